@@ -1,0 +1,10 @@
+namespace SavannaRex.Bench;
+
+/// <summary>Every benchmark by the name given on the command line.</summary>
+internal static class BenchRegistry
+{
+    public static readonly Dictionary<string, Action<string[]>> All = new()
+    {
+        ["engine"] = EngineBench.Run,
+    };
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Reflection;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Engine;
+
+/// <summary>
+/// Game logic attached to a scene object. Override the steps you need; the world calls only
+/// the steps a class overrides, in creation order, and contains any exception a step throws.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [NotCopied] internal bool Started;
+    [NotCopied] internal bool Registered;
+    [NotCopied] internal StepMask Steps;
+
+    /// <summary>Once, when first active in the hierarchy (even if disabled).</summary>
+    protected virtual void Awake() { }
+
+    /// <summary>Once, before the first frame or physics step.</summary>
+    protected internal virtual void Start() { }
+
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+
+    /// <summary>Every frame, with <c>Time.DeltaTime</c> the scaled frame time.</summary>
+    protected internal virtual void FrameStep() { }
+
+    /// <summary>Every fixed 0.02 s of scaled time, before the simulation.</summary>
+    protected internal virtual void PhysicsStep() { }
+
+    /// <summary>Every frame, after routines and animation (bones may be bent on top of the pose).</summary>
+    protected internal virtual void LateStep() { }
+
+    /// <summary>The object is being destroyed.</summary>
+    protected virtual void OnDestroyed() { }
+
+    /// <summary>This object's collider began touching another object's.</summary>
+    protected internal virtual void OnCollisionEntry(SceneObject other) { }
+
+    /// <summary>A collider of this object began overlapping a trigger, or the other way round.</summary>
+    protected internal virtual void OnTriggerEntry(Collider other) { }
+
+    protected internal sealed override void OnWake()
+    {
+        World.RegisterBehaviour(this);
+        Awake();
+    }
+
+    protected internal sealed override void OnLive()
+    {
+        if (!Started) World.QueueStart(this);
+        OnEnable();
+    }
+
+    protected internal sealed override void OnDormant()
+    {
+        OnDisable();
+        if (!SceneObject.ActiveInHierarchy) World.Routines.StopAll(this);
+    }
+
+    protected internal sealed override void OnRemoved()
+    {
+        World.Routines.StopAll(this);
+        OnDestroyed();
+    }
+
+    /// <summary>
+    /// Starts a routine: it runs at once up to its first <c>yield</c>, then resumes in the
+    /// routine phase of later frames. Yield <c>null</c> (one frame), <see cref="WaitSeconds"/>
+    /// (scaled time), <see cref="WaitRealSeconds"/>, or another routine to wait for it.
+    /// It ends with its object (destroyed or deactivated).
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
+
+    public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    [Flags]
+    internal enum StepMask
+    {
+        None = 0,
+        Frame = 1,
+        Physics = 2,
+        Late = 4,
+    }
+
+    private static readonly Dictionary<Type, StepMask> MaskCache = new();
+
+    internal static StepMask StepsOf(Type type)
+    {
+        lock (MaskCache)
+        {
+            if (MaskCache.TryGetValue(type, out var mask)) return mask;
+            mask = StepMask.None;
+            if (Overrides(type, nameof(FrameStep))) mask |= StepMask.Frame;
+            if (Overrides(type, nameof(PhysicsStep))) mask |= StepMask.Physics;
+            if (Overrides(type, nameof(LateStep))) mask |= StepMask.Late;
+            MaskCache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

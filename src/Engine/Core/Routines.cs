@@ -1,0 +1,136 @@
+using System.Collections;
+
+namespace SavannaRex.Engine;
+
+/// <summary>Yield from a routine to wait this many seconds of scaled time (stands still at time scale 0).</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield from a routine to wait this many seconds of real time (runs on at time scale 0).</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>A running routine; yield it from another routine to wait until it ends.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Behaviour Owner { get; }
+    internal IEnumerator Body { get; }
+    internal Stack<IEnumerator>? Nested;
+    internal Routine? WaitingFor;
+    internal long ResumeFrame;
+    internal double ResumeAtScaled = double.NegativeInfinity;
+    internal double ResumeAtReal = double.NegativeInfinity;
+
+    public bool Finished { get; internal set; }
+}
+
+/// <summary>Runs the routines of one world in the routine phase of each frame.</summary>
+public sealed class RoutineRunner
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+
+    internal RoutineRunner(World world) => _world = world;
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.Alive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            routine.Finished = true;
+            return routine;
+        }
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine) => routine.Finished = true;
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.Finished = true;
+    }
+
+    /// <summary>Resumes every routine whose wait is over, then drops finished ones.</summary>
+    internal void Run()
+    {
+        var time = _world.Time;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.Finished) continue;
+            if (!r.Owner.Alive || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finished = true; continue; }
+            if (r.WaitingFor is { Finished: false }) continue;
+            if (time.FrameCount < r.ResumeFrame) continue;
+            if (time.Time < r.ResumeAtScaled) continue;
+            if (time.RealTimeSinceStart < r.ResumeAtReal) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(static r => r.Finished);
+    }
+
+    private void Advance(Routine r)
+    {
+        r.WaitingFor = null;
+        r.ResumeAtScaled = double.NegativeInfinity;
+        r.ResumeAtReal = double.NegativeInfinity;
+        var time = _world.Time;
+        while (true)
+        {
+            var current = r.Nested is { Count: > 0 } ? r.Nested.Peek() : r.Body;
+            bool more;
+            try
+            {
+                more = current.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(r.Owner, "routine", e);
+                r.Finished = true;
+                return;
+            }
+            if (!more)
+            {
+                if (r.Nested is { Count: > 0 }) { r.Nested.Pop(); continue; }
+                r.Finished = true;
+                return;
+            }
+            switch (current.Current)
+            {
+                case IEnumerator inner:
+                    (r.Nested ??= new Stack<IEnumerator>()).Push(inner);
+                    continue;
+                case WaitSeconds w:
+                    r.ResumeAtScaled = time.Time + w.Seconds;
+                    r.ResumeFrame = time.FrameCount + 1;
+                    return;
+                case WaitRealSeconds w:
+                    r.ResumeAtReal = time.RealTimeSinceStart + w.Seconds;
+                    r.ResumeFrame = time.FrameCount + 1;
+                    return;
+                case Routine other:
+                    r.WaitingFor = other;
+                    r.ResumeFrame = time.FrameCount + 1;
+                    return;
+                default:
+                    r.ResumeFrame = time.FrameCount + 1;
+                    return;
+            }
+        }
+    }
+}
