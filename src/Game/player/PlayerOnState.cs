@@ -1,0 +1,13 @@
+using SavannaRex.Engine.Animation;
+
+namespace SavannaRex.Game;
+
+/// <summary>On the player's attack states: entering one clears both bite requests so a bite plays once.</summary>
+public sealed class PlayerOnState : StateHook
+{
+    public override void OnStateEnter(AnimationController controller)
+    {
+        controller.SetBool(DinoStates.ParamAttack1, false);
+        controller.SetBool(DinoStates.ParamAttack2, false);
+    }
+}

@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Input;
+
+namespace SavannaRex.Game;
+
+// Hunting and feeding: the health and sprint bars, the targeting rays and the target panel,
+// the strike, eating on the spot, carrying a kill in the jaws and eating it later.
+public partial class dilo_cs
+{
+    public const float RayLength = 30f;
+    public const float PanelRange = 24f;
+    public const float EatRange = 7f;
+
+    // Rays 1-3 start at Cube, 4-9 at Cube2; directions in the dinosaur's own frame.
+    private static readonly Vector3[] RayDirections =
+    [
+        Vector3.Normalize(new(0, 0, 1)),
+        Vector3.Normalize(new(-1, 0, 0)),
+        Vector3.Normalize(new(1, 0, 0)),
+        Vector3.Normalize(new(-5, 0, 2)),
+        Vector3.Normalize(new(-10, 0, 10)),
+        Vector3.Normalize(new(-5, 0, 10)),
+        Vector3.Normalize(new(2, 0, 5)),
+        Vector3.Normalize(new(10, 0, 10)),
+        Vector3.Normalize(new(5, 0, 2)),
+    ];
+
+    // ---- HUD handlers -----------------------------------------------------------------------
+
+    public void PlayerAttack()
+    {
+        PlayClick();
+        if (!Target.IsAlive() || !attackNow || animalIsRunning) return;
+        attackNow = false;
+        CpiZero = true;
+        Attack2 = true;
+    }
+
+    public void PlayerEat()
+    {
+        PlayClick();
+        if (EnemyHealthBarShow.ActiveSelf) PlayerEatingAnimal = true;
+        makePlayerEat = true;
+    }
+
+    /// <summary>Ends the eat animation; called by the eat clip's end and free to be bound to a button.</summary>
+    public void PlayerEatFinish()
+    {
+        PlayerEatingAnimal = false;
+        makePlayerEat = false;
+        pickAnimal = false;
+    }
+
+    public void PickAnimal()
+    {
+        PlayClick();
+        if (!Target.IsAlive() || makeAttackfalse || !healthBarMinus) return;
+        if (DistanceTo(Target!) > EatRange) return;
+        Face(Target!);
+        EnemyDinoControl.AnimalPicked = true;
+        pickAnimal = true;
+    }
+
+    // ---- frame-step parts ---------------------------------------------------------------------
+
+    public void playerHealthBar()
+    {
+        if (myHealthBar.Fill <= 0.999f) myHealthBar.Fill += 0.03f * Time.DeltaTime;
+    }
+
+    public void runPower()
+    {
+        float dt = Time.DeltaTime;
+        if (mySprintBar.Fill < 0.01f)
+        {
+            runCounter = 0;
+            RunButtonGreen.SetActive(true);
+            RunButtonRed.SetActive(false);
+            makePlayerRun = false;
+            mySprintBar.Fill += 0.03f * dt;
+        }
+        else if (!makePlayerRun)
+        {
+            mySprintBar.Fill += 0.03f * dt;
+        }
+        else if (Input.GetAxis(InputState.Vertical) > 0)
+        {
+            // Sprint mode on: no recovery even while standing.
+            mySprintBar.Fill -= 0.05f * dt;
+        }
+    }
+
+    public void TargetCheck()
+    {
+        var rotation = Transform.Rotation;
+        var near = Cube.Transform.Position;
+        var far = Cube2.Transform.Position;
+        for (int i = 0; i < RayDirections.Length; i++)
+        {
+            var direction = Vector3.Transform(RayDirections[i], rotation);
+            bool hit = Physics.Raycast(i < 3 ? near : far, direction, out hitInfo, RayLength);
+            // Later rays overwrite: the last hitting ray wins.
+            if (hit && !isEnemykilled && hitInfo.Collider.IsAlive() && hitInfo.Collider.SceneObject.CompareTag("enemy"))
+            {
+                Target = hitInfo.Collider.SceneObject.Transform;
+                if (!EnemyHealthBarShow.ActiveSelf) ShowTargetPanel(true);
+            }
+        }
+
+        if (!Target.IsAlive()) return;
+        float distance = DistanceTo(Target!);
+        if (distance <= PanelRange && !EnemyHealthBarShow.ActiveSelf) ShowTargetPanel(true);
+        if (distance > PanelRange && EnemyHealthBarShow.ActiveSelf) ShowTargetPanel(false);
+    }
+
+    public void CpiZeroCheck()
+    {
+        timer -= Time.DeltaTime;
+        if (timer <= 0)
+        {
+            timer = 2;
+            CpiZero = false;
+            return;
+        }
+        if (Target.IsAlive()) Face(Target!);
+        HoldStick();
+    }
+
+    private void StrikeResolution()
+    {
+        if (Attack2 && !makeAttackfalse)
+        {
+            HoldStick();
+            healthBarMinus = true;
+            var prey = LiveTarget;
+            Face(prey);
+            Anim.SetInt(DinoStates.ParamAttack, 2);
+            var preyController = prey.SceneObject.GetComponent<AnimationController>()
+                ?? throw new MissingSceneReferenceException("The target's animation controller");
+            preyController.SetBool(DinoStates.ParamDead, true);
+            attacking = true;
+            isEnemykilled = true;
+            Attack2 = false;
+        }
+        else
+        {
+            Anim.SetInt(DinoStates.ParamAttack, 0);
+        }
+    }
+
+    private void Feeding()
+    {
+        if (EnemyHealthBar.Fill <= 0.01f)
+        {
+            KillEatenUp();
+            healthBarMinus = false;
+            makePlayerEat = false;
+        }
+        else if (EnemyHealthBarShow.ActiveSelf && healthBarMinus)
+        {
+            if (Target.IsAlive())
+            {
+                if (DistanceTo(Target!) <= EatRange)
+                {
+                    Face(Target!);
+                    EnemyHealthBar.Fill -= 0.2f * Time.DeltaTime;
+                }
+            }
+            else
+            {
+                // A carried kill: no distance to keep.
+                EnemyHealthBar.Fill -= 0.2f * Time.DeltaTime;
+            }
+        }
+    }
+
+    private void KillEatenUp()
+    {
+        if (!makeAttackfalse)
+        {
+            if (!Target.IsAlive()) return;
+            World.Destroy(Target!.SceneObject);
+            if (EnemyHealthBarShow.ActiveSelf) StartRoutine(waitFor());
+            attackNow = true;
+            attacking = false;
+            isEnemykilled = false;
+            CountEatenAnimal();
+            return;
+        }
+
+        if (Target.IsAlive())
+        {
+            EmptyJaws();
+            attackNow = true;
+            CountEatenAnimal();
+            attacking = false;
+            isEnemykilled = false;
+            EnemyHealthBar.Fill = 1;
+        }
+        else
+        {
+            EmptyJaws();
+            if (EnemyHealthBarShow.ActiveSelf) StartRoutine(waitFor());
+            isEnemykilled = false;
+            attackNow = true;
+            attacking = false;
+            CountEatenAnimal();
+        }
+        makeAttackfalse = false;
+    }
+
+    private void EmptyJaws()
+    {
+        foreach (var model in mouthAnimal)
+        {
+            EnemyDinoControl.AnimalPicked = false;
+            model.SetActive(false);
+        }
+    }
+
+    private static void CountEatenAnimal()
+    {
+        var hud = GamePlayPanel.GetInstance ?? throw new MissingSceneReferenceException("The level's HUD");
+        hud.animalsToKill++;
+    }
+
+    private void ShowTargetPanel(bool show)
+    {
+        EnemyHealthBarShow.SetActive(show);
+        EatButtonActive.SetActive(show);
+        AttackButtonActive.SetActive(show);
+        PickButtonActive.SetActive(show);
+    }
+
+    private void HoldStick()
+    {
+        Input.SetAxis(InputState.Horizontal, 0);
+        Input.SetAxis(InputState.Vertical, 0);
+    }
+
+    // ---- routines -------------------------------------------------------------------------------
+
+    private IEnumerator waitFor()
+    {
+        yield return new WaitSeconds(0.5f);
+        ShowTargetPanel(false);
+        EnemyHealthBar.Fill = 1;
+    }
+
+    private IEnumerator pickingAnimal()
+    {
+        if (!Target.IsAlive()) yield break;
+        string picked = Target!.Name;
+        yield return new WaitSeconds(0.3f);
+        Log.Info("ABC : " + picked);
+        foreach (var model in mouthAnimal)
+        {
+            if (model.Name != picked) continue;
+            model.SetActive(true);
+            makeAttackfalse = true;
+            break;
+        }
+        if (Target.IsAlive())
+        {
+            // A kind without a mouth model is still carried, just unseen: otherwise the hunt
+            // could never be finished, since the kill is gone and nothing would count it.
+            makeAttackfalse = true;
+            World.Destroy(Target!.SceneObject);
+        }
+        yield return new WaitSeconds(1f);
+        Target = null;
+    }
+}

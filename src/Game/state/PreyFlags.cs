@@ -1,0 +1,42 @@
+using SavannaRex.Engine;
+
+namespace SavannaRex.Game;
+
+// Each prey class shares one flight flag and one turn counter across all its animals and
+// across scene loads. The behaviours themselves live with the animals.
+
+public partial class ElephantScript : Behaviour
+{
+    public static bool run;
+    public static int rotationCounter;
+}
+
+public partial class HippopotamusScript : Behaviour
+{
+    public static bool run;
+    public static int rotationCounter;
+}
+
+public partial class LionScript : Behaviour
+{
+    public static bool run;
+    public static int rotationCounter;
+}
+
+public partial class RhinocerosScript : Behaviour
+{
+    public static bool run;
+    public static int rotationCounter;
+}
+
+public partial class ZebraScript : Behaviour
+{
+    public static bool run;
+    public static int rotationCounter;
+}
+
+public partial class EnemyScript : Behaviour
+{
+    public static bool run;
+    public static int rotationCounter;
+}
