@@ -18,6 +18,7 @@ internal static class Copier
         ReferenceArray,
         ReferenceList,
         PlainArray,
+        PlainList,
     }
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
@@ -93,6 +94,14 @@ internal static class Copier
                 case FieldKind.PlainArray:
                     if (f.GetValue(clone) is Array plain) f.SetValue(clone, plain.Clone());
                     break;
+                case FieldKind.PlainList:
+                    if (f.GetValue(clone) is IList items)
+                    {
+                        var copy = (IList)Activator.CreateInstance(items.GetType())!;
+                        foreach (var item in items) copy.Add(item);
+                        f.SetValue(clone, copy);
+                    }
+                    break;
             }
         }
     }
@@ -122,8 +131,8 @@ internal static class Copier
         if (IsReference(type)) return FieldKind.Reference;
         if (type.IsArray)
             return IsReference(type.GetElementType()!) ? FieldKind.ReferenceArray : FieldKind.PlainArray;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsReference(type.GetGenericArguments()[0]))
-            return FieldKind.ReferenceList;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return IsReference(type.GetGenericArguments()[0]) ? FieldKind.ReferenceList : FieldKind.PlainList;
         return FieldKind.Keep;
     }
 

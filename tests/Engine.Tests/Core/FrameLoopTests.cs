@@ -1,0 +1,177 @@
+using System.Collections;
+using SavannaRex.Engine;
+
+namespace SavannaRex.Engine.Tests.Core;
+
+public class FrameLoopTests
+{
+    private static (World world, Recorder rec) WorldWithRecorder()
+    {
+        var world = new World();
+        var rec = world.CreateObject("thing").AddComponent<Recorder>();
+        return (world, rec);
+    }
+
+    [Theory]
+    [InlineData(0.01f, 0)]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.06f, 3)]
+    public void One_frame_runs_its_steps_in_order(float frameTime, int physicsSteps)
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(frameTime);
+
+        var expected = new List<string> { "r.Awake", "r.OnEnable", "r.Start" };
+        for (int i = 0; i < physicsSteps; i++) expected.Add("r.Physics(0.02)");
+        expected.AddRange(["r.Frame", "r.Late"]);
+        Assert.Equal(expected, rec.Calls);
+    }
+
+    [Fact]
+    public void Routines_run_after_frame_steps_and_before_late_steps()
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(0.01f);
+        rec.StartRoutine(rec.Ticker("Routine"));
+        rec.Calls.Clear();
+        world.Tick(0.01f);
+        Assert.Equal(["r.Frame", "r.Routine", "r.Late"], rec.Calls.Where(c => !c.StartsWith("r.Physics")));
+    }
+
+    [Fact]
+    public void A_behaviour_made_mid_frame_starts_before_its_first_step()
+    {
+        var world = new World();
+        var calls = new List<string>();
+        var maker = world.CreateObject("maker").AddComponent<Recorder>();
+        maker.Calls = calls;
+        maker.Label = "maker";
+        Recorder? made = null;
+        maker.OnFrame = r =>
+        {
+            if (made is not null) return;
+            made = r.World.CreateObject("made").AddComponent<Recorder>();
+            made.Calls = calls;
+            made.Label = "made";
+        };
+        world.Tick(0.01f);
+        world.Tick(0.02f);
+        var madeCalls = calls.Where(c => c.StartsWith("made.")).ToList();
+        Assert.Equal(["made.Awake", "made.OnEnable", "made.Start", "made.Physics(0.02)", "made.Frame", "made.Late"], madeCalls);
+    }
+
+    [Fact]
+    public void Frame_time_is_clamped_to_a_third_of_a_second()
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(5f);
+        Assert.Equal(1f / 3f, world.Time.DeltaTime, 5);
+        Assert.Equal(16, rec.Calls.Count(c => c.StartsWith("r.Physics")));
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_physics_and_scaled_waits_but_not_real_waits()
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(0.02f);
+        var log = new List<string>();
+        rec.StartRoutine(Wait(new WaitSeconds(0.5f), "scaled", log));
+        rec.StartRoutine(Wait(new WaitRealSeconds(0.5f), "real", log));
+        world.Time.TimeScale = 0;
+        rec.Calls.Clear();
+        world.RunSeconds(2f);
+        Assert.DoesNotContain(rec.Calls, c => c.StartsWith("r.Physics"));
+        Assert.Contains("r.Frame", rec.Calls);
+        Assert.Equal(["real"], log);
+        Assert.Equal(0f, world.Time.DeltaTime);
+
+        world.Time.TimeScale = 1;
+        world.RunSeconds(0.6f);
+        Assert.Equal(["real", "scaled"], log);
+    }
+
+    private static IEnumerator Wait(object wait, string name, List<string> log)
+    {
+        yield return wait;
+        log.Add(name);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Frames;
+        protected internal override void FrameStep()
+        {
+            Frames++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_step_is_logged_and_the_others_still_run_every_frame()
+    {
+        var world = new World();
+        var thrower = world.CreateObject("bad").AddComponent<Thrower>();
+        var rec = world.CreateObject("good").AddComponent<Recorder>();
+        world.RunFrames(3);
+        Assert.Equal(3, thrower.Frames);
+        Assert.Equal(3, rec.Calls.Count(c => c == "r.Frame"));
+        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains("Thrower.FrameStep", errors[0].Text);
+        Assert.Contains("'bad'", errors[0].Text);
+        Assert.Contains("boom", errors[0].Text);
+    }
+
+    [Fact]
+    public void Disabled_and_inactive_behaviours_get_no_steps()
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(0.01f);
+        rec.Calls.Clear();
+        rec.Enabled = false;
+        world.Tick(0.02f);
+        Assert.Equal(["r.OnDisable"], rec.Calls);
+
+        rec.Calls.Clear();
+        rec.Enabled = true;
+        rec.SceneObject.SetActive(false);
+        world.Tick(0.02f);
+        Assert.Equal(["r.OnEnable", "r.OnDisable"], rec.Calls);
+    }
+
+    [Fact]
+    public void A_child_wakes_when_its_parent_becomes_active()
+    {
+        var world = new World();
+        var parent = world.CreateObject("p");
+        parent.SetActive(false);
+        var rec = world.CreateObject("c", parent.Transform).AddComponent<Recorder>();
+        world.RunFrames(2);
+        Assert.Empty(rec.Calls);
+        parent.SetActive(true);
+        Assert.Equal(["r.Awake", "r.OnEnable"], rec.Calls);
+        world.Tick(0.01f);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Frame", "r.Late"], rec.Calls.Where(c => !c.StartsWith("r.Physics")));
+    }
+
+    [Fact]
+    public void Build_holds_wake_ups_until_fields_are_wired()
+    {
+        var world = new World();
+        string? seen = null;
+        world.Build(() =>
+        {
+            var probe = world.CreateObject("probe").AddComponent<AwakeProbe>();
+            probe.Wired = "yes";
+            probe.Seen = s => seen = s;
+        });
+        Assert.Equal("yes", seen);
+    }
+
+    private sealed class AwakeProbe : Behaviour
+    {
+        public string? Wired;
+        public Action<string?>? Seen;
+        protected override void Awake() => Seen?.Invoke(Wired);
+    }
+}
