@@ -173,6 +173,8 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         // Pragmas take no parameters; these are our own numbers and words.
         Execute($"PRAGMA busy_timeout = {_busyTimeoutMs}");
         CheckIntegrity();
+        // Checked before anything is written, so a file that is not ours is set aside untouched.
+        bool needsTable = StoreSchema.NeedsTable(_connection);
         string? journal = Scalar("PRAGMA journal_mode = WAL") as string;
         if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
             _log.Warning($"{LogPrefix}{Path} could not switch to write-ahead logging (journal mode {journal})");
@@ -180,7 +182,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         // process. Writes are rare (a few per level), so the sync costs nothing the player sees.
         Execute("PRAGMA synchronous = FULL");
 
-        StoreSchema.EnsureTable(_connection);
+        if (needsTable) StoreSchema.CreateTable(_connection);
         LoadValues();
 
         _upsert = _connection.CreateCommand();

@@ -16,10 +16,11 @@ internal static class StoreSchema
     public const string SelectAllSql = "SELECT key, value, typeof(value) FROM progress";
 
     /// <summary>
-    /// Creates the table in an empty file; accepts a file whose table has our shape; anything else
-    /// (another program's database, a table with other columns) is not a store of ours.
+    /// Only reads: true for an empty file (the table is still to be made), false for a file whose
+    /// table has our shape; anything else (another program's database, a table with other columns)
+    /// is not a store of ours and throws, before anything in it has been changed.
     /// </summary>
-    public static void EnsureTable(SqliteConnection connection)
+    public static bool NeedsTable(SqliteConnection connection)
     {
         var tables = new List<string>();
         using (var command = connection.CreateCommand())
@@ -29,19 +30,21 @@ internal static class StoreSchema
             while (reader.Read()) tables.Add(reader.GetString(0));
         }
 
-        if (tables.Count == 0)
-        {
-            using var create = connection.CreateCommand();
-            create.CommandText = CreateSql;
-            create.ExecuteNonQuery();
-            return;
-        }
+        if (tables.Count == 0) return true;
 
         if (!tables.Contains(Table))
             throw new UnreadableStoreException($"no {Table} table, found {string.Join(", ", tables)}");
 
         string? problem = ShapeProblem(connection);
         if (problem is not null) throw new UnreadableStoreException($"{Table} table {problem}");
+        return false;
+    }
+
+    public static void CreateTable(SqliteConnection connection)
+    {
+        using var create = connection.CreateCommand();
+        create.CommandText = CreateSql;
+        create.ExecuteNonQuery();
     }
 
     private static string? ShapeProblem(SqliteConnection connection)
