@@ -7,6 +7,8 @@ namespace SavannaRex.Engine.Storage;
 /// touch the disk; every write is committed (and synced) before <see cref="SetInt"/> returns.
 /// A file that is not a readable store is renamed aside and fresh progress starts; a file that
 /// cannot be opened at all leaves the store running from memory. Neither stops the game.
+/// Used from the game thread only. Another process may share the file: each keeps its own
+/// values in memory, and each write replaces that one key in the file.
 /// </summary>
 public sealed class SqliteProgressStore : IProgressStore, IDisposable
 {
@@ -259,9 +261,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _ => false,
     };
 
-    private static string Describe(Exception e) => e is SqliteException s
-        ? $"{s.Message.TrimEnd('.')}"
-        : e.Message;
+    private static string Describe(Exception e) => e.Message.TrimEnd('.');
 
     private void Execute(string sql)
     {
