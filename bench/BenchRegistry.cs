@@ -7,5 +7,6 @@ internal static class BenchRegistry
     {
         ["engine"] = EngineBench.Run,
         ["ui"] = UiBench.Run,
+        ["store"] = StoreBench.Run,
     };
 }
