@@ -8,5 +8,6 @@ internal static class BenchRegistry
         ["engine"] = EngineBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
+        ["animation"] = AnimationBench.Run,
     };
 }
