@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using SavannaRex.Desktop.Ads;
+using SavannaRex.Desktop.Audio;
+using SavannaRex.Desktop.Input;
+using SavannaRex.Desktop.Rendering;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Storage;
+
+namespace SavannaRex.Desktop.Hosting;
+
+/// <summary>The game window: ticks the world with the real frame time and draws it, until closed or out of frames.</summary>
+internal sealed class DesktopHost
+{
+    public const string Title = "Savanna Rex";
+
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        var adverts = new DesktopAdvertBridge();
+        var audio = new RaylibAudioBackend();
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing };
+        var world = new World(new WorldOptions
+        {
+            Seed = _options.Seed ?? (ulong)Environment.TickCount64,
+            Clock = new StopwatchClock(),
+            Store = OpenStore(),
+            Adverts = adverts,
+            AudioBackend = audio,
+            InputSource = input,
+        });
+        world.Log.Sink = line => Console.WriteLine(line.ToString());
+        SceneCatalog.RegisterAll(world);
+        string scene = _options.Scene ?? SceneCatalog.DefaultScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"savanna-rex: there is no scene '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
+            return 2;
+        }
+
+        string? noDisplay = DisplayCheck.Problem();
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine($"savanna-rex: cannot open the game window: {noDisplay}. {DisplayCheck.RunHint}");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        audio.Open(world.Log);
+        try
+        {
+            using var renderer = new SceneRenderer();
+            world.Scenes.LoadNow(scene);
+            return Loop(world, renderer, adverts, audio);
+        }
+        finally
+        {
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private IProgressStore OpenStore()
+    {
+        // The SQLite store replaces this once it is part of the engine; until then --store is noted only.
+        if (_options.Store is not null)
+            Console.WriteLine($"Progress is kept in memory for now; '{_options.Store}' is not written.");
+        return new MemoryProgressStore();
+    }
+
+    private int Loop(World world, SceneRenderer renderer, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
+    {
+        // UI CANVAS CALL SITE: create the canvas renderer here once src/Desktop/Ui is on main:
+        // using var canvas = new CanvasRenderer(AssetsDirectory());
+        int frames = 0;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            float dt = Raylib.GetFrameTime();
+            AdvertOverlay.Update(adverts, dt);
+            world.Tick(dt);
+            audio.Update();
+
+            frames++;
+            bool last = closing || (_options.Frames is int n && frames >= n);
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, width, height);
+            // UI CANVAS CALL SITE: canvas.Draw(world);  (after EndMode3D, before EndDrawing)
+            AdvertOverlay.Draw(adverts);
+            if (last && _options.Screenshot is { } path)
+            {
+                if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");
+                else
+                {
+                    Raylib.EndDrawing();
+                    Console.Error.WriteLine($"savanna-rex: could not write the screenshot '{full}'.");
+                    return 1;
+                }
+            }
+            Raylib.EndDrawing();
+            if (last) return 0;
+        }
+    }
+
+    /// <summary>The bundled assets folder: next to the executable, else found up the source tree.</summary>
+    internal static string AssetsDirectory()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(here)) return here;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "SavannaRex.slnx"))) return candidate;
+        }
+        return here;
+    }
+
+    internal static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}
