@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ads;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine.Ads;
+using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ads;
 
@@ -80,9 +81,4 @@ internal readonly record struct AdvertCardLayout(ScreenRect Card, ScreenRect Clo
         var bar = new ScreenRect(card.X + 32 * scale, card.Y + h - 110 * scale, w - 64 * scale, 14 * scale);
         return new AdvertCardLayout(card, close, bar);
     }
-}
-
-internal readonly record struct ScreenRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

@@ -53,6 +53,8 @@ internal static class DemoScene
         camera.FarClip = 400f;
         camera.SkyColor = Rgba.Hex(0x4A8FD6);
         camera.HorizonColor = Rgba.Hex(0xF2DDB4);
+        var walker = cam.AddComponent<AxisWalker>();
+        walker.Ground = grid.HeightAt;
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(48f, 35f, 0f);

@@ -4,6 +4,8 @@ using SavannaRex.Desktop.Ads;
 using SavannaRex.Desktop.Audio;
 using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
+using SavannaRex.Desktop.Ui;
+using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
 
@@ -23,6 +25,7 @@ internal sealed class DesktopHost
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing };
+        input.Shortcuts.Bind(Engine.Input.Key.Space, DemoUi.RoarButtonPath);
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -62,8 +65,10 @@ internal sealed class DesktopHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
             world.Scenes.LoadNow(scene);
-            return Loop(world, renderer, adverts, audio);
+            return Loop(world, renderer, canvas, adverts, audio);
         }
         finally
         {
@@ -80,10 +85,8 @@ internal sealed class DesktopHost
         return new MemoryProgressStore();
     }
 
-    private int Loop(World world, SceneRenderer renderer, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
+    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
     {
-        // UI CANVAS CALL SITE: create the canvas renderer here once src/Desktop/Ui is on main:
-        // using var canvas = new CanvasRenderer(AssetsDirectory());
         int frames = 0;
         while (true)
         {
@@ -99,7 +102,7 @@ internal sealed class DesktopHost
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
-            // UI CANVAS CALL SITE: canvas.Draw(world);  (after EndMode3D, before EndDrawing)
+            canvas.Draw(world);
             AdvertOverlay.Draw(adverts);
             if (last && _options.Screenshot is { } path)
             {
@@ -114,19 +117,6 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (last) return 0;
         }
-    }
-
-    /// <summary>The bundled assets folder: next to the executable, else found up the source tree.</summary>
-    internal static string AssetsDirectory()
-    {
-        var here = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(here)) return here;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "SavannaRex.slnx"))) return candidate;
-        }
-        return here;
     }
 
     internal static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
