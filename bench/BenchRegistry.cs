@@ -8,5 +8,7 @@ internal static class BenchRegistry
         ["engine"] = EngineBench.Run,
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
+        ["store"] = StoreBench.Run,
+        ["animation"] = AnimationBench.Run,
     };
 }
