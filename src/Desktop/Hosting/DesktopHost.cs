@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using SavannaRex.Desktop.Ads;
 using SavannaRex.Desktop.Audio;
@@ -8,6 +7,7 @@ using SavannaRex.Desktop.Ui;
 using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
+
 
 namespace SavannaRex.Desktop.Hosting;
 
@@ -22,25 +22,11 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        var adverts = new DesktopAdvertBridge();
-        var audio = new RaylibAudioBackend();
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing };
-        input.Shortcuts.Bind(Engine.Input.Key.Space, DemoUi.RoarButtonPath);
-        var world = new World(new WorldOptions
-        {
-            Seed = _options.Seed ?? (ulong)Environment.TickCount64,
-            Clock = new StopwatchClock(),
-            Store = OpenStore(),
-            Adverts = adverts,
-            AudioBackend = audio,
-            InputSource = input,
-        });
-        world.Log.Sink = line => Console.WriteLine(line.ToString());
-        SceneCatalog.RegisterAll(world);
         string scene = _options.Scene ?? SceneCatalog.DefaultScene;
-        if (!world.Scenes.IsRegistered(scene))
+        var sceneNames = SceneCatalog.Names();
+        if (!sceneNames.Contains(scene))
         {
-            Console.Error.WriteLine($"savanna-rex: there is no scene '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
+            Console.Error.WriteLine($"savanna-rex: there is no scene '{scene}'; scenes: {string.Join(", ", sceneNames)}");
             return 2;
         }
 
@@ -50,6 +36,24 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"savanna-rex: cannot open the game window: {noDisplay}. {DisplayCheck.RunHint}");
             return 2;
         }
+
+        var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
+        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
+        var adverts = new DesktopAdvertBridge();
+        var audio = new RaylibAudioBackend();
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing };
+        input.Shortcuts.Bind(Engine.Input.Key.Space, DemoUi.RoarButtonPath);
+        var world = new World(new WorldOptions
+        {
+            Seed = _options.Seed ?? (ulong)Environment.TickCount64,
+            Clock = new StopwatchClock(),
+            Log = log,
+            Store = store,
+            Adverts = adverts,
+            AudioBackend = audio,
+            InputSource = input,
+        });
+        SceneCatalog.RegisterAll(world);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -75,14 +79,6 @@ internal sealed class DesktopHost
             audio.Dispose();
             Raylib.CloseWindow();
         }
-    }
-
-    private IProgressStore OpenStore()
-    {
-        // The SQLite store replaces this once it is part of the engine; until then --store is noted only.
-        if (_options.Store is not null)
-            Console.WriteLine($"Progress is kept in memory for now; '{_options.Store}' is not written.");
-        return new MemoryProgressStore();
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
@@ -118,6 +114,4 @@ internal sealed class DesktopHost
             if (last) return 0;
         }
     }
-
-    internal static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }

@@ -13,7 +13,7 @@ public sealed class DemoScreenshot : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "savanna-rex-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, "last-frame.png");
-        Run = DesktopProcess.RunWithWindow("--frames", "60", "--screenshot", file, "--seed", "5");
+        Run = DesktopProcess.RunWithWindow("--frames", "60", "--screenshot", file, "--seed", "5", "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
         ExpectedMarker = MarkerOnScreen(new Vector2(1280, 720));
     }
@@ -53,6 +53,12 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
     {
         Assert.True(shot.Run.ExitCode == 0, shot.Run.All);
         Assert.Equal((1280, 720), (shot.Picture.Width, shot.Picture.Height));
+    }
+
+    [Fact]
+    public void Progress_goes_to_the_store_file_given()
+    {
+        Assert.True(File.Exists(Path.Combine(shot.Folder, "progress.db")), shot.Run.All);
     }
 
     [Fact]
