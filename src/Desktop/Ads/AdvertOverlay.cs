@@ -23,7 +23,7 @@ internal static class AdvertOverlay
         bridge.Advance(realSeconds);
     }
 
-    public static void Draw(DesktopAdvertBridge bridge)
+    public static void Draw(DesktopAdvertBridge bridge, Font font)
     {
         var card = bridge.Showing;
         if (card is null) return;
@@ -33,16 +33,16 @@ internal static class AdvertOverlay
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Shade);
         Raylib.DrawRectangleRounded(R(layout.Card), 0.08f, 8, CardColor);
 
-        int title = (int)(34 * scale), body = (int)(20 * scale);
+        float title = 34 * scale, body = 21 * scale;
         float x = layout.Card.X + 32 * scale, y = layout.Card.Y + 28 * scale;
-        Raylib.DrawText(card.Rewarded ? "Sponsored video" : "Advertisement", (int)x, (int)y, title, Ink);
+        Text(font, card.Rewarded ? "Sponsored video" : "Advertisement", x, y, title, Ink);
         string line = card.Rewarded
             ? $"Your reward arrives in {MathF.Ceiling(card.Remaining):0} s."
             : "A word from our sponsors.";
-        Raylib.DrawText(line, (int)x, (int)(y + 56 * scale), body, Ink);
+        Text(font, line, x, y + 60 * scale, body, Ink);
         if (card.Rewarded)
         {
-            Raylib.DrawText("Closing early forfeits the reward.", (int)x, (int)(y + 86 * scale), body, Ink);
+            Text(font, "Closing early forfeits the reward.", x, y + 90 * scale, body, Ink);
             var bar = layout.Bar;
             Raylib.DrawRectangleRounded(R(bar), 1f, 6, new Color(214, 200, 176, 255));
             Raylib.DrawRectangleRounded(R(bar with { Width = MathF.Max(bar.Width * card.Progress, bar.Height) }), 1f, 6, Accent);
@@ -52,10 +52,13 @@ internal static class AdvertOverlay
         bool hover = close.Contains(Raylib.GetMousePosition());
         Raylib.DrawRectangleRounded(R(close), 0.3f, 6, hover ? Accent : ButtonColor);
         string label = "Close";
-        int size = (int)(22 * scale);
-        int width = Raylib.MeasureText(label, size);
-        Raylib.DrawText(label, (int)(close.X + (close.Width - width) / 2), (int)(close.Y + (close.Height - size) / 2), size, Color.White);
+        float size = 24 * scale;
+        var extent = Raylib.MeasureTextEx(font, label, size, 0);
+        Text(font, label, close.X + (close.Width - extent.X) / 2, close.Y + (close.Height - extent.Y) / 2, size, Color.White);
     }
+
+    private static void Text(Font font, string text, float x, float y, float size, Color color) =>
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
 
     private static Rectangle R(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

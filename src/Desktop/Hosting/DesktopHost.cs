@@ -99,7 +99,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
             canvas.Draw(world);
-            AdvertOverlay.Draw(adverts);
+            AdvertOverlay.Draw(adverts, canvas.Font.Font);
             if (last && _options.Screenshot is { } path)
             {
                 if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");
