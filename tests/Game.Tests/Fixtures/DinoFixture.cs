@@ -28,7 +28,7 @@ public sealed class DinoFixture
     public UiImage Sprint => Dino.mySprintBar;
     public UiImage KillBar => Dino.EnemyHealthBar;
     public SceneObject Panel => Dino.EnemyHealthBarShow;
-    public Texture[] Skins { get; } = [new() { Name = "skin0" }, new() { Name = "skin1" }, new() { Name = "skin2" }];
+    public Texture[] Skins { get; } = [new("skin0", 1, 1), new("skin1", 1, 1), new("skin2", 1, 1)];
 
     private DinoFixture(World world) => World = world;
 
@@ -65,6 +65,7 @@ public sealed class DinoFixture
         Dino.AttackNames = ["Attack1", "Attack2"];
 
         var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("body");
         Dino.rend = renderer;
         Dino.skin = Skins;
 
