@@ -1,4 +1,5 @@
 using System.Numerics;
+using SavannaRex.Engine.Animation;
 
 namespace SavannaRex.Engine.UI;
 
@@ -14,8 +15,31 @@ namespace SavannaRex.Engine.UI;
 /// can animate panels.
 /// </para>
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, IAnimatable
 {
+    // Clips may drive "position" and "size" (x, y); scale is the transform's own.
+    private const int PositionChannel = 0;
+    private const int SizeChannel = 1;
+
+    int IAnimatable.FindChannel(string name) => name switch
+    {
+        "position" => PositionChannel,
+        "size" => SizeChannel,
+        _ => -1,
+    };
+
+    Vector4 IAnimatable.ReadChannel(int id)
+    {
+        var v = id == SizeChannel ? Size : Position;
+        return new Vector4(v.X, v.Y, 0, 0);
+    }
+
+    void IAnimatable.WriteChannel(int id, Vector4 value)
+    {
+        if (id == SizeChannel) Size = new Vector2(value.X, value.Y);
+        else Position = new Vector2(value.X, value.Y);
+    }
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 

@@ -26,6 +26,9 @@ public sealed class UiSystem
     /// <summary>The button the pointer is over this frame (top-most under it), if any.</summary>
     public UiButton? Hovered { get; private set; }
 
+    /// <summary>The pointer is over an element that takes it, so a press there is the UI's, not the game's.</summary>
+    public bool PointerOverUi { get; private set; }
+
     /// <summary>The button or stick that the pointer went down on and is still held on.</summary>
     public Component? PressTarget => _pressTarget;
 
@@ -169,6 +172,7 @@ public sealed class UiSystem
         if (_canvases.Count == 0 && _pressTarget is null)
         {
             Hovered = null;
+            PointerOverUi = false;
             return;
         }
         var nodes = Layout(input.ScreenSize);
@@ -186,7 +190,9 @@ public sealed class UiSystem
             if (_pressTarget is UiJoystick stick) stick.BeginDrag();
         }
 
-        Hovered = handler as UiButton;
+        // While one button is held, others do not light up under the pointer.
+        Hovered = _pressTarget is UiButton held && handler != held ? null : handler as UiButton;
+        PointerOverUi = handlerNode >= 0 || HitTest(nodes, pointer) >= 0;
 
         if (_pressTarget is UiJoystick joystick)
         {

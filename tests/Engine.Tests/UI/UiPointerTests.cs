@@ -139,10 +139,12 @@ public class UiPointerTests
 
         ui.MoveTo(inside);
         Assert.Equal(ButtonLook.Hover, play.Look);
+        Assert.True(ui.World.Ui.PointerOverUi);
         ui.Press(inside);
         Assert.Equal(ButtonLook.Pressed, play.Look);
         ui.MoveTo(new Vector2(10, 10));
         Assert.Equal(ButtonLook.Normal, play.Look);
+        Assert.False(ui.World.Ui.PointerOverUi);
         ui.MoveTo(inside);
         ui.Release(inside);
         Assert.Equal(1, clicks);

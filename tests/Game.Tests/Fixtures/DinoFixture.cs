@@ -58,7 +58,7 @@ public sealed class DinoFixture
         var jaw = EnsurePath(Diloa.Transform, dilo_cs.NeckPath3 + "/head/jaw0");
 
         Anim = Diloa.AddComponent<AnimationController>();
-        if (definition is not null) Anim.Definition = definition;
+        Anim.Definition = definition ?? FixtureControllers.Dino();
         Source = Diloa.AddComponent<AudioSource>();
         Source.Clip = new AudioClip("click", new short[64]);
         Dino = Diloa.AddComponent<dilo_cs>();
@@ -113,7 +113,7 @@ public sealed class DinoFixture
             var box = prey.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.5f, 1.5f, 2.5f);
             box.Center = new Vector3(0, 1, 0);
-            prey.AddComponent<AnimationController>();
+            prey.AddComponent<AnimationController>().Definition = FixtureControllers.Prey();
         });
         return prey;
     }
