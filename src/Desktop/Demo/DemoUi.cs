@@ -17,6 +17,7 @@ internal static class DemoUi
     public static void Build(World world)
     {
         var canvas = UiFactory.Canvas(world);
+        canvas.BindShortcut(Engine.Input.Key.Space, RoarButtonPath);
         var panel = UiFactory.Rect(canvas.SceneObject, "Demo Panel", UiPlace.Fill()).SceneObject;
 
         UiFactory.Joystick(panel, "Joystick", UiPlace.At(Anchors.BottomLeft, 170, -170, 220, 220));

@@ -42,7 +42,6 @@ internal sealed class DesktopHost
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing };
-        input.Shortcuts.Bind(Engine.Input.Key.Space, DemoUi.RoarButtonPath);
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,

@@ -1,13 +1,13 @@
 using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
+using SavannaRex.Game.Content;
 
 namespace SavannaRex.Desktop.Hosting;
 
 /// <summary>Every scene the executable can start in, and the one it starts in by default.</summary>
 internal static class SceneCatalog
 {
-    /// <summary>The demo until the game's own scenes are registered here.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = GameScenes.First;
 
     /// <summary>The names of every scene, without building any.</summary>
     public static IReadOnlyList<string> Names()
@@ -19,7 +19,7 @@ internal static class SceneCatalog
 
     public static void RegisterAll(World world)
     {
+        GameScenes.RegisterAll(world);
         DemoScene.Register(world);
-        // The game's scenes are registered here once they exist.
     }
 }

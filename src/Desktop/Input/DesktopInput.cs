@@ -20,9 +20,6 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>True while something on top of the game (an advert) takes the input.</summary>
     public Func<bool>? Blocked { get; set; }
 
-    /// <summary>Keys that press on-screen buttons.</summary>
-    public ShortcutBindings Shortcuts { get; } = new();
-
     public void Poll(World world)
     {
         var input = world.Input;
@@ -49,7 +46,6 @@ internal sealed class DesktopInput : IInputSource
         }
 
         foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
-        Shortcuts.Apply(world);
 
         float stickX = 0f, stickY = 0f;
         if (Raylib.IsGamepadAvailable(0))

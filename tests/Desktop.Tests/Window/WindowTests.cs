@@ -13,7 +13,7 @@ public sealed class DemoScreenshot : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "savanna-rex-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, "last-frame.png");
-        Run = DesktopProcess.RunWithWindow("--frames", "60", "--screenshot", file, "--seed", "5", "--store", Path.Combine(Folder, "progress.db"));
+        Run = DesktopProcess.RunWithWindow("--scene", "Demo", "--frames", "60", "--screenshot", file, "--seed", "5", "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
         ExpectedMarker = MarkerOnScreen(new Vector2(1280, 720));
     }

@@ -45,7 +45,6 @@ public static class GamePlayScene
         environment.FogEnd = 230;
         environment.AmbientGround = Rgba.Hex(0x6A5A40);
 
-        world.CreateObject("HUD Shortcuts").AddComponent<HudShortcuts>();
         world.CreateObject(GamePlayPanel.ObjectName).AddComponent<GamePlayPanel>();
 
         var player = DinoModel.Build(world, StartPoint, 0, DinoSkins.All);
