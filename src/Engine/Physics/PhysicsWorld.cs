@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly JWorld _jitter;
-    private readonly ContactTracker _contacts = new();
+    private readonly ContactTracker _contacts;
     private readonly TriggerTracker _triggers = new();
 
     /// <summary>Bodies with a Jitter2 body, in the order they joined.</summary>
@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
             SolveMode = SolveMode.Deterministic,
         };
         _jitter.DynamicTree.Filter = PairFilter;
+        _contacts = new ContactTracker(_jitter);
         _rayPreSolid = RayAcceptsSolid;
         _rayPreAll = RayAcceptsAny;
         _rayPost = RayLeavesStartShape;
