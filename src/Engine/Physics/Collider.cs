@@ -152,6 +152,6 @@ public sealed class MeshCollider : Collider
         for (int i = 0; i < vertices.Length; i++) vertices[i] = place.PlacePoint((Vertices[i] + Center) * place.Scale);
         var mesh = new TriangleMesh(vertices, Indices.AsSpan(0, triangleCount * 3), true);
         // Triangles carry no mass; each is a proxy of its own in the tree.
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        into.AddRange(TerrainTriangle.All(mesh));
     }
 }
