@@ -55,7 +55,8 @@ public class RaycastTests
         scene.Terrain(20, PhysicsScene.Hills);
         Assert.True(scene.Physics.Raycast(new Vector3(x, 30f, z), -Vector3.UnitY, out var hit, 40f));
         Assert.Equal("Ground", hit.SceneObject.Name);
-        Assert.Equal(PhysicsScene.Hills(x, z), hit.Point.Y, 1);
+        // The grid interpolates the hills linearly.
+        Assert.InRange(hit.Point.Y - PhysicsScene.Hills(x, z), -0.15f, 0.15f);
         Assert.True(hit.Normal.Y > 0.6f, hit.Normal.ToString());
         Assert.False(scene.Physics.Raycast(new Vector3(x, -30f, z), Vector3.UnitY, out _, 40f));
     }
