@@ -66,8 +66,9 @@ public sealed partial class PhysicsWorld
     // that reaches the target in one step pushes solidly and is cheap.
     private void DriveKinematic(PhysicsBody body, Jitter2.Dynamics.RigidBody j, Vector3 position, Quaternion rotation, float dt)
     {
-        Vector3 current = j.Position;
-        Quaternion currentRotation = j.Orientation;
+        ref var data = ref j.Data;
+        Vector3 current = data.Position;
+        Quaternion currentRotation = data.Orientation;
         var delta = position - current;
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
@@ -78,9 +79,19 @@ public sealed partial class PhysicsWorld
             body.MovingByVelocity = false;
             return;
         }
-        j.Velocity = delta / dt;
-        j.AngularVelocity = AngularVelocityBetween(currentRotation, rotation, dt);
+        Vector3 velocity = delta / dt;
+        Vector3 angular = currentRotation == rotation ? Vector3.Zero : AngularVelocityBetween(currentRotation, rotation, dt);
         body.MovingByVelocity = true;
+        if (data.IsActive)
+        {
+            // Awake already: write the velocities straight into the body's data (the setters
+            // also schedule activation, which is most of their cost).
+            data.Velocity = velocity;
+            data.AngularVelocity = angular;
+            return;
+        }
+        j.Velocity = velocity;
+        j.AngularVelocity = angular;
     }
 
     /// <summary>The world-frame angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>

@@ -99,11 +99,14 @@ public sealed partial class PhysicsWorld
     // would be solved for nothing (kinematic animals over the terrain cost most).
     private static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!JWorld.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
-        if (sa.RigidBody.Tag is not PhysicsBody a || sb.RigidBody.Tag is not PhysicsBody b) return false;
+        var ja = sa.RigidBody;
+        var jb = sb.RigidBody;
+        // Cheapest test first: nearly every candidate is an animal over terrain triangles.
+        if (ja.MotionType != Jitter2.Dynamics.MotionType.Dynamic && jb.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
+        if (ja == jb) return false;
+        if (ja.Tag is not PhysicsBody a || jb.Tag is not PhysicsBody b) return false;
         if (a.IsTrigger || b.IsTrigger) return false;
-        if (!a.IsDynamic && !b.IsDynamic) return false;
         return a.Anchor != b.Anchor;
     }
 }
