@@ -10,5 +10,6 @@ internal static class BenchRegistry
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 }

@@ -1,38 +1,157 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace SavannaRex.Engine.Physics;
 
-/// <summary>A collision shape on a scene object; static unless the object has a <see cref="RigidBody"/>.</summary>
+/// <summary>
+/// A collision shape on a scene object. It moves with the nearest live <see cref="RigidBody"/>
+/// on its object or an ancestor; without one it is static. Triggers and meshes always make a
+/// body of their own.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+    private bool _isTrigger;
+
+    // Run-time links into the simulation: a copy starts outside it.
+    [NotCopied] internal PhysicsBody? Home;
+    [NotCopied] internal PhysicsBody? OwnBody;
+    [NotCopied] internal bool Queued;
+    [NotCopied] internal bool ShapeDirty;
+    [NotCopied] internal int Id;
+
     /// <summary>Offset of the shape's centre in the object's local frame.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>Reports overlaps (trigger entries) and never pushes anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with; null while static or outside the simulation.</summary>
+    public RigidBody? AttachedRigidBody => Home?.Rigid ?? Home?.AttachedRigid;
+
+    /// <summary>Call after changing a size so that a live collider rebuilds its shape.</summary>
+    protected void ShapeChanged()
+    {
+        if (!IsAttached) return;
+        ShapeDirty = true;
+        World.Physics.Enqueue(this);
+    }
+
+    /// <summary>Appends this collider's shapes, placed by <paramref name="place"/> in the body's frame.</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place);
+
+    protected internal override void OnLive() => World.Physics.Enqueue(this);
+    protected internal override void OnDormant() => World.Physics.Enqueue(this);
+    protected internal override void OnRemoved() => World.Physics.Enqueue(this);
 }
 
 /// <summary>A box of full extents <see cref="Size"/> (scaled by the object's scale).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place)
+    {
+        var extents = ShapePlacement.AtLeast(Vector3.Abs(Size * place.Scale));
+        into.Add(place.Place(new BoxShape(extents.X, extents.Y, extents.Z), Center));
+    }
 }
 
+/// <summary>A sphere; the largest axis of the object's scale scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place)
+    {
+        var s = Vector3.Abs(place.Scale);
+        float radius = ShapePlacement.AtLeast(Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        into.Add(place.Place(new SphereShape(radius), Center));
+    }
 }
 
 /// <summary>A capsule standing along the object's local y axis; <see cref="Height"/> includes the caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place)
+    {
+        var s = Vector3.Abs(place.Scale);
+        float radius = ShapePlacement.AtLeast(Radius * MathF.Max(s.X, s.Z));
+        // The height includes both caps; the shape wants the straight part only.
+        float straight = MathF.Max(0f, Height * s.Y - 2f * radius);
+        into.Add(place.Place(new CapsuleShape(radius, straight), Center));
+    }
 }
 
-/// <summary>A static triangle mesh (terrain); triangles wound so that (v1−v0)×(v2−v0) faces up.</summary>
+/// <summary>
+/// A static triangle mesh (terrain) in the object's local frame, triangles wound so that
+/// (v1−v0)×(v2−v0) faces up. It never joins a rigid body.
+/// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Vector3[] Vertices { get; set; } = [];
-    public int[] Indices { get; set; } = [];
+    private Vector3[] _vertices = [];
+    private int[] _indices = [];
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set { _vertices = value; ShapeChanged(); }
+    }
+
+    public int[] Indices
+    {
+        get => _indices;
+        set { _indices = value; ShapeChanged(); }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place)
+    {
+        int triangleCount = Indices.Length / 3;
+        if (triangleCount == 0 || Vertices.Length == 0) return;
+        var vertices = new Jitter2.LinearMath.JVector[Vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = place.PlacePoint((Vertices[i] + Center) * place.Scale);
+        var mesh = new TriangleMesh(vertices, Indices.AsSpan(0, triangleCount * 3), true);
+        // Triangles carry no mass; each is a proxy of its own in the tree.
+        into.AddRange(TerrainTriangle.All(mesh));
+    }
 }

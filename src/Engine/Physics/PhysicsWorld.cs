@@ -1,4 +1,8 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using JWorld = Jitter2.World;
 
 namespace SavannaRex.Engine.Physics;
 
@@ -10,36 +14,99 @@ namespace SavannaRex.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly JWorld _jitter;
+    private readonly ContactTracker _contacts;
+    private readonly TriggerTracker _triggers = new();
 
-    internal PhysicsWorld(World world) => _world = world;
+    /// <summary>Bodies with a Jitter2 body, in the order they joined.</summary>
+    private readonly List<PhysicsBody> _bodies = new();
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _jitter = new JWorld
+        {
+            SubstepCount = 1,
+            // Regular solving differs from process to process; the game must replay exactly.
+            SolveMode = SolveMode.Deterministic,
+        };
+        _jitter.DynamicTree.Filter = PairFilter;
+        _contacts = new ContactTracker(_jitter);
+        _rayPreSolid = RayAcceptsSolid;
+        _rayPreAll = RayAcceptsAny;
+        _rayPost = RayLeavesStartShape;
+    }
 
     /// <summary>Acceleration applied to every dynamic body.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>
-    /// The closest collider hit by a ray from <paramref name="origin"/> along
-    /// <paramref name="direction"/> within <paramref name="maxDistance"/>. Triggers are skipped
-    /// unless <paramref name="hitTriggers"/>; a collider the ray starts inside is passed through.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    /// <summary>Bodies in the simulation (each trigger, static collider and rigid body counts once).</summary>
+    public int BodyCount
     {
-        hit = default;
-        return false;
+        get
+        {
+            Resolve();
+            return _bodies.Count;
+        }
     }
 
-    internal void Simulate(float dt) { }
+    /// <summary>Physics steps simulated so far.</summary>
+    public long StepCount { get; private set; }
 
-    internal void DeliverEntries() { }
-}
+    internal JWorld Jitter => _jitter;
 
-/// <summary>What a ray hit: the collider, its object, where, and how far along the ray.</summary>
-public struct RaycastHit
-{
-    public Collider Collider;
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
+    internal void Simulate(float dt)
+    {
+        Resolve();
+        _jitter.Gravity = Gravity;
+        for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
+        _jitter.Step(dt, multiThread: false);
+        StepCount++;
+        _contacts.BeginStep();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic) continue;
+            SyncOut(body);
+            _contacts.Scan(body);
+        }
+        _contacts.EndStep();
+        _triggers.Update(_jitter, _bodies);
+    }
 
-    public readonly SceneObject SceneObject => Collider.SceneObject;
-    public readonly Transform Transform => Collider.Transform;
+    /// <summary>Collision and trigger entries that began in the last simulated step, to both sides.</summary>
+    internal void DeliverEntries()
+    {
+        var began = _contacts.Began;
+        for (int i = 0; i < began.Count; i++)
+        {
+            var (a, b) = began[i];
+            _world.DeliverCollisionEntry(a.Anchor, b.Anchor);
+            _world.DeliverCollisionEntry(b.Anchor, a.Anchor);
+        }
+        began.Clear();
+        var overlaps = _triggers.Began;
+        for (int i = 0; i < overlaps.Count; i++)
+        {
+            var (trigger, other) = overlaps[i];
+            _world.DeliverTriggerEntry(trigger.SceneObject, other);
+            _world.DeliverTriggerEntry(other.SceneObject, trigger);
+        }
+        overlaps.Clear();
+    }
+
+    // Contacts form only where one side is dynamic and neither is a trigger; everything else
+    // would be solved for nothing (kinematic animals over the terrain cost most).
+    private static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        var ja = sa.RigidBody;
+        var jb = sb.RigidBody;
+        // Cheapest test first: nearly every candidate is an animal over terrain triangles.
+        if (ja.MotionType != Jitter2.Dynamics.MotionType.Dynamic && jb.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
+        if (ja == jb) return false;
+        if (ja.Tag is not PhysicsBody a || jb.Tag is not PhysicsBody b) return false;
+        if (a.IsTrigger || b.IsTrigger) return false;
+        return a.Anchor != b.Anchor;
+    }
 }

@@ -14,18 +14,96 @@ public enum BodyMotion
 /// <summary>Makes the colliders of its object (and of children without a body) one moving body.</summary>
 public sealed class RigidBody : Component
 {
-    public BodyMotion Motion { get; set; } = BodyMotion.Dynamic;
-    public float Mass { get; set; } = 1f;
-    public float Friction { get; set; } = 0.8f;
+    private BodyMotion _motion = BodyMotion.Dynamic;
+    private float _mass = 1f;
+    private float _friction = 0.8f;
+    private bool _continuousCollision;
+    private bool _keepUpright;
+    private float _uprightTorque = 50f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    [NotCopied] internal PhysicsBody? Home;
+    [NotCopied] internal bool Queued;
+    [NotCopied] internal bool NeedsRecreate;
+
+    public BodyMotion Motion
+    {
+        get => _motion;
+        set
+        {
+            if (_motion == value) return;
+            _motion = value;
+            // Contact pairs are filtered by motion when they form, so the body is made anew.
+            if (IsAttached)
+            {
+                NeedsRecreate = true;
+                World.Physics.Enqueue(this);
+            }
+        }
+    }
+
+    public float Mass
+    {
+        get => _mass;
+        set { _mass = value; Home?.ApplyMaterial(); }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value; Home?.ApplyMaterial(); }
+    }
 
     /// <summary>Continuous collision detection against tunnelling (fast dynamic bodies).</summary>
-    public bool ContinuousCollision { get; set; }
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set { _continuousCollision = value; Home?.ApplyMaterial(); }
+    }
 
     /// <summary>Keeps a dynamic body upright unless a push exceeds <see cref="UprightTorque"/>.</summary>
-    public bool KeepUpright { get; set; }
+    public bool KeepUpright
+    {
+        get => _keepUpright;
+        set { _keepUpright = value; Home?.ApplyMaterial(); }
+    }
 
-    public float UprightTorque { get; set; } = 50f;
+    public float UprightTorque
+    {
+        get => _uprightTorque;
+        set { _uprightTorque = value; Home?.ApplyMaterial(); }
+    }
 
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
+    /// <summary>Linear velocity in units per second (a kinematic body reports the speed it was moved at).</summary>
+    public Vector3 Velocity
+    {
+        get => Home?.Jitter is { } j ? j.Velocity : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Home?.Jitter is { } j && Motion == BodyMotion.Dynamic) j.Velocity = value;
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Home?.Jitter is { } j ? j.AngularVelocity : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Home?.Jitter is { } j && Motion == BodyMotion.Dynamic) j.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>True while the body is in the simulation and at rest (not integrated until woken).</summary>
+    public bool IsSleeping => Home?.Jitter is { } j && !j.IsActive;
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp() => Home?.Jitter?.SetActivationState(true);
+
+    protected internal override void OnLive() => World.Physics.Enqueue(this);
+    protected internal override void OnDormant() => World.Physics.Enqueue(this);
+    protected internal override void OnRemoved() => World.Physics.Enqueue(this);
 }

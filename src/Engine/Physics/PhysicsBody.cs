@@ -1,0 +1,128 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace SavannaRex.Engine.Physics;
+
+/// <summary>What a simulated body is made for.</summary>
+internal enum BodyKind
+{
+    /// <summary>A <see cref="RigidBody"/> with the colliders of its object and its children.</summary>
+    Rigid,
+
+    /// <summary>One solid collider without a body; static until its transform moves it.</summary>
+    Standalone,
+
+    /// <summary>One trigger collider: moved with its transform, kept out of all contacts.</summary>
+    Trigger,
+
+    /// <summary>One triangle mesh; always static.</summary>
+    Mesh,
+}
+
+/// <summary>
+/// One Jitter2 body and the colliders it is built from. Its pose follows the anchor's
+/// transform; dynamic bodies write their pose back after each step.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>Friction of bodies without a <see cref="RigidBody"/> (0.8 rests on 20° slopes under g = 40).</summary>
+    public const float StaticFriction = 0.8f;
+
+    public PhysicsBody(int id, BodyKind kind, SceneObject anchor, RigidBody? rigid)
+    {
+        Id = id;
+        Kind = kind;
+        Anchor = anchor;
+        Rigid = rigid;
+    }
+
+    public readonly int Id;
+    public readonly BodyKind Kind;
+    public readonly SceneObject Anchor;
+    public readonly RigidBody? Rigid;
+    public readonly List<Collider> Colliders = new();
+
+    /// <summary>For a trigger or standalone collider: the live rigid body above it, if any.</summary>
+    public RigidBody? AttachedRigid;
+
+    public JBody? Jitter;
+    public AngularServo? Upright;
+    public int ListIndex = -1;
+    public bool InTouchedList;
+
+    public long SyncedVersion;
+    public Vector3 SyncedScale;
+    public bool MovingByVelocity;
+
+    /// <summary>Shape to collider, for bodies made of several colliders.</summary>
+    public Dictionary<RigidBodyShape, Collider>? ShapeOwners;
+
+    /// <summary>Fixed for the life of the Jitter body (the pair filter relies on it).</summary>
+    public bool IsDynamic;
+
+    public bool IsTrigger => Kind == BodyKind.Trigger;
+
+    /// <summary>Moves on its own or with a rigid body (a trigger pair needs one such side).</summary>
+    public bool IsMoving => Rigid is not null || AttachedRigid is not null;
+
+    public Collider ColliderOf(RigidBodyShape shape)
+    {
+        if (Colliders.Count == 1 || ShapeOwners is null) return Colliders[0];
+        return ShapeOwners.TryGetValue(shape, out var c) ? c : Colliders[0];
+    }
+
+    /// <summary>Mass, friction, CCD and the upright servo from the rigid body's settings.</summary>
+    public void ApplyMaterial()
+    {
+        var j = Jitter;
+        if (j is null) return;
+        if (Rigid is null)
+        {
+            j.Friction = StaticFriction;
+            return;
+        }
+        j.Friction = MathF.Max(0f, Rigid.Friction);
+        if (!IsDynamic)
+        {
+            RemoveUpright();
+            return;
+        }
+        j.SetMassInertia(Rigid.Mass > 0 ? Rigid.Mass : 1f);
+        j.EnableCcd = Rigid.ContinuousCollision;
+        if (Rigid.KeepUpright)
+        {
+            if (Upright is null)
+            {
+                Upright = j.World.CreateConstraint<AngularServo>(j.World.NullBody, j);
+                Upright.Initialize(UprightTarget(j.Orientation));
+            }
+            Upright.MaximumTorque = MathF.Max(0f, Rigid.UprightTorque);
+        }
+        else
+        {
+            RemoveUpright();
+        }
+    }
+
+    public void RemoveUpright()
+    {
+        if (Upright is null) return;
+        if (Jitter is not null) Jitter.World.Remove(Upright);
+        Upright = null;
+    }
+
+    /// <summary>The same heading without tilt: the servo pulls towards it and leaves turning free.</summary>
+    public static Quaternion UprightTarget(Quaternion orientation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, orientation);
+        if (forward.X * forward.X + forward.Z * forward.Z < 1e-8f)
+            forward = Vector3.Transform(Vector3.UnitY, orientation) * -MathF.Sign(forward.Y);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    public override string ToString() => $"{Kind} body of '{Anchor.Name}'";
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SavannaRex.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // Cached once: a fresh delegate per cast would allocate.
+    private readonly DynamicTree.RayCastFilterPre _rayPreSolid;
+    private readonly DynamicTree.RayCastFilterPre _rayPreAll;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+
+    /// <summary>
+    /// The closest collider hit by a ray from <paramref name="origin"/> along
+    /// <paramref name="direction"/> within <paramref name="maxDistance"/> (a surface at exactly
+    /// that distance counts). Triggers are skipped unless <paramref name="hitTriggers"/>; a
+    /// collider the ray starts inside is passed through. Triangle meshes are hit from their
+    /// front side only.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 0) || float.IsInfinity(length) || !(maxDistance >= 0) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        Resolve();
+        var unit = direction / length;
+        // The tree's limit is exclusive; one step further makes it inclusive.
+        float limit = float.IsPositiveInfinity(maxDistance) ? maxDistance : MathF.BitIncrement(maxDistance);
+        bool found = _jitter.DynamicTree.RayCast(origin, unit, limit, hitTriggers ? _rayPreAll : _rayPreSolid, _rayPost,
+            out var proxy, out var normal, out float lambda);
+        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not PhysicsBody body) return false;
+        Vector3 n = normal;
+        float nl = n.Length();
+        hit = new RaycastHit
+        {
+            Collider = body.ColliderOf(shape),
+            Point = origin + unit * lambda,
+            Normal = nl > 0 ? n / nl : -unit,
+            Distance = lambda,
+        };
+        return true;
+    }
+
+    /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool)"/> without the details of the hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
+        Raycast(origin, direction, out _, maxDistance, hitTriggers);
+
+    private static bool RayAcceptsSolid(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } };
+
+    private static bool RayAcceptsAny(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody };
+
+    // A ray that starts inside a convex shape meets it at once with no normal: go on past it.
+    private static bool RayLeavesStartShape(DynamicTree.RayCastResult result) =>
+        !(result.Lambda <= 0f && result.Normal.LengthSquared() == 0f);
+}
+
+/// <summary>What a ray hit: the collider, its object, where, and how far along the ray.</summary>
+public struct RaycastHit
+{
+    public Collider Collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+
+    public readonly SceneObject SceneObject => Collider.SceneObject;
+    public readonly Transform Transform => Collider.Transform;
+}

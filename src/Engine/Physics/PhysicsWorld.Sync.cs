@@ -1,0 +1,117 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace SavannaRex.Engine.Physics;
+
+// Transforms into bodies before a step, dynamic bodies back into transforms after it. Only
+// bodies whose transform changed are touched: every write into Jitter2 costs.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic move longer than this in one step is a teleport, not a push.</summary>
+    public float TeleportDistance { get; set; } = 5f;
+
+    private void SyncIn(PhysicsBody body, float dt)
+    {
+        var j = body.Jitter!;
+        var t = body.Anchor.Transform;
+        long version = t.WorldVersion;
+        if (version == body.SyncedVersion)
+        {
+            if (body.MovingByVelocity)
+            {
+                j.Velocity = default;
+                j.AngularVelocity = default;
+                body.MovingByVelocity = false;
+            }
+            if (body.Upright is not null) body.Upright.TargetRelativeOrientation = PhysicsBody.UprightTarget(j.Orientation);
+            return;
+        }
+        body.SyncedVersion = version;
+        if (t.LossyScale != body.SyncedScale)
+        {
+            // Sizes follow the scale: build the shapes anew (this also places the body).
+            Rebuild(body);
+            return;
+        }
+
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        switch (body.Kind)
+        {
+            case BodyKind.Standalone when j.MotionType == MotionType.Static:
+                // A static collider that the game moves is driven like a kinematic body from now on.
+                j.MotionType = MotionType.Kinematic;
+                DriveKinematic(body, j, position, rotation, dt);
+                break;
+            case BodyKind.Mesh:
+                j.Position = position;
+                j.Orientation = rotation;
+                break;
+            default:
+                if (body.IsDynamic)
+                {
+                    j.Position = position;
+                    j.Orientation = rotation;
+                }
+                else
+                {
+                    DriveKinematic(body, j, position, rotation, dt);
+                }
+                break;
+        }
+        if (body.Upright is not null) body.Upright.TargetRelativeOrientation = PhysicsBody.UprightTarget(j.Orientation);
+    }
+
+    // Kinematic bodies moved by setters push only softly, and each setter costs; a velocity
+    // that reaches the target in one step pushes solidly and is cheap.
+    private void DriveKinematic(PhysicsBody body, Jitter2.Dynamics.RigidBody j, Vector3 position, Quaternion rotation, float dt)
+    {
+        ref var data = ref j.Data;
+        Vector3 current = data.Position;
+        Quaternion currentRotation = data.Orientation;
+        var delta = position - current;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            j.Position = position;
+            j.Orientation = rotation;
+            j.Velocity = default;
+            j.AngularVelocity = default;
+            body.MovingByVelocity = false;
+            return;
+        }
+        Vector3 velocity = delta / dt;
+        Vector3 angular = currentRotation == rotation ? Vector3.Zero : AngularVelocityBetween(currentRotation, rotation, dt);
+        body.MovingByVelocity = true;
+        if (data.IsActive)
+        {
+            // Awake already: write the velocities straight into the body's data (the setters
+            // also schedule activation, which is most of their cost).
+            data.Velocity = velocity;
+            data.AngularVelocity = angular;
+            return;
+        }
+        j.Velocity = velocity;
+        j.AngularVelocity = angular;
+    }
+
+    /// <summary>The world-frame angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var turn = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (turn.W < 0) turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        return axis * (angle / (sinHalf * dt));
+    }
+
+    private static void SyncOut(PhysicsBody body)
+    {
+        var j = body.Jitter!;
+        if (!j.IsActive) return;
+        var t = body.Anchor.Transform;
+        t.SetPositionAndRotation(j.Position, j.Orientation);
+        body.SyncedVersion = t.WorldVersion;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Engine.Tests.Physics;
+
+public class ContactEntryTests
+{
+    public static TheoryData<float, float> DropPoints()
+    {
+        var data = new TheoryData<float, float>();
+        for (int i = 0; i < 6; i++)
+            for (int k = 0; k < 4; k++)
+                data.Add(-13.3f + i * 5.1f, -11.7f + k * 7.3f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DropPoints))]
+    public void Box_dropped_on_terrain_rests_and_enters_ground_once_while_resting_and_moved(float x, float z)
+    {
+        var scene = new PhysicsScene();
+        scene.Terrain(40, PhysicsScene.Hills);
+        float groundY = PhysicsScene.Hills(x, z);
+        var box = scene.Box("Box", new Vector3(x, groundY + 20f, z), motion: BodyMotion.Dynamic, record: true);
+        box.Body().ContinuousCollision = true;
+
+        scene.Steps(150);
+        AssertOnGround(box);
+        Assert.Equal(1, box.Recorder().CollisionsWith("Ground"));
+
+        // Walk it across the hills by its transform, as the game moves the player.
+        scene.Steps(200, i =>
+        {
+            var p = box.Transform.Position;
+            float nx = Math.Clamp(p.X + 0.05f, -18f, 18f);
+            box.Transform.Position = new Vector3(nx, MathF.Max(p.Y, PhysicsScene.Hills(nx, p.Z) + 0.5f), p.Z);
+        });
+        Assert.Equal(1, box.Recorder().CollisionsWith("Ground"));
+        AssertOnGround(box);
+    }
+
+    // It may slide or tumble down a slope, but it stays on the surface below it.
+    private static void AssertOnGround(SceneObject box)
+    {
+        var p = box.Transform.Position;
+        Assert.InRange(p.Y - PhysicsScene.Hills(p.X, p.Z), -0.2f, 1.2f);
+    }
+
+    [Fact]
+    public void Both_objects_get_one_entry_per_begin_of_contact()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var lower = scene.Box("Lower", new Vector3(0, 0.5f, 0), motion: BodyMotion.Dynamic, record: true);
+        var upper = scene.Box("Upper", new Vector3(0, 3f, 0), motion: BodyMotion.Dynamic, record: true);
+        scene.Steps(100);
+        Assert.Equal(1, lower.Recorder().CollisionsWith("Upper"));
+        Assert.Equal(1, upper.Recorder().CollisionsWith("Lower"));
+        Assert.Equal(1, lower.Recorder().CollisionsWith("Ground"));
+        Assert.Equal(0, upper.Recorder().CollisionsWith("Ground"));
+
+        // Lift the upper one clear, let it fall again: a second begin.
+        upper.Transform.Position = new Vector3(0, 5f, 0);
+        scene.Steps(100);
+        Assert.Equal(2, lower.Recorder().CollisionsWith("Upper"));
+        Assert.Equal(2, upper.Recorder().CollisionsWith("Lower"));
+    }
+
+    [Fact]
+    public void Entries_skip_disabled_behaviours_and_entries_arrive_before_the_next_physics_step()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var box = scene.Box("Box", new Vector3(0, 1.5f, 0), motion: BodyMotion.Dynamic, record: true);
+        var order = box.AddComponent<StepOrderProbe>();
+        box.Recorder().Enabled = false;
+        scene.World.FlushActivations();
+        scene.Steps(60);
+        Assert.Empty(box.Recorder().Collisions);
+        Assert.Equal(1, order.Entries);
+        // After the simulation of the step in which contact began, before the next physics step.
+        Assert.True(order.AfterSimulationBeforeNextStep);
+    }
+
+    private sealed class StepOrderProbe : Behaviour
+    {
+        private long _physicsSteps;
+        public int Entries;
+        public bool AfterSimulationBeforeNextStep;
+
+        protected internal override void PhysicsStep() => _physicsSteps++;
+
+        protected internal override void OnCollisionEntry(SceneObject other)
+        {
+            Entries++;
+            AfterSimulationBeforeNextStep = Physics.StepCount == _physicsSteps;
+        }
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_box_out_of_its_way()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var pusher = scene.Box("Pusher", new Vector3(-4f, 0.75f, 0), new Vector3(1, 1.5f, 3), BodyMotion.Kinematic, record: true);
+        var box = scene.Box("Box", new Vector3(0, 0.5f, 0), motion: BodyMotion.Dynamic, record: true);
+        scene.Steps(30);
+        scene.Steps(120, _ => pusher.Transform.Position += new Vector3(0.06f, 0, 0));
+        float pusherFront = pusher.Transform.Position.X + 0.5f;
+        Assert.True(box.Transform.Position.X - 0.5f >= pusherFront - 0.1f, $"box at {box.Transform.Position.X} left inside the pusher ending at {pusherFront}");
+        Assert.Equal(1, pusher.Recorder().CollisionsWith("Box"));
+        Assert.Equal(1, box.Recorder().CollisionsWith("Pusher"));
+        // The kinematic body stays where its transform puts it.
+        Assert.Equal(0.75f, pusher.Transform.Position.Y, 4);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    // Along +x: a trigger at 3, solid boxes (unit size) at 6, 10 and 14, nothing behind.
+    private static PhysicsScene Row()
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        scene.Box("Zone", new Vector3(3, 0, 0), trigger: true);
+        scene.Box("Near", new Vector3(6, 0, 0));
+        scene.Box("Middle", new Vector3(10, 0, 0), motion: BodyMotion.Kinematic);
+        scene.Sphere("Far", new Vector3(14, 0, 0), 0.5f, BodyMotion.Dynamic);
+        return scene;
+    }
+
+    [Theory]
+    [InlineData("closest of several", 0f, 1f, float.PositiveInfinity, false, "Near", 5.5f)]
+    [InlineData("trigger ignored by default", 0f, 1f, 100f, false, "Near", 5.5f)]
+    [InlineData("trigger hit when asked", 0f, 1f, 100f, true, "Zone", 2.5f)]
+    [InlineData("from between, obstacle hides what is behind", 8f, 1f, 100f, false, "Middle", 1.5f)]
+    [InlineData("backwards finds the one behind the origin", 12f, -1f, 100f, false, "Middle", 1.5f)]
+    [InlineData("length reaching the surface exactly counts", 0f, 1f, 5.5f, false, "Near", 5.5f)]
+    [InlineData("length short of the surface", 0f, 1f, 5.49f, false, null, 0f)]
+    [InlineData("start inside a box goes on to the next surface", 6f, 1f, 100f, false, "Middle", 3.5f)]
+    [InlineData("start inside the trigger, triggers included", 3f, 1f, 100f, true, "Near", 2.5f)]
+    [InlineData("start inside a sphere, nothing beyond", 14f, 1f, 100f, false, null, 0f)]
+    [InlineData("nothing that way", 0f, -1f, 100f, true, null, 0f)]
+    public void Ray_along_the_row(string because, float originX, float directionX, float length, bool triggers, string? expected, float distance)
+    {
+        var scene = Row();
+        bool found = scene.Physics.Raycast(new Vector3(originX, 0.1f, 0.2f), new Vector3(directionX * 2f, 0, 0), out var hit, length, triggers);
+        Assert.True(expected is not null == found, because);
+        if (expected is null)
+        {
+            Assert.Null(hit.Collider);
+            return;
+        }
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(originX + directionX * distance, hit.Point.X, 3);
+        Assert.Equal(-directionX, hit.Normal.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0.37f, 0.81f)] // inside a triangle
+    [InlineData(2.3f, -1.7f)]  // on the diagonal shared by two triangles
+    [InlineData(1f, 0.5f)]     // on a grid line
+    [InlineData(3f, -4f)]      // on a vertex shared by six triangles
+    public void Terrain_is_hit_straight_down_with_an_upward_normal_and_not_from_below(float x, float z)
+    {
+        var scene = new PhysicsScene();
+        scene.Terrain(20, PhysicsScene.Hills);
+        Assert.True(scene.Physics.Raycast(new Vector3(x, 30f, z), -Vector3.UnitY, out var hit, 40f));
+        Assert.Equal("Ground", hit.SceneObject.Name);
+        // The grid interpolates the hills linearly.
+        Assert.InRange(hit.Point.Y - PhysicsScene.Hills(x, z), -0.15f, 0.15f);
+        Assert.True(hit.Normal.Y > 0.6f, hit.Normal.ToString());
+        Assert.False(scene.Physics.Raycast(new Vector3(x, -30f, z), Vector3.UnitY, out _, 40f));
+    }
+
+    [Fact]
+    public void A_moved_object_is_found_where_its_transform_put_it_before_any_step()
+    {
+        var scene = Row();
+        var near = scene.World.Find("Near")!;
+        near.Transform.Position = new Vector3(6, 0, 30);
+        scene.Steps(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 0, 30), Vector3.UnitX, out var hit, 10f));
+        Assert.Equal("Near", hit.SceneObject.Name);
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, out hit, 20f));
+        Assert.Equal("Middle", hit.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(float.NaN, 1f, 0f)]
+    public void Degenerate_directions_hit_nothing(float x, float y, float z)
+    {
+        var scene = Row();
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, new Vector3(x, y, z), out var hit));
+        Assert.Null(hit.Collider);
+    }
+}

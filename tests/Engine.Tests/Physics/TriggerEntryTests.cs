@@ -1,0 +1,108 @@
+using System.Numerics;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Engine.Tests.Physics;
+
+public class TriggerEntryTests
+{
+    public sealed record Case(string Name, Func<PhysicsScene, (SceneObject Trigger, SceneObject Other)> Build, Action<PhysicsScene, SceneObject, SceneObject>? Move, int Steps)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Case[] Cases =
+    {
+        new("dynamic falls into a static trigger", s =>
+        {
+            s.Floor();
+            var zone = s.Box("Zone", new Vector3(0, 1.5f, 0), new Vector3(3, 3, 3), trigger: true, record: true);
+            var ball = s.Sphere("Ball", new Vector3(0, 8f, 0), 0.5f, BodyMotion.Dynamic, record: true);
+            return (zone, ball);
+        }, null, 200),
+        new("kinematic moved by its transform through a static trigger", s =>
+        {
+            var zone = s.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, record: true);
+            var walker = s.Box("Walker", new Vector3(-6f, 0, 0), motion: BodyMotion.Kinematic, record: true);
+            return (zone, walker);
+        }, (_, _, walker) => walker.Transform.Position += new Vector3(0.1f, 0, 0), 120),
+        new("trigger moved onto a still kinematic", s =>
+        {
+            var zone = s.Box("Zone", new Vector3(0, 0, -6f), new Vector3(2, 2, 2), trigger: true, record: true);
+            var still = s.Box("Still", Vector3.Zero, motion: BodyMotion.Kinematic, record: true);
+            return (zone, still);
+        }, (_, zone, _) => { if (zone.Transform.Position.Z < 0) zone.Transform.Position += new Vector3(0, 0, 0.1f); }, 120),
+        new("kinematic trigger on a body sweeps over a dynamic box", s =>
+        {
+            s.Floor();
+            var zone = s.Box("Zone", new Vector3(-6f, 1f, 0), new Vector3(2, 2, 2), BodyMotion.Kinematic, trigger: true, record: true);
+            var box = s.Box("Box", new Vector3(0, 0.5f, 0), motion: BodyMotion.Dynamic, record: true);
+            return (zone, box);
+        }, (_, zone, _) => zone.Transform.Position += new Vector3(0.1f, 0, 0), 120),
+        new("dynamic box falls asleep inside a trigger", s =>
+        {
+            s.Floor();
+            var zone = s.Box("Zone", new Vector3(0, 1f, 0), new Vector3(4, 2, 4), trigger: true, record: true);
+            var box = s.Box("Box", new Vector3(0, 0.6f, 0), motion: BodyMotion.Dynamic, record: true);
+            return (zone, box);
+        }, null, 300),
+    };
+
+    public static TheoryData<string> All() => new(Cases.Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void Both_sides_get_one_entry_per_begin_of_overlap(string name)
+    {
+        var c = Cases.Single(x => x.Name == name);
+        var scene = new PhysicsScene();
+        var (trigger, other) = c.Build(scene);
+        scene.Steps(c.Steps, _ => c.Move?.Invoke(scene, trigger, other));
+
+        Assert.Equal(1, trigger.Recorder().TriggersWith(other.Collider()));
+        Assert.Equal(1, other.Recorder().TriggersWith(trigger.Collider()));
+        Assert.DoesNotContain(other, trigger.Recorder().Collisions);
+    }
+
+    [Fact]
+    public void Trigger_never_pushes_and_a_sleeping_body_inside_stays_entered_once()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var zone = scene.Box("Zone", new Vector3(0, 1.5f, 0), new Vector3(3, 3, 3), trigger: true, record: true);
+        var ball = scene.Box("Box", new Vector3(0, 8f, 0), motion: BodyMotion.Dynamic, record: true);
+        scene.Steps(300);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.True(ball.Body().IsSleeping);
+        Assert.Single(zone.Recorder().Triggers);
+        Assert.Equal(0, ball.Recorder().CollisionsWith("Zone"));
+    }
+
+    [Fact]
+    public void Overlap_enters_again_after_the_object_was_deactivated_and_reactivated()
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(3, 3, 3), trigger: true, record: true);
+        var box = scene.Box("Box", Vector3.Zero, motion: BodyMotion.Kinematic, record: true);
+        scene.Steps(5);
+        Assert.Single(zone.Recorder().Triggers);
+
+        box.SetActive(false);
+        scene.Steps(5);
+        Assert.Single(zone.Recorder().Triggers);
+
+        box.SetActive(true);
+        scene.Steps(5);
+        Assert.Equal(2, zone.Recorder().Triggers.Count);
+        Assert.Equal(2, box.Recorder().Triggers.Count);
+    }
+
+    [Fact]
+    public void Two_static_colliders_never_enter()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(3, 3, 3), trigger: true, record: true);
+        scene.Box("Rock", Vector3.Zero, record: true);
+        scene.Steps(10);
+        Assert.Empty(zone.Recorder().Triggers);
+    }
+}
