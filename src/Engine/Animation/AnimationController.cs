@@ -4,37 +4,145 @@ namespace SavannaRex.Engine.Animation;
 /// A character's state machine on one base layer: parameters, the current state, and the
 /// transition towards the next one. The states and transitions come from a shared
 /// <see cref="ControllerDefinition"/>; time, parameters and hook instances are per controller.
+/// While live it runs in the frame's animation phase and writes its pose every frame;
+/// disabling it stops both until it is enabled again.
 /// </summary>
-public sealed class AnimationController : Component
+public sealed class AnimationController : Component, IAnimationDriven
 {
-    public ControllerDefinition? Definition { get; set; }
+    private ControllerDefinition? _definition;
 
-    public void SetInt(string name, int value) { }
-    public int GetInt(string name) => 0;
-    public void SetBool(string name, bool value) { }
-    public bool GetBool(string name) => false;
-    public void SetFloat(string name, float value) { }
-    public float GetFloat(string name) => 0;
+    // Run-time state: a copy made by Instantiate starts afresh and binds to its own bones.
+    [NotCopied] private ControllerRuntime? _runtime;
+    [NotCopied] private HashSet<string>? _warned;
+    [NotCopied] private bool _registered;
+
+    public ControllerDefinition? Definition
+    {
+        get => _definition;
+        set
+        {
+            if (ReferenceEquals(_definition, value)) return;
+            value?.Compile();
+            _definition = value;
+            _runtime = null;
+        }
+    }
+
+    /// <summary>Multiplies every state's speed (0 holds the pose still while still writing it).</summary>
+    public float Speed { get; set; } = 1;
+
+    private ControllerRuntime? Runtime
+    {
+        get
+        {
+            if (_runtime is null && _definition is not null) _runtime = new ControllerRuntime(this, _definition.Compile());
+            return _runtime;
+        }
+    }
+
+    // ---- parameters ----------------------------------------------------------------------
+
+    public void SetInt(string name, int value)
+    {
+        if (Slot(name, ParameterKind.Int) is { } i) _runtime!.Ints[i] = value;
+    }
+
+    public int GetInt(string name) => Slot(name, ParameterKind.Int) is { } i ? _runtime!.Ints[i] : 0;
+
+    public void SetBool(string name, bool value)
+    {
+        if (Slot(name, ParameterKind.Bool) is { } i) _runtime!.Ints[i] = value ? 1 : 0;
+    }
+
+    public bool GetBool(string name) => Slot(name, ParameterKind.Bool) is { } i && _runtime!.Ints[i] != 0;
+
+    public void SetFloat(string name, float value)
+    {
+        if (Slot(name, ParameterKind.Float) is { } i) _runtime!.Floats[i] = value;
+    }
+
+    public float GetFloat(string name) => Slot(name, ParameterKind.Float) is { } i ? _runtime!.Floats[i] : 0;
+
+    /// <summary>True when the definition declares a parameter of that name (of any kind).</summary>
+    public bool HasParameter(string name) => Runtime?.Compiled.ParameterIndex.ContainsKey(name) == true;
+
+    /// <summary>The parameter's index, or null (logged once per name) when there is none of that kind.</summary>
+    private int? Slot(string name, ParameterKind kind)
+    {
+        var rt = Runtime;
+        if (rt is not null && rt.Compiled.ParameterIndex.TryGetValue(name, out int i))
+        {
+            var actual = rt.Compiled.Parameters[i].Kind;
+            if (actual == kind) return i;
+            WarnOnce(name, $"{this}: parameter '{name}' is {actual}, not {kind}; ignored");
+            return null;
+        }
+        WarnOnce(name, $"{this}: no parameter named '{name}'; ignored");
+        return null;
+    }
+
+    private void WarnOnce(string key, string text)
+    {
+        _warned ??= new HashSet<string>();
+        if (_warned.Add(key) && IsAttached) Log.Warning(text);
+    }
+
+    // ---- base layer queries ----------------------------------------------------------------
 
     /// <summary>The base layer's current state.</summary>
-    public StateInfo CurrentState => default;
+    public StateInfo CurrentState => Runtime?.CurrentInfo ?? StateInfo.None;
 
     /// <summary>True while a transition towards <see cref="NextState"/> runs.</summary>
-    public bool IsInTransition => false;
+    public bool IsInTransition => Runtime?.InTransition == true;
 
     /// <summary>The state being blended towards; empty (Name "") outside transitions.</summary>
-    public StateInfo NextState => default;
+    public StateInfo NextState => Runtime?.NextInfo ?? StateInfo.None;
 
     /// <summary>Progress of the running transition, 0…1; 0 outside transitions.</summary>
-    public float TransitionProgress => 0;
+    public float TransitionProgress => Runtime?.Progress ?? 0;
 
-    /// <summary>Switches to a state at once (its hooks run).</summary>
-    public void Play(string stateName) { }
+    /// <summary>Switches to a state at once (its hooks run); an unknown name is logged and ignored.</summary>
+    public void Play(string stateName)
+    {
+        var rt = Runtime;
+        if (rt is not null && rt.Compiled.StateIndex.TryGetValue(stateName, out int s)) rt.SwitchTo(s);
+        else WarnOnce("state:" + stateName, $"{this}: no state named '{stateName}'; Play ignored");
+    }
+
+    /// <summary>Blends from the current pose into a state over <paramref name="seconds"/> (its hooks run now).</summary>
+    public void CrossFade(string stateName, float seconds)
+    {
+        var rt = Runtime;
+        if (rt is not null && rt.Compiled.StateIndex.TryGetValue(stateName, out int s)) rt.BlendTo(s, seconds);
+        else WarnOnce("state:" + stateName, $"{this}: no state named '{stateName}'; CrossFade ignored");
+    }
+
+    /// <summary>Finds the animated bones again (after the hierarchy changed) and takes their current values as the rest pose.</summary>
+    public void Rebind() => Runtime?.Unbind();
+
+    // ---- lifecycle -------------------------------------------------------------------------
+
+    protected internal override void OnLive() => Register(true);
+    protected internal override void OnDormant() => Register(false);
+    protected internal override void OnRemoved() => Register(false);
+
+    private void Register(bool live)
+    {
+        if (live == _registered) return;
+        _registered = live;
+        if (live) World.Animation.Add(this);
+        else World.Animation.Remove(this);
+    }
+
+    void IAnimationDriven.AnimationUpdate(float deltaTime) => Runtime?.Update(deltaTime);
 }
 
 /// <summary>A snapshot of one state of the base layer.</summary>
 public readonly record struct StateInfo(string Name, float NormalizedTime, float Length, float Speed)
 {
+    /// <summary>No state: the name is empty.</summary>
+    public static readonly StateInfo None = new("", 0, 0, 0);
+
     public bool IsName(string name) => Name == name;
 }
 
@@ -46,9 +154,4 @@ public abstract class StateHook
 {
     /// <summary>Runs when the controller enters the state (start of the transition into it, or an immediate switch).</summary>
     public virtual void OnStateEnter(AnimationController controller) { }
-}
-
-/// <summary>States, transitions and parameters of a controller (shared data; see the animation folder).</summary>
-public sealed class ControllerDefinition
-{
 }

@@ -19,6 +19,9 @@ public sealed class WorldOptions
     public IAdvertBridge? Adverts { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
     public IInputSource? InputSource { get; init; }
+
+    /// <summary>A log made before the world (so services built first can report into it).</summary>
+    public Log? Log { get; init; }
 }
 
 /// <summary>
@@ -42,7 +45,7 @@ public sealed partial class World
         IRealClock clock = options.Clock ?? (_tickClock = new TickClock());
         Time = new GameTime(clock);
         Dice = new Dice(options.Seed);
-        Log = new Log();
+        Log = options.Log ?? new Log();
         Input = new InputState();
         InputSource = options.InputSource;
         Store = options.Store ?? new MemoryProgressStore();

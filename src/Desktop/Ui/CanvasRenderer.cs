@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using SavannaRex.Engine;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Desktop.Ui;
+
+/// <summary>
+/// Draws the world's canvases over the 3D view: rounded images (bars by their fill), textures,
+/// labels in the bundled font, button looks and the joystick. Create it after the window;
+/// call <see cref="Draw"/> after the 3D pass, inside the frame's drawing.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private const int CornerSegments = 8;
+
+    private readonly UiFont _font;
+    private readonly List<TextLine> _lines = new();
+    private bool _problemReported;
+
+    public CanvasRenderer(string assetsFolder)
+    {
+        _font = new UiFont(assetsFolder);
+    }
+
+    /// <summary>The assets copied beside the executable.</summary>
+    public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Turns an image's texture object into something drawable; unresolved textures draw as plain colour.</summary>
+    public Func<object, Texture2D?>? TextureResolver { get; set; }
+
+    public UiFont Font => _font;
+
+    public void Draw(World world)
+    {
+        if (!_problemReported && _font.Problem is { } problem)
+        {
+            world.Log.Warning(problem);
+            _problemReported = true;
+        }
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var nodes = world.Ui.Layout(screen);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (node.Image is { } image) DrawImage(node, image);
+            else if (node.Joystick is not null) DrawStickBase(node); // a stick without an image still shows where it is
+            if (node.Label is { } label) DrawLabel(nodes, node, label);
+        }
+    }
+
+    private void DrawImage(in UiNode node, UiImage image)
+    {
+        var color = image.Color;
+        if (node.Button is { } button) color = color.Multiply(button.CurrentTint);
+        if (color.A == 0 || image.FillAmount <= 0) return;
+        var box = node.Box;
+        var part = image.FilledPart(box);
+        if (part.Width <= 0 || part.Height <= 0) return;
+
+        bool partial = image.FillAmount < 1;
+        if (partial) BeginScissor(part);
+        if (image.Texture is { } textureObject && TextureResolver?.Invoke(textureObject) is { } texture)
+        {
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            Raylib.DrawTexturePro(texture, source, ToRectangle(box), Vector2.Zero, 0, ToColor(color));
+        }
+        else DrawRounded(box, image.CornerRadius * node.UniformScale, ToColor(color));
+        if (partial) Raylib.EndScissorMode();
+    }
+
+    private static void DrawStickBase(in UiNode node)
+    {
+        var box = node.Box;
+        float radius = MathF.Min(box.Width, box.Height) * 0.5f;
+        Raylib.DrawCircleV(box.Center, radius, new Color(255, 255, 255, 50));
+    }
+
+    private void DrawLabel(IReadOnlyList<UiNode> nodes, in UiNode node, UiLabel label)
+    {
+        string text = label.Text;
+        if (text.Length == 0) return;
+        var color = label.Color;
+        // A caption fades with its disabled button.
+        if (node.Parent >= 0 && nodes[node.Parent].Button is { Look: ButtonLook.Disabled } owner)
+            color = color.Multiply(owner.DisabledTint with { R = 255, G = 255, B = 255 });
+        if (color.A == 0) return;
+
+        var box = node.Box;
+        float size = label.FontSize * node.UniformScale;
+        if (size < 1) return;
+        TextLayout.BreakLines(text, size, box.Width, label.Wrap, _font, _lines);
+        float lineHeight = size * label.LineSpacing;
+        float height = lineHeight * (_lines.Count - 1) + size;
+        float y = label.VerticalAlign switch
+        {
+            VerticalAlign.Top => box.Y,
+            VerticalAlign.Bottom => box.Bottom - height,
+            _ => box.Y + (box.Height - height) * 0.5f,
+        };
+        var tint = ToColor(color);
+        foreach (var line in _lines)
+        {
+            float x = label.Align switch
+            {
+                HorizontalAlign.Left => box.X,
+                HorizontalAlign.Right => box.Right - line.Width,
+                _ => box.X + (box.Width - line.Width) * 0.5f,
+            };
+            // Whole pixels keep the glyphs crisp.
+            _font.DrawLine(text, line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
+            y += lineHeight;
+        }
+    }
+
+    private static void DrawRounded(in ScreenRect box, float radius, Color color)
+    {
+        var rectangle = ToRectangle(box);
+        float shorter = MathF.Min(box.Width, box.Height);
+        if (radius <= 0.5f || shorter <= 1) Raylib.DrawRectangleRec(rectangle, color);
+        else Raylib.DrawRectangleRounded(rectangle, MathF.Min(1, 2 * radius / shorter), CornerSegments, color);
+    }
+
+    private static void BeginScissor(in ScreenRect r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int right = (int)MathF.Ceiling(r.Right), bottom = (int)MathF.Ceiling(r.Bottom);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    private static Rectangle ToRectangle(in ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose() => _font.Dispose();
+}

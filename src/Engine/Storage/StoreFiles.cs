@@ -1,0 +1,84 @@
+namespace SavannaRex.Engine.Storage;
+
+/// <summary>Where the progress file lives and how a broken one is moved out of the way.</summary>
+public static class StoreFiles
+{
+    public const string FolderName = "savanna-rex";
+    public const string FileName = "progress.db";
+
+    /// <summary>$XDG_DATA_HOME/savanna-rex/progress.db, else ~/.local/share/savanna-rex/progress.db.</summary>
+    public static string DefaultPath()
+    {
+        // Only an absolute XDG_DATA_HOME counts; a relative one is invalid by the base-directory rules.
+        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
+            dataHome = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(dataHome, FolderName, FileName);
+    }
+
+    /// <summary>"progress.db.corrupt-20250102T030405Z" for a file named progress.db.</summary>
+    public static string AsideName(string path, DateTime utcNow) =>
+        path + ".corrupt-" + utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'",
+            System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Renames the file (and its write-ahead log, which belongs to it) aside and drops the shared
+    /// memory index. Returns the new name, or null when the file had already gone (another
+    /// process moved it first). Throws when the rename itself fails.
+    /// </summary>
+    public static string? MoveAside(string path, DateTime utcNow)
+    {
+        string aside = AsideName(path, utcNow);
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = AsideName(path, utcNow) + "-" + n;
+
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+
+        // A stale log next to a fresh file would be replayed into it, so it travels with its file
+        // under the name the database tools look for.
+        TryMove(path + "-wal", aside + "-wal");
+        TryDelete(path + "-shm");
+        return aside;
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try
+        {
+            if (File.Exists(from)) File.Move(from, to);
+        }
+        catch (IOException)
+        {
+            TryDelete(from);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            TryDelete(from);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

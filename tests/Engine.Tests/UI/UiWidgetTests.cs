@@ -1,0 +1,104 @@
+using System.Numerics;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Engine.Tests.UI;
+
+public class UiWidgetTests
+{
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.7f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void A_fill_written_outside_zero_to_one_is_stored_clamped(float written, float stored)
+    {
+        var bar = new UiImage { FillAmount = written };
+
+        Assert.Equal(stored, bar.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(FillDirection.LeftToRight, 100, 50, 50, 100)]
+    [InlineData(FillDirection.RightToLeft, 250, 50, 50, 100)]
+    [InlineData(FillDirection.TopToBottom, 100, 50, 200, 25)]
+    [InlineData(FillDirection.BottomToTop, 100, 125, 200, 25)]
+    public void The_filled_part_grows_from_its_start_edge(FillDirection direction, float x, float y, float width, float height)
+    {
+        var bar = new UiImage { FillAmount = 0.25f, FillDirection = direction };
+
+        var part = bar.FilledPart(new ScreenRect(100, 50, 200, 100));
+
+        UiLayoutTests.AssertRect(new ScreenRect(x, y, width, height), part, direction.ToString());
+    }
+
+    public enum Lock
+    {
+        Unlocked,
+        NotInteractable,
+        OverlayShown,
+        PanelHidden,
+        NoSuchButton,
+    }
+
+    [Theory]
+    [InlineData(Lock.Unlocked, true)]
+    [InlineData(Lock.NotInteractable, false)]
+    [InlineData(Lock.OverlayShown, false)]
+    [InlineData(Lock.PanelHidden, false)]
+    [InlineData(Lock.NoSuchButton, false)]
+    public void Shortcuts_press_a_button_by_path_only_when_a_pointer_could(Lock state, bool pressed)
+    {
+        var ui = new UiFixture();
+        int jumps = 0;
+        UiRect panel = null!;
+        UiButton jump = null!, unlock = null!;
+        ui.Build(canvas =>
+        {
+            panel = UiFactory.Panel(canvas, "Game Panel");
+            UiFactory.Button(panel.SceneObject, "Pause", UiPlace.At(Anchors.TopRight, -20, 20, 80, 80), "II");
+            jump = UiFactory.Button(panel.SceneObject, "Jump", UiPlace.At(Anchors.BottomRight, -40, -40, 120, 120), "Jump", () => jumps++);
+            unlock = UiFactory.Button(jump.SceneObject, "UnlockButton", UiPlace.Fill(), "");
+        });
+        unlock.SceneObject.SetActive(state == Lock.OverlayShown);
+        jump.Interactable = state != Lock.NotInteractable;
+        if (state == Lock.PanelHidden) panel.SceneObject.SetActive(false);
+        string path = state == Lock.NoSuchButton ? "Game Panel/Sprint" : "Game Panel/Jump";
+
+        bool result = ui.World.Ui.PressButton(path);
+
+        Assert.Equal(pressed, result);
+        Assert.Equal(pressed ? 1 : 0, jumps);
+        if (pressed)
+        {
+            Assert.Equal(ButtonLook.Pressed, jump.Look);
+            ui.World.RunFrames(10);
+            Assert.Equal(ButtonLook.Normal, jump.Look);
+        }
+    }
+
+    [Fact]
+    public void The_canvas_scale_shows_the_whole_reference_area_in_any_window()
+    {
+        var canvas = new Canvas();
+
+        Assert.Equal(1f, canvas.ScaleFor(new Vector2(1280, 720)));
+        Assert.Equal(1.5f, canvas.ScaleFor(new Vector2(1920, 1080)));
+        Assert.Equal(0.5f, canvas.ScaleFor(new Vector2(640, 1080)));
+        Assert.Equal(1f, canvas.ScaleFor(new Vector2(3000, 720)));
+    }
+
+    [Fact]
+    public void Copies_of_a_button_start_without_the_run_time_listeners()
+    {
+        var ui = new UiFixture();
+        UiButton button = null!;
+        ui.Build(canvas => button = UiFactory.Button(canvas, "Level", UiPlace.At(Anchors.Center, 0, 0, 100, 100), "1", () => { }));
+
+        var copy = ui.World.Instantiate(button.SceneObject).GetComponent<UiButton>()!;
+
+        Assert.Equal(1, button.ListenerCount);
+        Assert.Equal(0, copy.ListenerCount);
+        Assert.NotNull(copy.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<UiLabel>());
+    }
+}
