@@ -8,7 +8,7 @@ namespace SavannaRex.Engine.UI
     {
         private float _fill = 1f;
 
-        public float Fill
+        public float FillAmount
         {
             get => _fill;
             set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -68,28 +68,28 @@ public partial class dilo_cs
 
     public void playerHealthBar()
     {
-        if (myHealthBar.Fill <= 0.999f) myHealthBar.Fill += 0.03f * Time.DeltaTime;
+        if (myHealthBar.FillAmount <= 0.999f) myHealthBar.FillAmount += 0.03f * Time.DeltaTime;
     }
 
     public void runPower()
     {
         float dt = Time.DeltaTime;
-        if (mySprintBar.Fill < 0.01f)
+        if (mySprintBar.FillAmount < 0.01f)
         {
             runCounter = 0;
             RunButtonGreen.SetActive(true);
             RunButtonRed.SetActive(false);
             makePlayerRun = false;
-            mySprintBar.Fill += 0.03f * dt;
+            mySprintBar.FillAmount += 0.03f * dt;
         }
         else if (!makePlayerRun)
         {
-            mySprintBar.Fill += 0.03f * dt;
+            mySprintBar.FillAmount += 0.03f * dt;
         }
         else if (Input.GetAxis(InputState.Vertical) > 0)
         {
             // Sprint mode on: no recovery even while standing.
-            mySprintBar.Fill -= 0.05f * dt;
+            mySprintBar.FillAmount -= 0.05f * dt;
         }
     }
 
@@ -153,7 +153,7 @@ public partial class dilo_cs
 
     private void Feeding()
     {
-        if (EnemyHealthBar.Fill <= 0.01f)
+        if (EnemyHealthBar.FillAmount <= 0.01f)
         {
             KillEatenUp();
             healthBarMinus = false;
@@ -166,13 +166,13 @@ public partial class dilo_cs
                 if (DistanceTo(Target!) <= EatRange)
                 {
                     Face(Target!);
-                    EnemyHealthBar.Fill -= 0.2f * Time.DeltaTime;
+                    EnemyHealthBar.FillAmount -= 0.2f * Time.DeltaTime;
                 }
             }
             else
             {
                 // A carried kill: no distance to keep.
-                EnemyHealthBar.Fill -= 0.2f * Time.DeltaTime;
+                EnemyHealthBar.FillAmount -= 0.2f * Time.DeltaTime;
             }
         }
     }
@@ -198,7 +198,7 @@ public partial class dilo_cs
             CountEatenAnimal();
             attacking = false;
             isEnemykilled = false;
-            EnemyHealthBar.Fill = 1;
+            EnemyHealthBar.FillAmount = 1;
         }
         else
         {
@@ -247,7 +247,7 @@ public partial class dilo_cs
     {
         yield return new WaitSeconds(0.5f);
         ShowTargetPanel(false);
-        EnemyHealthBar.Fill = 1;
+        EnemyHealthBar.FillAmount = 1;
     }
 
     private IEnumerator pickingAnimal()

@@ -61,7 +61,7 @@ public partial class dilo_cs
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.SceneObject.CompareTag("enemyDinos")) myHealthBar.Fill -= 0.05f;
+        if (other.SceneObject.CompareTag("enemyDinos")) myHealthBar.FillAmount -= 0.05f;
     }
 
     // ---- frame-step bookkeeping ------------------------------------------------------------------
@@ -129,7 +129,7 @@ public partial class dilo_cs
             StartRoutine(pickingAnimal());
         }
         else if (Input.IsHeld(Key.LeftArrow)) idle = 6;
-        else if (myHealthBar.Fill <= 0.01f)
+        else if (myHealthBar.FillAmount <= 0.01f)
         {
             Anim.SetInt(DinoStates.ParamIdle, -1);
             var hud = GamePlayPanel.GetInstance ?? throw new MissingSceneReferenceException("The level's HUD");

@@ -148,9 +148,9 @@ public partial class dilo_cs : Behaviour
         RunButtonGreen.SetActive(true);
         RunButtonRed.SetActive(false);
 
-        myHealthBar.Fill = 1;
-        mySprintBar.Fill = 1;
-        EnemyHealthBar.Fill = 1;
+        myHealthBar.FillAmount = 1;
+        mySprintBar.FillAmount = 1;
+        EnemyHealthBar.FillAmount = 1;
 
         attackNow = true;
         animalIsRunning = false;

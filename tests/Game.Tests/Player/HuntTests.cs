@@ -53,7 +53,7 @@ public sealed class HuntTests : GameTest
         f.Seconds(0.55f);
         Assert.False(f.Panel.ActiveSelf);
         Assert.False(f.Dino.EatButtonActive.ActiveSelf);
-        Assert.Equal(1f, f.KillBar.Fill);
+        Assert.Equal(1f, f.KillBar.FillAmount);
         Assert.Equal(1, f.Hud.animalsToKill);
     }
 
@@ -65,10 +65,10 @@ public sealed class HuntTests : GameTest
         prey.Transform.Position = new Vector3(0, 0, 8);
         f.Dino.PlayerEat();
         f.Seconds(1);
-        Assert.Equal(1f, f.KillBar.Fill);
+        Assert.Equal(1f, f.KillBar.FillAmount);
         prey.Transform.Position = new Vector3(0, 0, 6.5f);
         f.Seconds(1);
-        Assert.Equal(0.8f, f.KillBar.Fill, 2);
+        Assert.Equal(0.8f, f.KillBar.FillAmount, 2);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class HuntTests : GameTest
         Assert.False(dilo_cs.attacking);
         f.Seconds(0.6f);
         Assert.False(f.Panel.ActiveSelf);
-        Assert.Equal(1f, f.KillBar.Fill);
+        Assert.Equal(1f, f.KillBar.FillAmount);
 
         // Searching again: a new prey can be struck.
         dilo_cs.PlayerEatingAnimal = false;
@@ -207,7 +207,7 @@ public sealed class HuntTests : GameTest
         var f = DinoFixture.Create();
         f.Tick();
         f.World.Input.SetKey(Key.Alpha2, true);
-        f.Health.Fill = 0;
+        f.Health.FillAmount = 0;
         f.Tick();
         Assert.False(f.Hud.GameOver);
         f.World.Input.SetKey(Key.Alpha2, false);

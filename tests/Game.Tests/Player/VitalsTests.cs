@@ -35,9 +35,9 @@ public sealed class VitalsTests : GameTest
             }
             f.Tick();
             sinceBite += DinoFixture.Frame;
-            lowest = MathF.Min(lowest, f.Health.Fill);
+            lowest = MathF.Min(lowest, f.Health.FillAmount);
         }
-        Assert.InRange(f.Health.Fill, low, high);
+        Assert.InRange(f.Health.FillAmount, low, high);
         if (biteEvery >= 1.67f) Assert.True(lowest >= 0.94f, $"lowest {lowest}");
     }
 
@@ -54,7 +54,7 @@ public sealed class VitalsTests : GameTest
         });
         f.Tick();
         f.TriggerEntry(thing.GetComponent<Collider>()!);
-        Assert.Equal(1f, f.Health.Fill);
+        Assert.Equal(1f, f.Health.FillAmount);
     }
 
     [Fact]
@@ -79,9 +79,9 @@ public sealed class VitalsTests : GameTest
         Assert.True(f.Dino.makePlayerRun);
         f.Dino.PlayerRun();
         Assert.False(f.Dino.makePlayerRun);
-        float empty = f.Sprint.Fill;
+        float empty = f.Sprint.FillAmount;
         f.Seconds(10);
-        Assert.Equal(empty + 0.3f, f.Sprint.Fill, 2);
+        Assert.Equal(empty + 0.3f, f.Sprint.FillAmount, 2);
     }
 
     [Fact]
@@ -89,11 +89,11 @@ public sealed class VitalsTests : GameTest
     {
         var f = DinoFixture.Create();
         f.Tick();
-        f.Sprint.Fill = 0.5f;
+        f.Sprint.FillAmount = 0.5f;
         f.Dino.PlayerRun();
         f.World.Input.SetAxis(InputState.Vertical, 0);
         f.Seconds(3);
-        Assert.Equal(0.5f, f.Sprint.Fill);
+        Assert.Equal(0.5f, f.Sprint.FillAmount);
     }
 
     [Fact]
