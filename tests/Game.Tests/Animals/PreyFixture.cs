@@ -3,6 +3,7 @@ using System.Reflection;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Tests.Animals;
 
@@ -126,11 +127,17 @@ public sealed class PreyFixture
         box.Size = new Vector3(1.4f, 1.6f, 2.4f);
         box.Center = new Vector3(0, 0.9f, 0);
         o.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        PreyRig.Build(World, o, PreyKind.Elephant);
         anim = o.AddComponent<AnimationController>();
+        anim.Definition = Definition;
         cube = World.CreateObject("Cube", o.Transform);
         cube.Transform.LocalPosition = new Vector3(0, 1.6f, 1.4f);
         return o;
     }
+
+    // The elephant's clips with a running bool of its own, so that "Run" (cleared by the wake-up)
+    // can be told apart from the bool the behaviour drives.
+    private static readonly ControllerDefinition Definition = PreyAnimations.For(PreyKind.Elephant, RunningBool);
 
     private static Component WakeUpFor(Type prey) => prey.Name switch
     {
