@@ -106,15 +106,11 @@ public sealed class LevelLayout
         return result;
     }
 
+    /// <summary>Moves a point outwards from the centre until no start point is near.</summary>
     private Vector3 AwayFromStarts(Vector3 p)
     {
-        foreach (var s in Starts)
-        {
-            var d = p - s.Position;
-            if (d.Length() >= QuietRadius) continue;
-            var away = d.LengthSquared() < 1e-4f ? Vector3.UnitX : Vector3.Normalize(d);
-            p = s.Position + away * QuietRadius;
-        }
+        var outward = p.LengthSquared() < 1e-4f ? Vector3.UnitX : Vector3.Normalize(p);
+        while (NearAny(p, Starts, QuietRadius)) p += outward;
         return p;
     }
 
