@@ -174,7 +174,7 @@ public partial class dilo_cs : Behaviour
         makePlayerAttack = false;
 
         // Last on purpose: a skin index without a texture leaves only the body unchanged.
-        rend.Material.MainTexture = skin[DinoSelection.skinCounter];
+        rend.Material!.Texture = skin[DinoSelection.skinCounter];
     }
 
     protected override void FrameStep()

@@ -28,7 +28,7 @@ public sealed class DinoFixture
     public UiImage Sprint => Dino.mySprintBar;
     public UiImage KillBar => Dino.EnemyHealthBar;
     public SceneObject Panel => Dino.EnemyHealthBarShow;
-    public Texture[] Skins { get; } = [new() { Name = "skin0" }, new() { Name = "skin1" }, new() { Name = "skin2" }];
+    public Texture[] Skins { get; } = [new("skin0", 1, 1), new("skin1", 1, 1), new("skin2", 1, 1)];
 
     private DinoFixture(World world) => World = world;
 
@@ -58,13 +58,14 @@ public sealed class DinoFixture
         var jaw = EnsurePath(Diloa.Transform, dilo_cs.NeckPath3 + "/head/jaw0");
 
         Anim = Diloa.AddComponent<AnimationController>();
-        if (definition is not null) Anim.Definition = definition;
+        Anim.Definition = definition ?? FixtureControllers.Dino();
         Source = Diloa.AddComponent<AudioSource>();
         Source.Clip = new AudioClip("click", new short[64]);
         Dino = Diloa.AddComponent<dilo_cs>();
         Dino.AttackNames = ["Attack1", "Attack2"];
 
         var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("body");
         Dino.rend = renderer;
         Dino.skin = Skins;
 
@@ -112,7 +113,7 @@ public sealed class DinoFixture
             var box = prey.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.5f, 1.5f, 2.5f);
             box.Center = new Vector3(0, 1, 0);
-            prey.AddComponent<AnimationController>();
+            prey.AddComponent<AnimationController>().Definition = FixtureControllers.Prey();
         });
         return prey;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Tests.Fixtures;
 
@@ -25,6 +26,8 @@ public sealed class HuntTests : GameTest
         f.Dino.PlayerAttack();
         Assert.True(f.Dino.CpiZero);
         f.Tick();
+        Assert.Equal(2, f.Anim.GetInt(DinoStates.ParamAttack));
+        Assert.True(f.Dino.Target!.SceneObject.GetComponent<AnimationController>()!.GetBool(DinoStates.ParamDead));
         Assert.True(f.Dino.isEnemykilled);
         Assert.True(f.Dino.healthBarMinus);
         Assert.True(dilo_cs.attacking);

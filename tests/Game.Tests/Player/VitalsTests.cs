@@ -124,13 +124,13 @@ public sealed class VitalsTests : GameTest
         DinoSelection.skinCounter = 2;
         var f = DinoFixture.Create();
         f.Tick();
-        Assert.Same(f.Skins[2], f.Dino.rend.Material.MainTexture);
+        Assert.Same(f.Skins[2], f.Dino.rend.Material!.Texture);
 
         GameFlags.ResetAll();
         DinoSelection.skinCounter = 5;
         var g = DinoFixture.Create();
         g.Tick();
-        Assert.Null(g.Dino.rend.Material.MainTexture);
+        Assert.Null(g.Dino.rend.Material!.Texture);
         Assert.True(g.Dino.attackNow);
         Assert.Equal(2f, g.Dino.timer);
         Assert.False(g.Panel.ActiveSelf);

@@ -1,0 +1,171 @@
+using SavannaRex.Engine.Animation;
+using static SavannaRex.Game.Content.DinoPose;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>The dinosaur's clips, 30 frames a second, authored for the rig of <see cref="DinoModel"/>.</summary>
+internal static class DinoClips
+{
+    private static ClipBuilder Clip(string name, float frames, bool loop)
+    {
+        var b = new ClipBuilder(name, frames);
+        return loop ? b.Loop() : b.Clamp();
+    }
+
+    /// <summary>Breathing on the spot; it keys every bone the posing bends, so all of them are rewritten each frame.</summary>
+    public static AnimationClip StandA()
+    {
+        var c = Clip("StandA", 60, loop: true);
+        for (int i = 0; i < 6; i++) c.Pitch(Spine(i), (0, 0), (30, 1.5f), (60, 0));
+        c.Pitch(Neck0, (0, 0), (30, -3), (60, 0)).Pitch(Neck1, (0, 0)).Pitch(Neck2, (0, 0)).Pitch(Neck3, (0, 0));
+        c.Pitch(Head, (0, 0), (30, 4), (60, 0)).Pitch(Jaw, (0, 0), (30, 3), (60, 0));
+        c.TailSway((0, -2), (30, 2), (60, -2));
+        return c.Crouch((0, 0.05f), (30, 0.1f), (60, 0.05f)).Build();
+    }
+
+    public static AnimationClip Look(string name, float side) =>
+        Clip(name, 90, loop: true)
+            .Sway(Neck1, (0, 0), (25, 25 * side), (55, 25 * side), (80, -10 * side), (90, 0))
+            .Sway(Head, (0, 0), (25, 20 * side), (55, 20 * side), (80, -10 * side), (90, 0))
+            .TailSway((0, 0), (40, -6 * side), (90, 0))
+            .Crouch((0, 0.05f))
+            .Build();
+
+    public static AnimationClip Strafe(string name, float side) =>
+        Clip(name, 30, loop: true)
+            .Bone(Thigh("left"), (0, -10, 0, 12 * side), (15, -10, 0, -12 * side), (30, -10, 0, 12 * side))
+            .Bone(Thigh("right"), (0, -10, 0, -12 * side), (15, -10, 0, 12 * side), (30, -10, 0, -12 * side))
+            .Sway(Spine(3), (0, 8 * side)).Sway(Neck2, (0, 15 * side))
+            .Pitch(Head, (0, -10)).TailSway((0, -5 * side), (15, 5 * side), (30, -5 * side))
+            .Hips((0, 1.5f), (8, 1.45f), (15, 1.5f), (23, 1.45f), (30, 1.5f))
+            .Build();
+
+    public static AnimationClip StandToWalk() =>
+        Clip("StandToWalk", 12, loop: false).Pitch(Thigh("left"), (0, 0), (12, -25)).Pitch(Thigh("right"), (0, 0), (12, 25))
+            .Pitch(Spine(0), (0, 0), (12, 3)).Build();
+
+    public static AnimationClip WalkToStand() =>
+        Clip("WalkToStand", 15, loop: false).Pitch(Thigh("left"), (0, -25), (15, 0)).Pitch(Thigh("right"), (0, 25), (15, 0)).Build();
+
+    public static AnimationClip Walk(string name, bool growl)
+    {
+        var c = Clip(name, 30, loop: true).Gait(30, 28, 45)
+            .Hips((0, 1.6f), (8, 1.5f), (15, 1.6f), (23, 1.5f), (30, 1.6f))
+            .TailSway((0, -4), (15, 4), (30, -4))
+            .Sway(Spine(2), (0, 2), (15, -2), (30, 2))
+            .Pitch(Neck0, (0, 0), (8, 4), (15, 0), (23, 4), (30, 0));
+        if (growl) c.Pitch(Jaw, (0, 10), (15, 25), (30, 10)).Pitch(Head, (0, -10));
+        return c.Build();
+    }
+
+    public static AnimationClip Run(string name, bool growl)
+    {
+        var c = Clip(name, 18, loop: true).Gait(18, 50, 70)
+            .Hips((0, 1.45f), (4, 1.3f), (9, 1.45f), (13, 1.3f), (18, 1.45f))
+            .Bone(Root, (0, 8, 0, 0))
+            .TailLift((0, -2), (9, -1), (18, -2))
+            .TailSway((0, -3), (9, 3), (18, -3))
+            .Pitch(Neck0, (0, 12), (9, 18), (18, 12))
+            .Pitch(Arm("left"), (0, 20)).Pitch(Arm("right"), (0, 20));
+        if (growl) c.Pitch(Jaw, (0, 15), (9, 30), (18, 15));
+        return c.Build();
+    }
+
+    public static AnimationClip RunToStand() =>
+        Clip("RunToStand", 15, loop: false).Bone(Root, (0, 8, 0, 0), (15, 0, 0, 0))
+            .Pitch(Thigh("left"), (0, -40), (15, 0)).Pitch(Thigh("right"), (0, 30), (15, 0)).Hips((0, 1.4f), (15, 1.6f)).Build();
+
+    /// <summary>One short step (forward or back), with the stop windows the locomotion expects.</summary>
+    public static AnimationClip Steps(string name, float direction, bool growl)
+    {
+        var c = Clip(name, 24, loop: false)
+            .Pitch(Thigh("left"), (0, 0), (6, -20 * direction), (10, -20 * direction), (17, 0), (24, 0))
+            .Pitch(Shin("left"), (0, 0), (4, 40), (8, 10), (24, 0))
+            .Pitch(Thigh("right"), (0, 0), (10, 0), (15, -20 * direction), (20, 0), (24, 0))
+            .Pitch(Shin("right"), (10, 0), (14, 40), (18, 10), (24, 0))
+            .Hips((0, 1.55f), (5, 1.5f), (12, 1.55f), (17, 1.5f), (24, 1.55f))
+            .TailSway((0, 0), (8, -4), (16, 4), (24, 0));
+        if (growl) c.Pitch(Jaw, (0, 10), (12, 30), (24, 10)).Pitch(Head, (0, -12));
+        return c.Build();
+    }
+
+    public static AnimationClip StepsStand() =>
+        Clip("StepsStand", 40, loop: true).Crouch((0, 0.45f), (20, 0.5f), (40, 0.45f))
+            .Pitch(Neck0, (0, 20)).Pitch(Head, (0, -15)).TailLift((0, -1.5f)).Build();
+
+    public static AnimationClip JumpUp(string name, float frames) =>
+        Clip(name, frames, loop: false).Crouch((0, 0), (frames * 0.45f, 0.8f), (frames, 0))
+            .TailLift((0, 0), (frames, -2)).Pitch(Neck0, (0, 0), (frames * 0.45f, 15), (frames, -5)).Build();
+
+    public static AnimationClip JumpLoop(string name, bool attack)
+    {
+        var c = Clip(name, 15, loop: !attack)
+            .Pitch(Thigh("left"), (0, -45)).Pitch(Thigh("right"), (0, -35))
+            .Pitch(Shin("left"), (0, 80)).Pitch(Shin("right"), (0, 70))
+            .TailLift((0, -1), (8, -2.5f), (15, -1));
+        if (attack) c.Pitch(Neck0, (0, 0), (6, 30), (15, 0)).Pitch(Jaw, (0, 0), (5, 35), (9, 0));
+        return c.Build();
+    }
+
+    public static AnimationClip JumpDown(string name, float frames) =>
+        Clip(name, frames, loop: false).Crouch((0, 0.3f), (frames * 0.35f, 0.9f), (frames, 0.05f))
+            .Pitch(Neck0, (0, 0), (frames * 0.35f, 20), (frames, 0)).Build();
+
+    /// <summary>A bite: lunge, jaw wide, snap shut; <paramref name="side"/> turns it left or right.</summary>
+    public static AnimationClip Bite(string name, float frames, float side) =>
+        Clip(name, frames, loop: false)
+            .Pitch(Neck0, (0, 0), (frames * 0.3f, -15), (frames * 0.55f, 30), (frames, 0))
+            .Sway(Neck2, (0, 0), (frames * 0.5f, 25 * side), (frames, 0))
+            .Pitch(Jaw, (0, 0), (frames * 0.35f, 40), (frames * 0.55f, 0), (frames, 0))
+            .Crouch((0, 0.05f), (frames * 0.5f, 0.3f), (frames, 0.05f))
+            .Build();
+
+    public static AnimationClip RunBite(string name, float frames) =>
+        Clip(name, frames, loop: false).Gait(frames, 45, 60)
+            .Pitch(Neck0, (0, 12), (frames * 0.5f, 40), (frames, 12))
+            .Pitch(Jaw, (0, 0), (frames * 0.4f, 40), (frames * 0.6f, 0))
+            .Hips((0, 1.45f), (frames, 1.45f)).Build();
+
+    /// <summary>The leap on a prey: crouch, stretch out in the air, land with the jaws shut.</summary>
+    public static AnimationClip JumpAttack() =>
+        Clip("JumpAttack", 18, loop: false).Crouch((0, 0.3f), (6, 0.8f), (10, 0), (18, 0.4f))
+            .Pitch(Neck0, (0, 10), (8, 25), (14, 35), (18, 10))
+            .Pitch(Jaw, (0, 0), (8, 40), (13, 0)).TailLift((0, 0), (10, -3), (18, 0)).Build();
+
+    /// <summary>Long enough for a whole kill (4.95 s of feeding); its end calls the eat-finish handler.</summary>
+    public static AnimationClip EatA()
+    {
+        var c = Clip("EatA", 156, loop: false)
+            .Pitch(Neck0, (0, 0), (15, 45), (141, 45), (156, 0))
+            .Pitch(Neck2, (0, 0), (15, 20), (141, 20), (156, 0))
+            .Crouch((0, 0.05f), (15, 0.35f), (141, 0.35f), (156, 0.05f));
+        var head = new List<(float, float)> { (0, 0) };
+        var jaw = new List<(float, float)> { (0, 0) };
+        for (float f = 15; f < 140; f += 14)
+        {
+            head.Add((f, 15)); head.Add((f + 7, -15));
+            jaw.Add((f, 30)); jaw.Add((f + 7, 0));
+        }
+        head.Add((156, 0)); jaw.Add((156, 0));
+        c.Pitch(Head, head.ToArray()).Pitch(Jaw, jaw.ToArray());
+        c.Event(156, o => o.GetComponent<dilo_cs>()?.PlayerEatFinish(), "eat finished");
+        return c.Build();
+    }
+
+    public static AnimationClip SleepLoop()
+    {
+        var c = Clip("SleepLoop", 90, loop: true).Crouch((0, 1f), (45, 1.02f), (90, 1f))
+            .Pitch(Neck0, (0, 40)).Pitch(Neck1, (0, 10)).Pitch(Head, (0, 25), (45, 22), (90, 25))
+            .Pitch(Spine(3), (0, 0), (45, -2), (90, 0));
+        for (int i = 0; i < 12; i++) c.Bone(Tail(i), (0, 4, 0, 8));
+        return c.Build();
+    }
+
+    public static AnimationClip Die() =>
+        Clip("Die", 45, loop: false)
+            .Bone(Root, (0, 0, 0, 0), (20, 10, 50, 0), (45, 5, 85, 0))
+            .Hips((0, 1.6f), (25, 0.9f), (45, 0.55f))
+            .Pitch(Neck0, (0, 0), (45, 30)).Pitch(Jaw, (0, 0), (30, 30), (45, 20))
+            .Pitch(Thigh("left"), (0, 0), (45, -40)).Pitch(Thigh("right"), (0, 0), (45, -20))
+            .Build();
+}

@@ -1,0 +1,210 @@
+using SavannaRex.Engine.Animation;
+using S = SavannaRex.Game.DinoStates;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// The player dinosaur's animation controller. What each value the code writes plays:
+/// <code>
+/// "State"  0  Dilo|StandA (rest; "Idle" picks the pose)
+///          1  Dilo|StandToWalk → Dilo|Walk (Dilo|WalkGrowl while "Growl"); stopping: Dilo|WalkToStand
+///          4  Dilo|Run (Dilo|RunGrowl while "Growl"); stopping: Dilo|RunToStand
+///          3  Dilo|Steps+ (stalking steps; Dilo|StepsGrowl+ while "Growl"), repeated while held
+///       2, −2 Dilo|Steps+ as well: turning on the spot in small steps that follow the stick
+///         −1  Dilo|Steps- (steps back; Dilo|StepsGrowl- while "Growl")
+///         −4  Dilo|StepsStand (crouched, still)
+/// "Idle"   1  Dilo|StandB (looks left)      2  Dilo|SleepLoop     3  Dilo|StandC (looks right)
+///          4  Dilo|Strafe- (sidestep)       5  Dilo|EatA (its end calls PlayerEatFinish)
+///          6  Dilo|Strafe+ (sidestep)      −1  Dilo|Die, from any state
+/// "Onground" false  standing or stepping: Dilo|StandJumpUp; walking or running: Dilo|RunJumpUp;
+///                   both rise into Dilo|JumpLoop
+///            true   Dilo|JumpLoop lands in Dilo|RunJumpDown while "State" is 4, else Dilo|StandJumpDown
+/// "Attack" 2  the strike on a prey: Dilo|RunAttackA when running, Dilo|JumpLoopAttack in the air,
+///             otherwise the homing leap Dilo|JumpAttack
+/// "Attack1"/"Attack2"  the bite at a rival: Dilo|AttackA / Dilo|AttackB (Dilo|RunAttackB when running,
+///             Dilo|JumpLoopAttack in the air); entering a bite clears both (PlayerOnState)
+/// </code>
+/// "Onground" starts true, so the dinosaur does not jump as the level begins.
+/// </summary>
+public static class DinoController
+{
+    private static ControllerDefinition? _definition;
+
+    public static ControllerDefinition Definition => _definition ??= Build();
+
+    private static readonly string[] Standing =
+        [S.StandA, S.StandB, "Dilo|StandC", S.StrafeLeft, S.StrafeRight, S.StepsStand, S.EatA];
+
+    private static readonly string[] Stepping =
+        [S.StepsForward, S.StepsGrowlForward, S.StepsBack, S.StepsGrowlBack];
+
+    private static readonly string[] Walking = [S.Walk, S.WalkGrowl, S.StandToWalk, S.WalkToStand];
+    private static readonly string[] Running = [S.Run, S.RunGrowl, S.RunToStand];
+
+    private const float Blend = 0.15f;
+
+    private static ControllerDefinition Build()
+    {
+        var d = new ControllerDefinition()
+            .Int(S.ParamState).Int(S.ParamIdle).Int(S.ParamAttack)
+            .Bool(S.ParamGrowl).Bool(S.ParamOnground, defaultValue: true)
+            .Bool(S.ParamAttack1).Bool(S.ParamAttack2)
+            .Bool(S.ParamDead);
+
+        d.AddState(S.StandA, DinoClips.StandA());
+        d.AddState(S.StandB, DinoClips.Look("StandB", -1));
+        d.AddState("Dilo|StandC", DinoClips.Look("StandC", 1));
+        d.AddState(S.StrafeLeft, DinoClips.Strafe("Strafe+", -1));
+        d.AddState(S.StrafeRight, DinoClips.Strafe("Strafe-", 1));
+        d.AddState(S.StandToWalk, DinoClips.StandToWalk());
+        d.AddState(S.Walk, DinoClips.Walk("Walk", growl: false));
+        d.AddState(S.WalkGrowl, DinoClips.Walk("WalkGrowl", growl: true));
+        d.AddState(S.WalkToStand, DinoClips.WalkToStand());
+        d.AddState(S.Run, DinoClips.Run("Run", growl: false));
+        d.AddState(S.RunGrowl, DinoClips.Run("RunGrowl", growl: true));
+        d.AddState(S.RunToStand, DinoClips.RunToStand());
+        d.AddState(S.RunAttackA, DinoClips.RunBite("RunAttackA", 24));
+        d.AddState(S.RunAttackB, DinoClips.RunBite("RunAttackB", 18)).AddHook<PlayerOnState>();
+        d.AddState(S.StepsForward, DinoClips.Steps("Steps+", 1, growl: false));
+        d.AddState(S.StepsGrowlForward, DinoClips.Steps("StepsGrowl+", 1, growl: true));
+        d.AddState(S.StepsBack, DinoClips.Steps("Steps-", -1, growl: false));
+        d.AddState(S.StepsGrowlBack, DinoClips.Steps("StepsGrowl-", -1, growl: true));
+        d.AddState(S.StepsStand, DinoClips.StepsStand());
+        d.AddState(S.StandJumpUp, DinoClips.JumpUp("StandJumpUp", 15));
+        d.AddState(S.RunJumpUp, DinoClips.JumpUp("RunJumpUp", 12));
+        d.AddState(S.JumpLoop, DinoClips.JumpLoop("JumpLoop", attack: false));
+        d.AddState(S.JumpLoopAttack, DinoClips.JumpLoop("JumpLoopAttack", attack: true)).AddHook<PlayerOnState>();
+        d.AddState(S.StandJumpDown, DinoClips.JumpDown("StandJumpDown", 12));
+        d.AddState(S.RunJumpDown, DinoClips.JumpDown("RunJumpDown", 10));
+        d.AddState(S.JumpAttack, DinoClips.JumpAttack());
+        d.AddState(S.AttackA, DinoClips.Bite("AttackA", 15, -1)).AddHook<PlayerOnState>();
+        d.AddState("Dilo|AttackB", DinoClips.Bite("AttackB", 15, 1)).AddHook<PlayerOnState>();
+        d.AddState(S.EatA, DinoClips.EatA());
+        d.AddState(S.SleepLoop, DinoClips.SleepLoop());
+        d.AddState(S.Die, DinoClips.Die());
+        d.DefaultState = S.StandA;
+
+        d.AddAnyStateTransition(S.Die, 0.2f).WhenEquals(S.ParamIdle, -1);
+
+        // Strikes and jumps first: "Attack" 2 lasts a single frame, so every way in must see it.
+        foreach (var from in Standing.Concat(Stepping).Concat(Walking))
+        {
+            T(d, from, S.JumpAttack, 0.1f).WhenEquals(S.ParamAttack, 2);
+            T(d, from, Walking.Contains(from) ? S.RunJumpUp : S.StandJumpUp, 0.1f).WhenFalse(S.ParamOnground);
+            T(d, from, S.AttackA, 0.1f).WhenTrue(S.ParamAttack1);
+            T(d, from, "Dilo|AttackB", 0.1f).WhenTrue(S.ParamAttack2);
+        }
+        foreach (var from in Running.Append(S.RunAttackB))
+        {
+            T(d, from, S.RunAttackA, 0.1f).WhenEquals(S.ParamAttack, 2);
+            T(d, from, S.RunJumpUp, 0.1f).WhenFalse(S.ParamOnground);
+            T(d, from, S.RunAttackB, 0.1f).WhenTrue(S.ParamAttack1);
+            T(d, from, S.RunAttackB, 0.1f).WhenTrue(S.ParamAttack2);
+        }
+
+        // Standing: locomotion before poses, so a pose never blocks a walk.
+        foreach (var from in new[] { S.StandA, S.StepsStand })
+        {
+            T(d, from, S.StandToWalk).WhenEquals(S.ParamState, 1);
+            T(d, from, S.Run).WhenEquals(S.ParamState, 4);
+            foreach (int turnOrStalk in new[] { 3, 2, -2 })
+                T(d, from, S.StepsForward).WhenEquals(S.ParamState, turnOrStalk).WhenFalse(S.ParamGrowl);
+            foreach (int turnOrStalk in new[] { 3, 2, -2 })
+                T(d, from, S.StepsGrowlForward).WhenEquals(S.ParamState, turnOrStalk);
+            T(d, from, S.StepsBack).WhenEquals(S.ParamState, -1).WhenFalse(S.ParamGrowl);
+            T(d, from, S.StepsGrowlBack).WhenEquals(S.ParamState, -1);
+        }
+        T(d, S.StandA, S.StepsStand).WhenEquals(S.ParamState, -4);
+        T(d, S.StepsStand, S.StandA).WhenNotEquals(S.ParamState, -4);
+        var poses = new (int Idle, string State)[]
+        {
+            (1, S.StandB), (2, S.SleepLoop), (3, "Dilo|StandC"), (4, S.StrafeRight), (5, S.EatA), (6, S.StrafeLeft),
+        };
+        foreach (var (idle, state) in poses)
+        {
+            T(d, S.StandA, state, 0.25f).WhenEquals(S.ParamIdle, idle);
+            if (state != S.EatA) T(d, state, S.StandA, 0.25f).WhenNotEquals(S.ParamIdle, idle);
+        }
+        // Walking or running away interrupts the meal; standing still again resumes it.
+        T(d, S.EatA, S.StandToWalk).WhenEquals(S.ParamState, 1);
+        T(d, S.EatA, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.EatA, S.StandA, 0.25f).AtExitTime(1);
+
+        // Walking.
+        T(d, S.StandToWalk, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.StandToWalk, S.Walk, 0.1f).AtExitTime(1);
+        foreach (var (walk, other, growl) in new[] { (S.Walk, S.WalkGrowl, true), (S.WalkGrowl, S.Walk, false) })
+        {
+            T(d, walk, S.Run, 0.2f).WhenEquals(S.ParamState, 4);
+            T(d, walk, S.WalkToStand).WhenNotEquals(S.ParamState, 1);
+            var g = T(d, walk, other);
+            if (growl) g.WhenTrue(S.ParamGrowl); else g.WhenFalse(S.ParamGrowl);
+        }
+        T(d, S.WalkToStand, S.Walk).WhenEquals(S.ParamState, 1);
+        T(d, S.WalkToStand, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.WalkToStand, S.StandA).AtExitTime(1);
+
+        // Running.
+        foreach (var (run, other, growl) in new[] { (S.Run, S.RunGrowl, true), (S.RunGrowl, S.Run, false) })
+        {
+            T(d, run, S.Walk, 0.25f).WhenEquals(S.ParamState, 1);
+            T(d, run, S.RunToStand).WhenNotEquals(S.ParamState, 4);
+            var g = T(d, run, other);
+            if (growl) g.WhenTrue(S.ParamGrowl); else g.WhenFalse(S.ParamGrowl);
+        }
+        T(d, S.RunToStand, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.RunToStand, S.Walk).WhenEquals(S.ParamState, 1);
+        T(d, S.RunToStand, S.StandA).AtExitTime(1);
+        foreach (var bite in new[] { S.RunAttackA, S.RunAttackB })
+        {
+            T(d, bite, S.Run).AtExitTime(1).WhenEquals(S.ParamState, 4);
+            T(d, bite, S.RunToStand).AtExitTime(1);
+        }
+
+        // Steps: one step per pass; held input steps again.
+        foreach (var (step, growlStep, values, plain) in new[]
+        {
+            (S.StepsForward, S.StepsGrowlForward, new[] { 3, 2, -2 }, true),
+            (S.StepsGrowlForward, S.StepsForward, new[] { 3, 2, -2 }, false),
+            (S.StepsBack, S.StepsGrowlBack, new[] { -1 }, true),
+            (S.StepsGrowlBack, S.StepsBack, new[] { -1 }, false),
+        })
+        {
+            T(d, step, S.StandToWalk).WhenEquals(S.ParamState, 1);
+            T(d, step, S.Run).WhenEquals(S.ParamState, 4);
+            foreach (int v in values)
+            {
+                T(d, step, step, 0.1f).AtExitTime(1).WhenEquals(S.ParamState, v);
+                var swap = T(d, step, growlStep, 0.1f).AtExitTime(1).WhenEquals(S.ParamState, v);
+                if (plain) swap.WhenTrue(S.ParamGrowl); else swap.WhenFalse(S.ParamGrowl);
+            }
+            T(d, step, S.StandA, 0.2f).AtExitTime(1);
+        }
+
+        // Jumps.
+        T(d, S.StandJumpUp, S.JumpLoop, 0.1f).AtExitTime(1);
+        T(d, S.RunJumpUp, S.JumpLoop, 0.1f).AtExitTime(1);
+        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenEquals(S.ParamAttack, 2);
+        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenTrue(S.ParamAttack1);
+        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenTrue(S.ParamAttack2);
+        foreach (var air in new[] { S.JumpLoop, S.JumpLoopAttack })
+        {
+            T(d, air, S.RunJumpDown, 0.05f).WhenTrue(S.ParamOnground).WhenEquals(S.ParamState, 4);
+            T(d, air, S.StandJumpDown, 0.05f).WhenTrue(S.ParamOnground);
+        }
+        T(d, S.JumpLoopAttack, S.JumpLoop, 0.1f).AtExitTime(1);
+        T(d, S.StandJumpDown, S.StandA, 0.15f).AtExitTime(1);
+        T(d, S.RunJumpDown, S.Run, 0.1f).AtExitTime(1).WhenEquals(S.ParamState, 4);
+        T(d, S.RunJumpDown, S.StandA, 0.15f).AtExitTime(1);
+
+        // Strikes, bites and death end back at rest.
+        foreach (var done in new[] { S.JumpAttack, S.AttackA, "Dilo|AttackB" })
+            T(d, done, S.StandA, 0.2f).AtExitTime(1);
+        T(d, S.Die, S.StandA, 0.3f).AtExitTime(1).WhenNotEquals(S.ParamIdle, -1);
+        return d;
+    }
+
+    /// <summary>A transition that a one-frame parameter (the strike) may still cut short.</summary>
+    private static TransitionDefinition T(ControllerDefinition d, string from, string to, float duration = Blend) =>
+        d.AddTransition(from, to, duration).MayBeInterrupted();
+}
