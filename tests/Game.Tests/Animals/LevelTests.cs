@@ -65,3 +65,31 @@ public sealed class LevelTests : GameTest
         Assert.DoesNotContain(world.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }
+
+/// <summary>Far animals pause their animation; what is written to the controller still counts.</summary>
+public sealed class AnimationCullingTests : GameTest
+{
+    [Fact]
+    public void A_far_animal_pauses_its_animation_and_resumes_when_the_player_comes_near()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        world.MakeCurrent();
+        SceneObject player = null!, zebra = null!;
+        world.Build(() =>
+        {
+            player = world.CreateObject("Diloa");
+            player.Transform.Position = new Vector3(0, 0, -200);
+            zebra = Content.Animals.PreyTemplates.Build(world, Content.Animals.PreyKind.Zebra);
+        });
+        var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
+        world.RunFrames(3);
+        Assert.False(anim.Enabled);
+        Assert.Equal("Idle", anim.CurrentState.Name); // it ran once, so it is set up
+
+        anim.SetBool("Dead", true);
+        player.Transform.Position = new Vector3(0, 0, -20);
+        world.RunFrames(20);
+        Assert.True(anim.Enabled);
+        Assert.Equal("Dead", anim.CurrentState.Name);
+    }
+}

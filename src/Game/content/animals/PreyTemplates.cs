@@ -42,6 +42,7 @@ public static class PreyTemplates
         PreyRig.Build(world, root, kind);
         PreyModels.Dress(world, root, kind);
         root.AddComponent<AnimationController>().Definition = Definitions[kind];
+        root.AddComponent<PreyAnimationCulling>();
 
         var sensor = world.CreateObject(SensorName, root.Transform);
         sensor.Transform.LocalPosition = kind.SensorPosition;

@@ -1,0 +1,111 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Physics;
+using SavannaRex.Game;
+using SavannaRex.Game.Content.Level;
+
+namespace SavannaRex.Bench;
+
+/// <summary>
+/// Frame cost of the hunting ground with its animals: the default population and 500, 2,000
+/// and 5,000 spawn points, the player running a wide circle so animals wake, flee and sleep.
+/// </summary>
+internal static class LevelBench
+{
+    private const float Frame = 1f / 60f;
+    private const int Warmup = 300;
+    private const int Samples = 900;
+
+    public static void Run(string[] args)
+    {
+        Console.WriteLine("level: spawn points | animals awake (mean) | median ms/frame | p95 ms/frame | bytes/frame");
+        double? baseMs = null;
+        int baseCount = 0;
+        foreach (int spawns in new[] { LevelLayout.DefaultSpawnPoints, 500, 2000, 5000 })
+        {
+            var (ms, p95, bytes, awake) = Measure1(spawns);
+            string extra = "";
+            if (baseMs is null) { baseMs = ms; baseCount = spawns; }
+            else extra = $" | {(ms - baseMs.Value) * 1000 / (spawns - baseCount):0.00} µs per extra animal";
+            Console.WriteLine($"level: {spawns,5} | {awake,5:0.0} | {ms,7:0.000} | {p95,7:0.000} | {bytes,6:0}{extra}");
+        }
+    }
+
+    private static (double ms, double p95, double bytes, double awake) Measure1(int spawns)
+    {
+        GameFlags.ResetAll();
+        var world = new World(new WorldOptions { Seed = 1 });
+        world.MakeCurrent();
+        SceneObject player = null!;
+        world.Build(() =>
+        {
+            player = StandInPlayer(world);
+            PreyLevel.Build(world, player, spawns);
+        });
+        var runner = new CircleRunner(player);
+        void Step()
+        {
+            runner.Advance(Frame);
+            world.Tick(Frame);
+        }
+        for (int i = 0; i < Warmup; i++) Step();
+
+        var awakeCounter = new AwakeCounter(world);
+        double awake = 0;
+        var samples = Measure.SamplesMs(Samples, () => { Step(); awake += awakeCounter.Count(); });
+        double bytes = Measure.BytesPerCall(Samples, Step);
+        return (Measure.Median(samples), Measure.Percentile(samples, 0.95), bytes, awake / Samples);
+    }
+
+    /// <summary>The player's object as the prey sees it: named "Diloa", tagged "dino", a kinematic capsule.</summary>
+    private static SceneObject StandInPlayer(World world)
+    {
+        var player = world.CreateObject("Diloa");
+        player.Tag = "dino";
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 1f;
+        capsule.Height = 4f;
+        capsule.Center = new Vector3(0, 2, 0);
+        player.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        return player;
+    }
+
+    /// <summary>Runs the player round a circle of 150 units at a dinosaur's walking pace and a bit.</summary>
+    private sealed class CircleRunner(SceneObject player)
+    {
+        private float _angle;
+
+        public void Advance(float dt)
+        {
+            const float radius = 150f, speed = 15f;
+            _angle += speed / radius * dt;
+            var p = new Vector3(MathF.Cos(_angle) * radius, 0, MathF.Sin(_angle) * radius);
+            var heading = new Vector3(-MathF.Sin(_angle), 0, MathF.Cos(_angle));
+            player.Transform.SetPositionAndRotation(p, Rotation.LookRotation(heading, Vector3.UnitY));
+        }
+    }
+
+    /// <summary>How many prey behaviours are enabled (the ones that cast rays this frame).</summary>
+    private sealed class AwakeCounter
+    {
+        private readonly List<Behaviour> _prey = new();
+
+        public AwakeCounter(World world)
+        {
+            foreach (var root in world.Roots)
+            {
+                if (!root.Name.EndsWith("(Clone)")) continue;
+                foreach (var c in root.Components)
+                    if (c is IPreyAnimal and Behaviour b) _prey.Add(b);
+            }
+        }
+
+        public int Count()
+        {
+            int n = 0;
+            foreach (var b in _prey)
+                if (b.Alive && b.Enabled) n++;
+            return n;
+        }
+    }
+}
