@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
 
@@ -79,7 +80,7 @@ public sealed class AnimationCullingTests : GameTest
         {
             player = world.CreateObject("Diloa");
             player.Transform.Position = new Vector3(0, 0, -200);
-            zebra = Content.Animals.PreyTemplates.Build(world, Content.Animals.PreyKind.Zebra);
+            zebra = PreyTemplates.Build(world, PreyKind.Zebra);
         });
         var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
         world.RunFrames(3);
