@@ -41,7 +41,8 @@ public sealed class PreyFlightTests : GameTest
     [InlineData(true, false)]
     public void A_rock_in_the_forward_ray_hides_the_player_on_the_left(bool rock, bool sees)
     {
-        var f = PreyFixture.Create(new Vector3(-10, 0, 0));
+        // Level with the sensor, which sits 1.4 ahead of the animal's centre.
+        var f = PreyFixture.Create(new Vector3(-10, 0, 1.4f));
         var elephant = f.Add<ElephantScript>(Vector3.Zero);
         if (rock) f.Rock(new Vector3(0, 1.5f, 6), new Vector3(2, 3, 2));
         f.Tick();
@@ -53,7 +54,7 @@ public sealed class PreyFlightTests : GameTest
     [Fact]
     public void The_variant_sees_the_player_on_the_left_past_a_rock_ahead()
     {
-        var f = PreyFixture.Create(new Vector3(-10, 0, 0), colliderOnModel: true);
+        var f = PreyFixture.Create(new Vector3(-10, 0, 1.4f), colliderOnModel: true);
         f.AddEnemyScript(Vector3.Zero);
         f.Rock(new Vector3(0, 1.5f, 6), new Vector3(2, 3, 2));
         f.Tick();

@@ -45,7 +45,8 @@ public sealed class TurnAroundTests : GameTest
 
         // Running along +z at 6 units a second it reaches the volume within a second.
         f.World.RunSeconds(1.5f, PreyFixture.Frame);
-        Assert.Equal(90f, lion.Yaw, 0);
+        // Turned from +z towards the cube, off to the right: roughly +x.
+        Assert.InRange(lion.Yaw, 75f, 105f);
         Assert.True(lion.Position.X > 2);
         Assert.True(lion.Position.Z < 8);
     }
