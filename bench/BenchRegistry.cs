@@ -7,6 +7,7 @@ internal static class BenchRegistry
     {
         ["engine"] = EngineBench.Run,
         ["level"] = LevelBench.Run,
+        ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,

@@ -1,8 +1,15 @@
-using SavannaRex.Engine;
+using SavannaRex.Desktop.Hosting;
 
-// Until the window lands the host runs a small world headless and says what it did.
-var world = new World(new WorldOptions { Seed = 1 });
-world.Log.Sink = line => Console.WriteLine(line);
-var root = world.CreateObject("Demo");
-world.RunFrames(60);
-Console.WriteLine($"Ran {world.Time.FrameCount} frames ({world.Time.Time:0.00} s of game time) with {world.Roots.Count} root object(s): {root.Name}.");
+var options = HostOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"savanna-rex: {error}");
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+return new DesktopHost(options).Run();

@@ -93,7 +93,6 @@ public sealed partial class World
         if (realSeconds > GameTime.MaxFrameTime) realSeconds = GameTime.MaxFrameTime;
         _tickClock?.Advance(realSeconds);
 
-        Input.BeginFrame();
         InputSource?.Poll(this);
         FlushActivations();
         Time.BeginFrame(realSeconds);
@@ -107,6 +106,7 @@ public sealed partial class World
         Animation.Update(Time.DeltaTime);
         RunSteps(_lateSteppers, Step.Late);
         EndFrame();
+        Input.EndFrame();
     }
 
     private void RunFixedSteps(double scaledSeconds)

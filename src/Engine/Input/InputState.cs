@@ -54,7 +54,8 @@ public sealed class InputState
     /// <summary>Window size in pixels, for mapping the pointer onto the UI.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    internal void BeginFrame()
+    /// <summary>Remembers this frame's state, so the next frame can tell presses and releases.</summary>
+    internal void EndFrame()
     {
         Array.Copy(_held, _heldLastFrame, _held.Length);
         PointerDownLastFrame = PointerDown;

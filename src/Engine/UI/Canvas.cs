@@ -1,4 +1,5 @@
 using System.Numerics;
+using SavannaRex.Engine.Input;
 
 namespace SavannaRex.Engine.UI;
 
@@ -18,6 +19,23 @@ public sealed class Canvas : Component
     {
         if (ReferenceSize.X <= 0 || ReferenceSize.Y <= 0) return 1;
         return MathF.Min(screenSize.X / ReferenceSize.X, screenSize.Y / ReferenceSize.Y);
+    }
+
+    private readonly List<(Key Key, string Path)> _shortcuts = new();
+
+    /// <summary>Keys that press this canvas's buttons by path, in the order they were bound.</summary>
+    public IReadOnlyList<(Key Key, string Path)> Shortcuts => _shortcuts;
+
+    /// <summary>
+    /// Lets <paramref name="key"/> press the button at <paramref name="path"/> (below this canvas)
+    /// the way a pointer would, so a hidden, locked or covered button stays unpressed. A key
+    /// bound to several buttons clicks only the first that takes the press (two looks of one
+    /// toggle share a key). They live and die with the canvas, so each scene brings its own.
+    /// </summary>
+    public Canvas BindShortcut(Key key, string path)
+    {
+        _shortcuts.Add((key, path));
+        return this;
     }
 
     protected internal override void OnLive() => World.Ui.AddCanvas(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SavannaRex.Engine.Input;
 
 namespace SavannaRex.Engine.UI;
 
@@ -175,6 +176,7 @@ public sealed class UiSystem
             PointerOverUi = false;
             return;
         }
+        ApplyShortcuts();
         var nodes = Layout(input.ScreenSize);
         var pointer = input.PointerPosition;
         var handler = HandlerAt(nodes, pointer, out int handlerNode);
@@ -222,6 +224,31 @@ public sealed class UiSystem
     }
 
     // ---- shortcuts ---------------------------------------------------------------------
+
+    private readonly bool[] _keyTaken = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<Key> _takenKeys = new();
+
+    private void ApplyShortcuts()
+    {
+        var input = _world.Input;
+        // Index loops: a click may open a panel and so change the canvas list.
+        for (int c = 0; c < _canvases.Count; c++)
+        {
+            var canvas = _canvases[c];
+            var bindings = canvas.Shortcuts;
+            for (int i = 0; i < bindings.Count; i++)
+            {
+                var (key, path) = bindings[i];
+                if (_keyTaken[(int)key] || !input.WasPressed(key)) continue;
+                var button = canvas.Transform.Find(path)?.SceneObject.GetComponent<UiButton>();
+                if (button is null || !Press(button)) continue;
+                _keyTaken[(int)key] = true;
+                _takenKeys.Add(key);
+            }
+        }
+        foreach (var key in _takenKeys) _keyTaken[(int)key] = false;
+        _takenKeys.Clear();
+    }
 
     /// <summary>The button at <paramref name="pathUnderCanvas"/> (e.g. "Game Panel/Jump") under a live canvas.</summary>
     public UiButton? FindButton(string pathUnderCanvas)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Engine.Tests.UI;
@@ -100,5 +101,38 @@ public class UiWidgetTests
         Assert.Equal(1, button.ListenerCount);
         Assert.Equal(0, copy.ListenerCount);
         Assert.NotNull(copy.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<UiLabel>());
+    }
+    [Fact]
+    public void A_bound_key_clicks_the_first_button_that_takes_it_once_per_press()
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        UiButton green = null!, red = null!;
+        ui.Build(canvas =>
+        {
+            var run = UiFactory.Rect(canvas, "Run", UiPlace.At(Anchors.BottomRight, -40, -40, 120, 120)).SceneObject;
+            green = UiFactory.Button(run, "Green", UiPlace.Fill(), "Run", () => { clicks.Add("green"); Toggle(); });
+            red = UiFactory.Button(run, "Red", UiPlace.Fill(), "Run", () => { clicks.Add("red"); Toggle(); });
+            canvas.GetComponent<Canvas>()!
+                .BindShortcut(Key.LeftShift, "Run/Green")
+                .BindShortcut(Key.LeftShift, "Run/Red");
+        });
+        red.SceneObject.SetActive(false);
+
+        void Toggle()
+        {
+            bool greenShown = green.SceneObject.ActiveSelf;
+            green.SceneObject.SetActive(!greenShown);
+            red.SceneObject.SetActive(greenShown);
+        }
+
+        ui.World.Input.SetKey(Key.LeftShift, true);
+        ui.World.Tick(1f / 60);
+        ui.World.Tick(1f / 60);          // still held: no second click
+        ui.World.Input.SetKey(Key.LeftShift, false);
+        ui.World.Tick(1f / 60);
+        ui.World.Input.SetKey(Key.LeftShift, true);
+        ui.World.Tick(1f / 60);
+        Assert.Equal(["green", "red"], clicks);
     }
 }

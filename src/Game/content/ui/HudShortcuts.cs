@@ -1,13 +1,14 @@
-using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Game.Content;
 
 /// <summary>
-/// Keyboard shortcuts of the level HUD: each presses its on-screen button (so a hidden or
-/// locked button stays out of reach), and W/A/S/D push the stick while it is not dragged.
+/// Keyboard shortcuts of the level HUD. Each presses its on-screen button, so a hidden or
+/// locked button stays out of reach; the run button's two looks share a key and only the
+/// shown one answers. (W/A/S/D and the gamepad stick push the virtual stick in the host.)
 /// </summary>
-public sealed class HudShortcuts : Behaviour
+public static class HudShortcuts
 {
     public static readonly (Key Key, string Path)[] Bindings =
     [
@@ -20,30 +21,8 @@ public sealed class HudShortcuts : Behaviour
         (Key.B, PlayerHud.GamePanel + "/Dino Enemy Attack"),
     ];
 
-    private bool _keysMoved;
-
-    protected override void FrameStep()
+    public static void BindTo(Canvas canvas)
     {
-        for (int i = 0; i < Bindings.Length; i++)
-        {
-            var (key, path) = Bindings[i];
-            // One press, one click: the run button's two looks share a key, only the shown one answers.
-            if (Input.WasPressed(key) && World.Ui.PressButton(path)) break;
-        }
-
-        float h = (Input.IsHeld(Key.D) ? 1 : 0) - (Input.IsHeld(Key.A) ? 1 : 0);
-        float v = (Input.IsHeld(Key.W) ? 1 : 0) - (Input.IsHeld(Key.S) ? 1 : 0);
-        if (h != 0 || v != 0)
-        {
-            Input.SetAxis(InputState.Horizontal, h);
-            Input.SetAxis(InputState.Vertical, v);
-            _keysMoved = true;
-        }
-        else if (_keysMoved)
-        {
-            Input.SetAxis(InputState.Horizontal, 0);
-            Input.SetAxis(InputState.Vertical, 0);
-            _keysMoved = false;
-        }
+        foreach (var (key, path) in Bindings) canvas.BindShortcut(key, path);
     }
 }

@@ -19,6 +19,7 @@ public static class PlayerHud
     public static void Build(Canvas canvas, dilo_cs dino)
     {
         var panel = UiFactory.Panel(canvas.SceneObject, GamePanel).SceneObject;
+        HudShortcuts.BindTo(canvas);
 
         // Child 0: the time box, filled in by the level HUD.
         UiFactory.Rect(panel, "Time", UiPlace.At(Anchors.Top, 0, 16, 220, 56));

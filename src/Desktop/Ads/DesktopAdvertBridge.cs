@@ -1,0 +1,84 @@
+using System.Numerics;
+using SavannaRex.Engine.Ads;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Desktop.Ads;
+
+/// <summary>
+/// Adverts on the desktop: a card drawn over the game. A rewarded video counts as watched when
+/// its countdown (real time) runs out; closing it early earns nothing. An interstitial is a
+/// card the player closes. Requests made while a card is up wait their turn.
+/// </summary>
+internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBridgeBase
+{
+    internal sealed class Card(bool rewarded, int kind, float seconds)
+    {
+        public bool Rewarded { get; } = rewarded;
+        public int Kind { get; } = kind;
+        public float Seconds { get; } = seconds;
+        public float Elapsed { get; set; }
+        public float Remaining => MathF.Max(Seconds - Elapsed, 0f);
+        public float Progress => Seconds <= 0 ? 1f : Math.Clamp(Elapsed / Seconds, 0f, 1f);
+    }
+
+    private readonly Queue<Card> _waiting = new();
+
+    public float RewardedSeconds { get; } = rewardedSeconds;
+
+    /// <summary>The card on screen, if any.</summary>
+    public Card? Showing { get; private set; }
+
+    public bool IsShowing => Showing is not null;
+
+    protected override void ShowRewardedVideo(int kind) => Enqueue(new Card(true, kind, RewardedSeconds));
+
+    protected override void ShowInterstitial() => Enqueue(new Card(false, 0, 0f));
+
+    private void Enqueue(Card card)
+    {
+        if (Showing is null) Showing = card;
+        else _waiting.Enqueue(card);
+    }
+
+    /// <summary>Advances the countdown by real seconds; a finished rewarded video is reported and closes.</summary>
+    public void Advance(float realSeconds)
+    {
+        var card = Showing;
+        if (card is null || !card.Rewarded) return;
+        card.Elapsed += MathF.Max(realSeconds, 0f);
+        if (card.Elapsed < card.Seconds) return;
+        ReportWatched(card.Kind);
+        Next();
+    }
+
+    /// <summary>The player closes the card: no reward for an unfinished video.</summary>
+    public void Close()
+    {
+        if (Showing is null) return;
+        Next();
+    }
+
+    private void Next() => Showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
+
+    /// <summary>Handles a pointer press on the card: the close button closes it.</summary>
+    public void Press(Vector2 pointer, Vector2 screen)
+    {
+        if (Showing is null) return;
+        var close = AdvertCardLayout.Of(screen).CloseButton;
+        if (close.Contains(pointer)) Close();
+    }
+}
+
+/// <summary>Where the advert card and its close button sit in a window (shared by drawing and clicks).</summary>
+internal readonly record struct AdvertCardLayout(ScreenRect Card, ScreenRect CloseButton, ScreenRect Bar)
+{
+    public static AdvertCardLayout Of(Vector2 screen)
+    {
+        float scale = MathF.Max(MathF.Min(screen.X / 1280f, screen.Y / 720f), 0.25f);
+        float w = 560 * scale, h = 320 * scale;
+        var card = new ScreenRect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
+        var close = new ScreenRect(card.X + w - 200 * scale, card.Y + h - 64 * scale, 176 * scale, 44 * scale);
+        var bar = new ScreenRect(card.X + 32 * scale, card.Y + h - 110 * scale, w - 64 * scale, 14 * scale);
+        return new AdvertCardLayout(card, close, bar);
+    }
+}

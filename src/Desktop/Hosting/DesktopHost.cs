@@ -1,0 +1,116 @@
+using Raylib_cs;
+using SavannaRex.Desktop.Ads;
+using SavannaRex.Desktop.Audio;
+using SavannaRex.Desktop.Input;
+using SavannaRex.Desktop.Rendering;
+using SavannaRex.Desktop.Ui;
+using SavannaRex.Desktop.Demo;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Storage;
+
+
+namespace SavannaRex.Desktop.Hosting;
+
+/// <summary>The game window: ticks the world with the real frame time and draws it, until closed or out of frames.</summary>
+internal sealed class DesktopHost
+{
+    public const string Title = "Savanna Rex";
+
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        string scene = _options.Scene ?? SceneCatalog.DefaultScene;
+        var sceneNames = SceneCatalog.Names();
+        if (!sceneNames.Contains(scene))
+        {
+            Console.Error.WriteLine($"savanna-rex: there is no scene '{scene}'; scenes: {string.Join(", ", sceneNames)}");
+            return 2;
+        }
+
+        string? noDisplay = DisplayCheck.Problem();
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine($"savanna-rex: cannot open the game window: {noDisplay}. {DisplayCheck.RunHint}");
+            return 2;
+        }
+
+        var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
+        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
+        var adverts = new DesktopAdvertBridge();
+        var audio = new RaylibAudioBackend();
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing };
+        var world = new World(new WorldOptions
+        {
+            Seed = _options.Seed ?? (ulong)Environment.TickCount64,
+            Clock = new StopwatchClock(),
+            Log = log,
+            Store = store,
+            Adverts = adverts,
+            AudioBackend = audio,
+            InputSource = input,
+        });
+        SceneCatalog.RegisterAll(world);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        audio.Open(world.Log);
+        try
+        {
+            using var renderer = new SceneRenderer();
+            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+            world.Scenes.LoadNow(scene);
+            return Loop(world, renderer, canvas, adverts, audio);
+        }
+        finally
+        {
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
+    {
+        int frames = 0;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            float dt = Raylib.GetFrameTime();
+            AdvertOverlay.Update(adverts, dt);
+            world.Tick(dt);
+            audio.Update();
+
+            frames++;
+            bool last = closing || (_options.Frames is int n && frames >= n);
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, width, height);
+            canvas.Draw(world);
+            AdvertOverlay.Draw(adverts, canvas.Font.Font);
+            if (last && _options.Screenshot is { } path)
+            {
+                if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");
+                else
+                {
+                    Raylib.EndDrawing();
+                    Console.Error.WriteLine($"savanna-rex: could not write the screenshot '{full}'.");
+                    return 1;
+                }
+            }
+            Raylib.EndDrawing();
+            if (last) return 0;
+        }
+    }
+}

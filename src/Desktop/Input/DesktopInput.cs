@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Input;
+
+namespace SavannaRex.Desktop.Input;
+
+/// <summary>
+/// Writes the mouse or touch (the pointer), the keyboard, WASD/arrows and a gamepad's left stick
+/// (the virtual axes) into the world's input at the start of every frame. While
+/// <see cref="Blocked"/> says so (an advert card is up) the game sees no input at all.
+/// </summary>
+internal sealed class DesktopInput : IInputSource
+{
+    private static readonly Vector2 Nowhere = new(-100_000, -100_000);
+
+    private readonly AxisFeed _horizontal = new(InputState.Horizontal);
+    private readonly AxisFeed _vertical = new(InputState.Vertical);
+
+    /// <summary>True while something on top of the game (an advert) takes the input.</summary>
+    public Func<bool>? Blocked { get; set; }
+
+    public void Poll(World world)
+    {
+        var input = world.Input;
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Blocked?.Invoke() == true)
+        {
+            input.PointerDown = false;
+            input.PointerPosition = Nowhere;
+            input.ReleaseAllKeys();
+            _horizontal.Feed(input, 0f);
+            _vertical.Feed(input, 0f);
+            return;
+        }
+
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            input.PointerPosition = Raylib.GetTouchPosition(0);
+            input.PointerDown = true;
+        }
+        else
+        {
+            input.PointerPosition = Raylib.GetMousePosition();
+            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+
+        foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
+
+        float stickX = 0f, stickY = 0f;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            stickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            // The stick reports up as negative; the game's "Vertical" is up = forward = positive.
+            stickY = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        }
+        _horizontal.Feed(input, AxisFeed.Combine(
+            input.IsHeld(Key.A) || input.IsHeld(Key.LeftArrow),
+            input.IsHeld(Key.D) || input.IsHeld(Key.RightArrow), stickX));
+        _vertical.Feed(input, AxisFeed.Combine(
+            input.IsHeld(Key.S) || input.IsHeld(Key.DownArrow),
+            input.IsHeld(Key.W) || input.IsHeld(Key.UpArrow), stickY));
+    }
+}

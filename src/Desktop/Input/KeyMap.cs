@@ -1,0 +1,35 @@
+using Raylib_cs;
+using SavannaRex.Engine.Input;
+
+namespace SavannaRex.Desktop.Input;
+
+/// <summary>Which keyboard key of the drawing library each game key is.</summary>
+internal static class KeyMap
+{
+    public static readonly (Key Key, KeyboardKey Device)[] All = Build();
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        Key[] digits = [Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
+        for (int d = 0; d <= 9; d++) map.Add((digits[d], KeyboardKey.Zero + d));
+        for (int l = 0; l < 26; l++) map.Add((Key.A + l, KeyboardKey.A + l));
+        for (int f = 0; f < 12; f++) map.Add((Key.F1 + f, KeyboardKey.F1 + f));
+        map.Add((Key.LeftArrow, KeyboardKey.Left));
+        map.Add((Key.RightArrow, KeyboardKey.Right));
+        map.Add((Key.UpArrow, KeyboardKey.Up));
+        map.Add((Key.DownArrow, KeyboardKey.Down));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        return map.ToArray();
+    }
+}

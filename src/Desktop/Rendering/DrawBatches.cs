@@ -1,0 +1,67 @@
+using System.Numerics;
+using SavannaRex.Engine.Rendering;
+using EngineMesh = SavannaRex.Engine.Rendering.Mesh;
+
+namespace SavannaRex.Desktop.Rendering;
+
+/// <summary>
+/// This frame's renderers grouped by mesh and material, with their world matrices in the
+/// drawing library's layout, so each group is one instanced draw. Buffers are reused.
+/// </summary>
+internal sealed class DrawBatches
+{
+    internal sealed class Batch(EngineMesh mesh, Material material)
+    {
+        public readonly EngineMesh Mesh = mesh;
+        public readonly Material Material = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+        public int IdleFrames;
+
+        public void Add(in Matrix4x4 libraryMatrix)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = libraryMatrix;
+        }
+    }
+
+    private readonly Dictionary<(EngineMesh, Material), Batch> _byKey = new();
+    private readonly List<Batch> _all = new();
+
+    /// <summary>Groups with at least one draw this frame, opaque ones first.</summary>
+    public List<Batch> Active { get; } = new();
+
+    public void Clear()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            var b = _all[i];
+            b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
+            b.Count = 0;
+            // Forget groups of meshes no longer shown, so old scenes do not linger.
+            if (b.IdleFrames > 600)
+            {
+                _byKey.Remove((b.Mesh, b.Material));
+                _all[i] = _all[^1];
+                _all.RemoveAt(_all.Count - 1);
+            }
+        }
+        Active.Clear();
+    }
+
+    /// <summary>Adds a draw of <paramref name="mesh"/> at a world matrix (engine layout: row vectors).</summary>
+    public void Add(EngineMesh mesh, Material material, in Matrix4x4 world)
+    {
+        if (!_byKey.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new Batch(mesh, material);
+            _byKey.Add((mesh, material), batch);
+            _all.Add(batch);
+        }
+        if (batch.Count == 0) Active.Add(batch);
+        batch.Add(Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>Opaque groups first, then blended ones (drawn without depth writes).</summary>
+    public void SortForDrawing() => Active.Sort(static (a, b) => a.Material.Transparent.CompareTo(b.Material.Transparent));
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
+using EngineCamera = SavannaRex.Engine.Rendering.Camera;
+using EngineMesh = SavannaRex.Engine.Rendering.Mesh;
+using Material = SavannaRex.Engine.Rendering.Material;
+
+namespace SavannaRex.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's active camera view: sky gradient, lit low-poly meshes (instanced per mesh
+/// and material), blob shadows. The left-handed world is mirrored onto the right-handed
+/// library in the projection, with front faces culled while mirrored.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuCache _cache = new();
+    private readonly LitShader _single;
+    private readonly LitShader _instanced;
+    private readonly DrawBatches _batches = new();
+    private readonly EngineMesh _shadowDisc;
+    private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
+    private readonly List<Matrix4x4> _shadowTransforms = new();
+    private ViewCulling _culling;
+
+    public SceneRenderer()
+    {
+        _single = new LitShader(LitShaders.SingleVertex, instanced: false);
+        _instanced = new LitShader(LitShaders.InstancedVertex, instanced: true);
+        _shadowDisc = new MeshBuilder().Disc(Vector3.Zero, 1f, 14, Rgba.Black, Rgba.Clear).Build("Blob shadow disc");
+    }
+
+    /// <summary>Groups of two or more copies are drawn in one instanced call.</summary>
+    public int InstancingThreshold { get; set; } = 2;
+
+    /// <summary>Draw calls issued in the last frame (for the benchmark and diagnostics).</summary>
+    public int LastDrawCalls { get; private set; }
+    public int LastObjectsDrawn { get; private set; }
+
+    internal GpuCache Cache => _cache;
+    internal LitShader SingleShader => _single;
+
+    /// <summary>Draws the 3D view; call between BeginDrawing and the 2D overlays.</summary>
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        _cache.BeginFrame();
+        var scene = RenderScene.Of(world);
+        var camera = scene.ActiveCamera;
+        var environment = scene.Environment;
+        var horizonColor = camera?.HorizonColor ?? Rgba.Hex(0xCFE3F0);
+        Raylib.ClearBackground(ToColor(horizonColor));
+        LastDrawCalls = 0;
+        LastObjectsDrawn = 0;
+        if (camera is null) return;
+
+        var screen = new Vector2(screenWidth, screenHeight);
+        DrawSky(camera, screen);
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var rotation = t.Rotation;
+        float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
+        _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        CollectDraws(scene, environment);
+
+        var lighting = LightingOf(scene, environment, eye);
+        _single.SetFrame(lighting);
+        _instanced.SetFrame(lighting);
+
+        var view = new Camera3D(eye, eye + Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        // raylib's camera is right-handed; mirroring x in the projection shows +x on the right.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+
+        bool depthWrites = true;
+        foreach (var batch in _batches.Active)
+        {
+            if (batch.Material.Transparent && depthWrites)
+            {
+                DrawShadows();
+                Rlgl.DisableDepthMask();
+                depthWrites = false;
+            }
+            DrawBatch(batch);
+        }
+        if (depthWrites)
+        {
+            DrawShadows();
+            Rlgl.DisableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+        // Back faces again, or the 2D layer's filled shapes are culled away.
+        Rlgl.SetCullFace(1);
+    }
+
+    private void CollectDraws(RenderScene scene, SceneEnvironment? environment)
+    {
+        _batches.Clear();
+        _shadowTransforms.Clear();
+        var renderers = scene.Renderers;
+        var ground = environment?.GroundHeight;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh is null || material is null || mesh.VertexCount == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, world);
+            float scale = MaxScale(world);
+            if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
+            if (!_culling.IsVisible(center, mesh.BoundingRadius * scale)) continue;
+            _batches.Add(mesh, material, world);
+            LastObjectsDrawn++;
+        }
+        _batches.SortForDrawing();
+    }
+
+    private void AddShadow(Vector3 at, float radius, Func<float, float, float>? ground)
+    {
+        if (!_culling.IsVisible(at, radius)) return;
+        var tilt = Quaternion.Identity;
+        float y = at.Y;
+        if (ground is not null)
+        {
+            y = ground(at.X, at.Z);
+            // Lean the disc with the slope so its uphill half is not buried.
+            float d = MathF.Max(radius * 0.5f, 0.05f);
+            float sx = (ground(at.X + d, at.Z) - ground(at.X - d, at.Z)) / (2 * d);
+            float sz = (ground(at.X, at.Z + d) - ground(at.X, at.Z - d)) / (2 * d);
+            var normal = Vector3.Normalize(new Vector3(-sx, 1, -sz));
+            var axis = Vector3.Cross(Vector3.UnitY, normal);
+            float sin = axis.Length();
+            if (sin > 1e-4f) tilt = Quaternion.CreateFromAxisAngle(axis / sin, MathF.Asin(MathF.Min(sin, 1f)));
+        }
+        var m = Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(at.X, y + 0.04f, at.Z);
+        _shadowTransforms.Add(Matrix4x4.Transpose(m));
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadowTransforms.Count == 0) return;
+        var mesh = _cache.MeshFor(_shadowDisc);
+        _instanced.Prepare(_cache.WhiteTexture, ToColor(_shadowMaterial.Color), unlit: true);
+        Rlgl.DisableDepthMask();
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowTransforms);
+        fixed (Matrix4x4* transforms = span)
+            Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, span.Length);
+        Rlgl.EnableDepthMask();
+        LastDrawCalls++;
+    }
+
+    public void SetShadowStrength(float strength) =>
+        _shadowMaterial.Color = Rgba.FromFloats(0, 0, 0, Math.Clamp(strength, 0f, 1f));
+
+    private void DrawBatch(DrawBatches.Batch batch)
+    {
+        var mesh = _cache.MeshFor(batch.Mesh);
+        var texture = _cache.TextureFor(batch.Material.Texture);
+        var color = ToColor(batch.Material.Color);
+        if (batch.Count >= InstancingThreshold)
+        {
+            _instanced.Prepare(texture, color, batch.Material.Unlit);
+            fixed (Matrix4x4* transforms = batch.Transforms)
+                Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, batch.Count);
+            LastDrawCalls++;
+            return;
+        }
+        _single.Prepare(texture, color, batch.Material.Unlit);
+        for (int i = 0; i < batch.Count; i++)
+        {
+            Raylib.DrawMesh(mesh, _single.Material, batch.Transforms[i]);
+            LastDrawCalls++;
+        }
+    }
+
+    private FrameLighting LightingOf(RenderScene scene, SceneEnvironment? env, Vector3 eye)
+    {
+        var sun = scene.Sun;
+        var sunColor = sun is null ? new Vector3(1f, 0.95f, 0.85f) : Rgb(sun.Color) * MathF.Max(sun.Intensity, 0f);
+        var direction = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+        SetShadowStrength(env?.ShadowStrength ?? 0.45f);
+        return new FrameLighting
+        {
+            SunDirection = Vector3.Normalize(direction),
+            SunColor = sunColor,
+            AmbientSky = Rgb(env?.AmbientSky ?? Rgba.Hex(0x6F7F96)),
+            AmbientGround = Rgb(env?.AmbientGround ?? Rgba.Hex(0x5A4A36)),
+            FogColor = Rgb(env?.FogColor ?? Rgba.Hex(0xCFE3F0)),
+            FogRange = new Vector2(env?.FogStart ?? 60f, env?.FogEnd ?? 220f),
+            ViewPosition = eye,
+        };
+    }
+
+    /// <summary>Sky from its overhead colour down to the horizon line the camera sees, horizon colour below.</summary>
+    private static void DrawSky(EngineCamera camera, Vector2 screen)
+    {
+        var t = camera.Transform;
+        var flat = t.Forward with { Y = 0 };
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f) horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
+        else if (camera.WorldToScreen(t.Position + Vector3.Normalize(flat) * 10_000f, screen, out var p)) horizonY = p.Y;
+        else horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
+        if (horizonY <= 0) return;
+        // Let the gradient run a little past the horizon so the fogged ground meets it softly.
+        int bottom = (int)MathF.Min(horizonY + screen.Y * 0.04f, screen.Y * 4);
+        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, bottom, ToColor(camera.SkyColor), ToColor(camera.HorizonColor));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+    private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        _cache.Dispose();
+        _single.Dispose();
+        _instanced.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+namespace SavannaRex.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a colour multiplied with the mesh's vertex colours and an optional
+/// texture, lit by the scene's light unless unlit. Shared by reference: renderers that show
+/// the same mesh with the same material are drawn together.
+/// </summary>
+public sealed class Material(string name, Rgba color)
+{
+    public Material(string name) : this(name, Rgba.White) { }
+
+    public string Name { get; } = name;
+    public Rgba Color { get; set; } = color;
+    public Texture? Texture { get; set; }
+
+    /// <summary>Ignores light (still fogged): markers, effects, shadows.</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Drawn blended, after the opaque surfaces, without writing depth.</summary>
+    public bool Transparent { get; set; }
+
+    public override string ToString() => $"Material({Name}, {Color})";
+}

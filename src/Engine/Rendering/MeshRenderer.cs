@@ -1,0 +1,20 @@
+namespace SavannaRex.Engine.Rendering;
+
+/// <summary>Shows a mesh with a material at its object's transform, while live.</summary>
+public sealed class MeshRenderer : Component
+{
+    [NotCopied] internal int SceneIndex = -1;
+
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+
+    /// <summary>Puts a soft dark disc on the ground beneath the object (cheap stand-in for a shadow).</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    /// <summary>Radius of the blob shadow in world units.</summary>
+    public float BlobShadowRadius { get; set; } = 0.5f;
+
+    protected internal override void OnLive() => RenderScene.Of(World).Add(this);
+
+    protected internal override void OnDormant() => RenderScene.Of(World).Remove(this);
+}

@@ -1,0 +1,27 @@
+namespace SavannaRex.Engine.Rendering;
+
+/// <summary>
+/// Scene-wide look: ambient light (from the sky above and the ground below), linear distance
+/// fog, and the ground height under a point so blob shadows lie on the terrain.
+/// </summary>
+public sealed class SceneEnvironment : Component
+{
+    public Rgba AmbientSky { get; set; } = Rgba.Hex(0x6F7F96);
+    public Rgba AmbientGround { get; set; } = Rgba.Hex(0x5A4A36);
+
+    public Rgba FogColor { get; set; } = Rgba.Hex(0xCFE3F0);
+
+    /// <summary>Distance where fog begins; at <see cref="FogEnd"/> everything is fog colour.</summary>
+    public float FogStart { get; set; } = 60f;
+    public float FogEnd { get; set; } = 220f;
+
+    /// <summary>Ground height at (x, z); blob shadows fall at the object's own height without it.</summary>
+    public Func<float, float, float>? GroundHeight { get; set; }
+
+    /// <summary>Darkness of blob shadows at their centre, 0…1.</summary>
+    public float ShadowStrength { get; set; } = 0.45f;
+
+    protected internal override void OnLive() => RenderScene.Of(World).EnvironmentList.Add(this);
+
+    protected internal override void OnDormant() => RenderScene.Of(World).EnvironmentList.Remove(this);
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Game.Content;
+
+public enum PartShape
+{
+    Box,
+    Wedge,
+    Sphere,
+    Cylinder,
+    Cone,
+}
+
+/// <summary>
+/// Low-poly parts hung on bones: each part is its own child object with a unit mesh scaled to
+/// its size, so whatever moves the bone moves the part with it. Meshes and plain-colour
+/// materials are shared, so equal parts are drawn together.
+/// </summary>
+public static class LowPoly
+{
+    private static readonly Dictionary<PartShape, Mesh> Meshes = new();
+    private static readonly Dictionary<Rgba, Material> Materials = new();
+
+    /// <summary>A part of <paramref name="size"/> centred at <paramref name="offset"/> in the bone's frame.</summary>
+    public static MeshRenderer Part(Transform bone, string name, PartShape shape, Vector3 size, Vector3 offset,
+        Rgba color, Quaternion? rotation = null) =>
+        Part(bone, name, shape, size, offset, MaterialOf(color), rotation);
+
+    /// <summary>A part drawn with a given material (the skin, shared by the whole body).</summary>
+    public static MeshRenderer Part(Transform bone, string name, PartShape shape, Vector3 size, Vector3 offset,
+        Material material, Quaternion? rotation = null)
+    {
+        var part = bone.SceneObject.World.CreateObject(name, bone);
+        part.Transform.SetLocalPositionAndRotation(offset, rotation ?? Quaternion.Identity);
+        part.Transform.LocalScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshOf(shape);
+        renderer.Material = material;
+        return renderer;
+    }
+
+    public static Material MaterialOf(Rgba color)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(color, out var m)) Materials[color] = m = new Material("part " + color, color);
+            return m;
+        }
+    }
+
+    public static Mesh MeshOf(PartShape shape)
+    {
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue(shape, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            switch (shape)
+            {
+                case PartShape.Box: b.Box(Vector3.Zero, Vector3.One); break;
+                case PartShape.Wedge: b.Wedge(Vector3.Zero, Vector3.One); break;
+                case PartShape.Sphere: b.Sphere(Vector3.Zero, 0.5f, 4, 8); break;
+                case PartShape.Cylinder: b.Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 1, 7); break;
+                default: b.Cone(new Vector3(0, -0.5f, 0), 0.5f, 1, 7); break;
+            }
+            return Meshes[shape] = b.Build("unit " + shape);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// Prey that only stand and fall: until the animals arrive, each kind has a hidden template
+/// named after it ("Zebra", ...) and the level holds copies ("Zebra(Clone)"), each with its
+/// "enemy"-tagged collider and a controller whose "Dead" lays it on its side.
+/// </summary>
+public static class StandInPrey
+{
+    private static readonly Dictionary<string, ControllerDefinition> Controllers = new();
+
+    public static SceneObject Template(World world, PreyShapes.Kind kind)
+    {
+        var template = world.CreateObject(kind.Name);
+        template.Tag = "enemy";
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector3(kind.Body.X, kind.Body.Y + kind.LegLength, kind.Body.Z * 1.2f);
+        box.Center = new Vector3(0, (kind.Body.Y + kind.LegLength) / 2, kind.Body.Z * 0.1f);
+        var body = world.CreateObject("body", template.Transform);
+        PreyShapes.AddBody(body.Transform, kind);
+        template.AddComponent<AnimationController>().Definition = ControllerFor(kind);
+        template.SetActive(false);
+        return template;
+    }
+
+    private static ControllerDefinition ControllerFor(PreyShapes.Kind kind)
+    {
+        lock (Controllers)
+        {
+            if (Controllers.TryGetValue(kind.Name, out var d)) return d;
+            d = new ControllerDefinition().Bool(DinoStates.ParamDead);
+            float side = kind.Body.X / 2 + 0.1f;
+            d.AddState("Idle", new ClipBuilder(kind.Name + " idle", 60).Loop()
+                .Rotate("body", k => k.At(0).At(30, x: 2).At(60)).Build());
+            d.AddState("Dead", new ClipBuilder(kind.Name + " dead", 20).Clamp()
+                .Rotate("body", k => k.At(0).At(20, z: 88))
+                .Move("body", k => k.At(0, 0, 0, 0).At(20, side, -kind.LegLength + 0.1f, 0)).Build());
+            d.AddTransition("Idle", "Dead", 0.1f).WhenTrue(DinoStates.ParamDead);
+            return Controllers[kind.Name] = d;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using SavannaRex.Desktop.Ads;
+using SavannaRex.Engine;
+
+namespace SavannaRex.Desktop.Tests.Host;
+
+public sealed class AdvertBridgeTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    [Fact]
+    public void A_rewarded_video_rewards_once_its_countdown_completes()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        var log = new Log();
+        int rewards = 0;
+        bridge.RequestRewardedVideo(3, () => rewards++);
+        Assert.True(bridge.IsShowing);
+        bridge.Advance(4.9f);
+        bridge.DeliverReports(log);
+        Assert.Equal(0, rewards);
+        Assert.True(bridge.IsShowing);
+        bridge.Advance(0.2f);
+        bridge.DeliverReports(log);
+        Assert.Equal(1, rewards);
+        Assert.False(bridge.IsShowing);
+    }
+
+    [Fact]
+    public void Closing_a_video_early_earns_nothing()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        int rewards = 0;
+        bridge.RequestRewardedVideo(1, () => rewards++);
+        bridge.Advance(2f);
+        var close = AdvertCardLayout.Of(Screen).CloseButton;
+        bridge.Press(new Vector2(close.X - 5, close.Y - 5), Screen); // beside the button: nothing
+        Assert.True(bridge.IsShowing);
+        bridge.Press(close.Center, Screen);
+        Assert.False(bridge.IsShowing);
+        bridge.Advance(10f);
+        bridge.DeliverReports(new Log());
+        Assert.Equal(0, rewards);
+    }
+
+    [Fact]
+    public void An_interstitial_stays_until_closed_and_a_later_request_waits_its_turn()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        int rewards = 0;
+        bridge.RequestInterstitial();
+        bridge.RequestRewardedVideo(2, () => rewards++);
+        bridge.Advance(30f);
+        Assert.False(bridge.Showing!.Rewarded);
+        bridge.Close();
+        Assert.True(bridge.Showing!.Rewarded);
+        bridge.Advance(5f);
+        bridge.DeliverReports(new Log());
+        Assert.Equal(1, rewards);
+        Assert.False(bridge.IsShowing);
+    }
+}

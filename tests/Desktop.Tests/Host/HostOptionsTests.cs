@@ -1,0 +1,46 @@
+using SavannaRex.Desktop.Hosting;
+
+namespace SavannaRex.Desktop.Tests.Host;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("out/a.png", o.Screenshot);
+        Assert.Equal("p.db", o.Store);
+        Assert.Equal(42ul, o.Seed);
+        Assert.Equal("Game", o.Scene);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void No_options_give_a_1280_by_720_window_that_runs_until_closed()
+    {
+        var o = HostOptions.Parse([], out _)!;
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'game.db'", "game.db")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
+    [InlineData("--frames wants", "--frames", "0")]
+    [InlineData("--frames wants", "--frames", "-5")]
+    [InlineData("--seed wants", "--seed", "x")]
+    [InlineData("--size wants", "--size", "1280")]
+    [InlineData("--size wants", "--size", "10x10")]
+    [InlineData("--size wants", "--size", "1280x")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Contains(reason, error);
+    }
+}

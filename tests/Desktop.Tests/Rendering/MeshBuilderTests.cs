@@ -1,0 +1,125 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Desktop.Tests.Rendering;
+
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string, string> Shapes()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var shape in new[] { "box", "cylinder", "cone", "sphere", "wedge", "tapered" })
+        foreach (var placement in new[] { "identity", "turned", "mirrored" })
+            data.Add(shape, placement);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Closed_parts_face_outward_with_unit_face_normals(string shape, string placement)
+    {
+        var b = new MeshBuilder();
+        var center = new Vector3(1, 2, 3);
+        b.Placement = placement switch
+        {
+            "turned" => Matrix4x4.CreateFromQuaternion(Rotation.Euler(30, 40, 50)) * Matrix4x4.CreateTranslation(5, 0, -2),
+            "mirrored" => Matrix4x4.CreateScale(-1, 1, 2),
+            _ => Matrix4x4.Identity,
+        };
+        switch (shape)
+        {
+            case "box": b.Box(center, new Vector3(1, 2, 3)); break;
+            case "cylinder": b.Cylinder(center, 0.5f, 2f, 6); break;
+            case "cone": b.Cone(center, 0.5f, 2f, 5); break;
+            case "tapered": b.Cylinder(center, 0.5f, 2f, 4, 0.2f); break;
+            case "sphere": b.Sphere(center, 1f, 4, 6); break;
+            case "wedge": b.Wedge(center, new Vector3(1, 1, 2)); break;
+        }
+        var mesh = b.Build(shape);
+        Assert.True(mesh.TriangleCount >= 4);
+        Assert.True(mesh.VertexCount <= 200, $"{shape} has {mesh.VertexCount} vertices; parts should stay low-poly");
+        var inside = Vector3.Zero;
+        foreach (var p in mesh.Positions) inside += p;
+        inside /= mesh.VertexCount;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var a = mesh.Positions[mesh.Indices[3 * t]];
+            var c1 = mesh.Positions[mesh.Indices[3 * t + 1]];
+            var c2 = mesh.Positions[mesh.Indices[3 * t + 2]];
+            var n = mesh.Normals[mesh.Indices[3 * t]];
+            Assert.Equal(1f, n.Length(), 3);
+            // The stored normal is the winding's normal (front = Cross(b − a, c − a)) …
+            Assert.True(Vector3.Dot(Vector3.Cross(c1 - a, c2 - a), n) > 0, $"{shape} triangle {t} is wound against its normal");
+            // … and it points away from the inside of the convex part.
+            Assert.True(Vector3.Dot(n, (a + c1 + c2) / 3 - inside) > 0, $"{shape} triangle {t} faces inward");
+        }
+    }
+
+    [Fact]
+    public void Parts_take_the_colour_set_before_them()
+    {
+        var red = Rgba.Hex(0xFF0000);
+        var mesh = new MeshBuilder().WithColor(red).Box(Vector3.Zero, Vector3.One).WithColor(Rgba.White).Cone(Vector3.Zero, 1, 1, 4).Build("two");
+        Assert.Equal(36, mesh.Colors.Count(c => c == red));
+        Assert.All(mesh.Colors.Skip(36), c => Assert.Equal(Rgba.White, c));
+    }
+
+    [Fact]
+    public void Disc_faces_up_and_fades_to_its_edge()
+    {
+        var mesh = new MeshBuilder().Disc(Vector3.Zero, 1f, 8, Rgba.Black, Rgba.Clear).Build("disc");
+        Assert.Equal(8, mesh.TriangleCount);
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        for (int t = 0; t < 8; t++)
+        {
+            var a = mesh.Positions[3 * t];
+            Assert.True(Vector3.Cross(mesh.Positions[3 * t + 1] - a, mesh.Positions[3 * t + 2] - a).Y > 0);
+        }
+        Assert.Equal(8, mesh.Colors.Count(c => c == Rgba.Black));
+    }
+
+    [Fact]
+    public void A_mesh_past_16_bit_indices_is_refused()
+    {
+        var b = new MeshBuilder();
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            for (int i = 0; i < 2000; i++) b.Sphere(Vector3.Zero, 1, 4, 6);
+        });
+    }
+
+    [Fact]
+    public void Height_grid_follows_the_drawn_triangles()
+    {
+        static float Hills(float x, float z) => MathF.Sin(x * 0.3f) * 2 + MathF.Cos(z * 0.2f) + x * 0.1f;
+        var grid = new HeightGrid(40, 30, 8, 6, Hills);
+        var mesh = grid.BuildMesh("ground", (_, _) => Rgba.White);
+        Assert.Equal(8 * 6 * 2, mesh.TriangleCount);
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0));
+        // At every corner the grid is the function; inside a cell it is the cell's triangle.
+        Assert.Equal(Hills(-20, -15), grid.HeightAt(-20, -15), 4);
+        Assert.Equal(Hills(5, 5), grid.HeightAt(5, 5), 4);
+        var dice = new Dice(9);
+        for (int k = 0; k < 200; k++)
+        {
+            float x = dice.Range(-19.9f, 19.9f), z = dice.Range(-14.9f, 14.9f);
+            Assert.Equal(HeightOnMesh(mesh, x, z), grid.HeightAt(x, z), 3);
+        }
+        Assert.Equal(grid.HeightAt(20, 15), grid.HeightAt(500, 500), 4); // clamped at the edge
+    }
+
+    private static float HeightOnMesh(Mesh mesh, float x, float z)
+    {
+        var p = new Vector2(x, z);
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var a = mesh.Positions[3 * t]; var b = mesh.Positions[3 * t + 1]; var c = mesh.Positions[3 * t + 2];
+            var v0 = new Vector2(b.X - a.X, b.Z - a.Z); var v1 = new Vector2(c.X - a.X, c.Z - a.Z); var v2 = p - new Vector2(a.X, a.Z);
+            float den = v0.X * v1.Y - v1.X * v0.Y;
+            float u = (v2.X * v1.Y - v1.X * v2.Y) / den, v = (v0.X * v2.Y - v2.X * v0.Y) / den;
+            if (u >= -1e-4f && v >= -1e-4f && u + v <= 1 + 1e-4f) return a.Y + u * (b.Y - a.Y) + v * (c.Y - a.Y);
+        }
+        throw new Xunit.Sdk.XunitException($"({x}, {z}) is on no triangle");
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace SavannaRex.Desktop.Tests.Window;
+
+/// <summary>Runs the real desktop executable (under a virtual display when there is no real one).</summary>
+internal static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string All => Output + Error;
+    }
+
+    /// <summary>The built SavannaRex.Desktop.dll of the same configuration as these tests.</summary>
+    public static string FindDll()
+    {
+        string baseDir = AppContext.BaseDirectory;
+        string configuration = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(baseDir); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "SavannaRex.slnx"))) continue;
+            var bin = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration);
+            if (Directory.Exists(bin))
+            {
+                var found = Directory.GetFiles(bin, "SavannaRex.Desktop.dll", SearchOption.AllDirectories);
+                if (found.Length > 0) return found.OrderByDescending(File.GetLastWriteTimeUtc).First();
+            }
+            break;
+        }
+        // Fallback: the copy built beside the tests (it has its own runtime config).
+        var beside = Path.Combine(baseDir, "SavannaRex.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(baseDir, "SavannaRex.Desktop.runtimeconfig.json"))) return beside;
+        throw new FileNotFoundException($"SavannaRex.Desktop.dll was not found from {baseDir}; build src/Desktop first.");
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs with the current display, or under xvfb-run when there is none.</summary>
+    public static Result RunWithWindow(params string[] args)
+    {
+        if (HasDisplay) return Run("dotnet", [FindDll(), .. args], null);
+        string? xvfb = FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is missing: install it with 'apt-get install xvfb xauth'.");
+        return Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", FindDll(), .. args], null);
+    }
+
+    /// <summary>Runs with DISPLAY and WAYLAND_DISPLAY removed.</summary>
+    public static Result RunWithoutDisplay(params string[] args) =>
+        Run("dotnet", [FindDll(), .. args], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+    private static Result Run(string file, string[] args, Action<IDictionary<string, string?>>? environment)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        environment?.Invoke(start.Environment);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in 120 s.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
