@@ -27,23 +27,23 @@ public sealed record PreyKind(
     float HeadSize,
     float HeadRise)
 {
-    // The dinosaur walks at 10 units a second and runs at 37.5 (0.2 and 0.75 per 0.02 s step
-    // at scale 1). Hippos and elephants flee at about walking pace plus a little, so a running
-    // dinosaur catches them easily; the rhino needs a short chase; lion and zebra are barely
-    // slower than a running dinosaur and need a long sprint or an ambush from behind.
-    public static readonly PreyKind Elephant = new("Elephant", Speed: 14f, Gait.Trot, StrideLength: 4.5f,
+    // The dinosaur (scale 0.7) walks at 7 units a second and runs at 26.25 (0.2 and 0.75 per
+    // 0.02 s step, times its scale). Hippos and elephants flee a little faster than it walks, so
+    // a running dinosaur catches them easily; the rhino needs a real chase; lion and zebra are
+    // barely slower than a running dinosaur and need a long sprint or an ambush from behind.
+    public static readonly PreyKind Elephant = new("Elephant", Speed: 10f, Gait.Trot, StrideLength: 4.5f,
         LegHeight: 1.7f, BodyLength: 4.2f, BodyHeight: 2.0f, BodyWidth: 2.2f, HeadSize: 1.4f, HeadRise: 0.6f);
 
-    public static readonly PreyKind Hippopotamus = new("Hippopotamus", Speed: 12f, Gait.Trot, StrideLength: 3.2f,
+    public static readonly PreyKind Hippopotamus = new("Hippopotamus", Speed: 9f, Gait.Trot, StrideLength: 3.2f,
         LegHeight: 0.6f, BodyLength: 3.6f, BodyHeight: 1.5f, BodyWidth: 1.9f, HeadSize: 1.1f, HeadRise: -0.2f);
 
-    public static readonly PreyKind Lion = new("Lion", Speed: 28f, Gait.Gallop, StrideLength: 7f,
+    public static readonly PreyKind Lion = new("Lion", Speed: 22f, Gait.Gallop, StrideLength: 7f,
         LegHeight: 0.8f, BodyLength: 2.2f, BodyHeight: 0.8f, BodyWidth: 0.8f, HeadSize: 0.75f, HeadRise: 0.35f);
 
-    public static readonly PreyKind Rhinoceros = new("Rhinoceros", Speed: 20f, Gait.Trot, StrideLength: 5f,
+    public static readonly PreyKind Rhinoceros = new("Rhinoceros", Speed: 15f, Gait.Trot, StrideLength: 5f,
         LegHeight: 0.8f, BodyLength: 3.4f, BodyHeight: 1.4f, BodyWidth: 1.5f, HeadSize: 0.9f, HeadRise: -0.1f);
 
-    public static readonly PreyKind Zebra = new("Zebra", Speed: 32f, Gait.Gallop, StrideLength: 8f,
+    public static readonly PreyKind Zebra = new("Zebra", Speed: 24f, Gait.Gallop, StrideLength: 8f,
         LegHeight: 1.0f, BodyLength: 2.1f, BodyHeight: 0.8f, BodyWidth: 0.7f, HeadSize: 0.6f, HeadRise: 0.8f);
 
     public static readonly PreyKind[] All = [Elephant, Hippopotamus, Lion, Rhinoceros, Zebra];
