@@ -32,7 +32,7 @@ public sealed record PreyKind(
     // a running dinosaur catches them easily; the rhino needs a real chase; lion and zebra are
     // barely slower than a running dinosaur and need a long sprint or an ambush from behind.
     public static readonly PreyKind Elephant = new("Elephant", Speed: 10f, Gait.Trot, StrideLength: 4.5f,
-        LegHeight: 1.7f, BodyLength: 4.2f, BodyHeight: 2.0f, BodyWidth: 2.2f, HeadSize: 1.4f, HeadRise: 0.6f);
+        LegHeight: 1.35f, BodyLength: 4.0f, BodyHeight: 2.3f, BodyWidth: 2.2f, HeadSize: 1.4f, HeadRise: -0.1f);
 
     public static readonly PreyKind Hippopotamus = new("Hippopotamus", Speed: 9f, Gait.Trot, StrideLength: 3.2f,
         LegHeight: 0.6f, BodyLength: 3.6f, BodyHeight: 1.5f, BodyWidth: 1.9f, HeadSize: 1.1f, HeadRise: -0.2f);

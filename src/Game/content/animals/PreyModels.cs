@@ -58,8 +58,8 @@ public static class PreyModels
         float s = k.HeadSize;
         LowPoly.Part(neck, "head", PartShape.Sphere, new(s * 1.1f, s, s), h, grey);
         // Ears: broad flaps either side of the head.
-        LowPoly.Part(neck, "ear", PartShape.Box, new(0.12f, s * 1.1f, s * 0.9f), h + new Vector3(-s * 0.6f, 0, -s * 0.15f), grey.Scaled(0.85f), Rotation.Euler(0, -25, 0));
-        LowPoly.Part(neck, "ear", PartShape.Box, new(0.12f, s * 1.1f, s * 0.9f), h + new Vector3(s * 0.6f, 0, -s * 0.15f), grey.Scaled(0.85f), Rotation.Euler(0, 25, 0));
+        LowPoly.Part(neck, "ear", PartShape.Box, new(0.12f, s * 1.2f, s * 1.0f), h + new Vector3(-s * 0.62f, -s * 0.1f, -s * 0.3f), grey.Scaled(0.85f), Rotation.Euler(0, -25, 0));
+        LowPoly.Part(neck, "ear", PartShape.Box, new(0.12f, s * 1.2f, s * 1.0f), h + new Vector3(s * 0.62f, -s * 0.1f, -s * 0.3f), grey.Scaled(0.85f), Rotation.Euler(0, 25, 0));
         // The trunk hangs from the face almost to the ground.
         float trunk = h.Y + k.NeckBase.Y - 0.3f;
         LowPoly.Part(neck, "trunk", PartShape.Cylinder, new(0.32f, trunk * 0.9f, 0.32f), h + new Vector3(0, -trunk * 0.42f, s * 0.55f), grey, Rotation.Euler(8, 0, 0));
