@@ -1,14 +1,14 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Engine.Physics;
 using SavannaRex.Game;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Bench;
 
 /// <summary>
-/// Frame cost of the hunting ground with its animals: the default population and 500, 2,000
-/// and 5,000 spawn points, the player running a wide circle so animals wake, flee and sleep.
+/// Frame cost of the real "GamePlay" scene headless: the default population and 500, 2,000 and
+/// 5,000 spawn points, the dinosaur carried round a wide circle so animals wake, flee and sleep.
 /// </summary>
 internal static class LevelBench
 {
@@ -36,12 +36,20 @@ internal static class LevelBench
         GameFlags.ResetAll();
         var world = new World(new WorldOptions { Seed = 1 });
         world.MakeCurrent();
-        SceneObject player = null!;
-        world.Build(() =>
+        world.Build(() => GamePlayScene.Build(world));
+        var player = world.Find("Diloa")!;
+        if (spawns != LevelLayout.DefaultSpawnPoints)
         {
-            player = StandInPlayer(world);
-            PreyLevel.Build(world, player, spawns);
-        });
+            // More spawn points on the same map, in place before the spawner's start step.
+            var spawner = world.Find("InstAnimals")!.GetComponent<InstAnimals>()!;
+            var parent = world.CreateObject("More AnimalPos").Transform;
+            spawner.AnimalPos = new LevelLayout(spawns).Spawns.Select(p =>
+            {
+                var o = world.CreateObject("AnimalPos", parent);
+                o.Transform.SetLocalPositionAndRotation(p.Position, p.Rotation);
+                return o;
+            }).ToArray();
+        }
         var runner = new CircleRunner(player);
         void Step()
         {
@@ -55,19 +63,6 @@ internal static class LevelBench
         var samples = Measure.SamplesMs(Samples, () => { Step(); awake += awakeCounter.Count(); });
         double bytes = Measure.BytesPerCall(Samples, Step);
         return (Measure.Median(samples), Measure.Percentile(samples, 0.95), bytes, awake / Samples);
-    }
-
-    /// <summary>The player's object as the prey sees it: named "Diloa", tagged "dino", a kinematic capsule.</summary>
-    private static SceneObject StandInPlayer(World world)
-    {
-        var player = world.CreateObject("Diloa");
-        player.Tag = "dino";
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 1f;
-        capsule.Height = 4f;
-        capsule.Center = new Vector3(0, 2, 0);
-        player.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
-        return player;
     }
 
     /// <summary>Runs the player round a circle of 150 units at a dinosaur's walking pace and a bit.</summary>
