@@ -6,6 +6,7 @@ internal static class BenchRegistry
     public static readonly Dictionary<string, Action<string[]>> All = new()
     {
         ["engine"] = EngineBench.Run,
+        ["level"] = LevelBench.Run,
         ["render"] = RenderBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,

@@ -2,12 +2,14 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Game.Content;
 
 /// <summary>
-/// The level "GamePlay", first version: the savanna, the player dinosaur at the start point,
-/// the follow camera, sun and sky, the player's HUD, and stand-in prey at fixed spots.
+/// The level "GamePlay": the hunting ground with its animals and their spawner
+/// (<see cref="PreyLevel"/>), the player dinosaur (which the spawner puts on a start point at the
+/// first frame), the follow camera, sun and sky, and the player's HUD.
 /// <para>
 /// Camera (scene values for a 3.7-unit dinosaur): 9 units behind, 4.5 above the feet, heading
 /// eased at 2.5/s (the body turns at 100°/s, so the camera trails about 40° in a steady turn and
@@ -17,29 +19,15 @@ namespace SavannaRex.Game.Content;
 public static class GamePlayScene
 {
     public const string Name = "GamePlay";
+    /// <summary>Where the dinosaur is made; the spawner moves it to a start point before the first step.</summary>
     public static readonly Vector3 StartPoint = new(0, 0.2f, 0);
-
-    /// <summary>Where the stand-in prey stand: (kind, x, z, heading).</summary>
-    public static readonly (string Kind, float X, float Z, float Heading)[] PreySpots =
-    [
-        ("Zebra", 6, 18, 200),
-        ("Lion", -14, 26, 120),
-        ("Elephant", 30, 40, 250),
-        ("Hippopotamus", -40, -20, 60),
-        ("Rhinoceros", 45, -30, 300),
-        ("Zebra", -20, 60, 10),
-    ];
 
     public static void Build(World world)
     {
-        Savanna.BuildGround(world);
-        var clear = PreySpots.Select(p => new Vector3(p.X, 0, p.Z)).Append(StartPoint).ToList();
-        Savanna.BuildScenery(world, clear);
-
         var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Rotation.Euler(50, -35, 0);
         var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
-        environment.GroundHeight = Savanna.Grid.HeightAt;
+        environment.GroundHeight = LevelScenery.GroundHeight;
         environment.FogColor = Rgba.Hex(0xE3D9C0);
         environment.FogStart = 70;
         environment.FogEnd = 230;
@@ -64,11 +52,6 @@ public static class GamePlayScene
         follow.rotationDamping = 2.5f;
         follow.heightDamping = 2.5f;
 
-        var templates = PreyShapes.All.ToDictionary(k => k.Name, k => StandInPrey.Template(world, k));
-        foreach (var (kind, x, z, heading) in PreySpots)
-        {
-            var at = new Vector3(x, Savanna.Grid.HeightAt(x, z), z);
-            world.Instantiate(templates[kind], at, Rotation.Euler(0, heading, 0));
-        }
+        PreyLevel.Build(world, player.Root);
     }
 }

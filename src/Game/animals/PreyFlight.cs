@@ -1,0 +1,81 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Game;
+
+/// <summary>
+/// The steps shared by the five prey kinds. The kind is a type argument so that each kind reads
+/// and writes only its own class-wide flight flag and turn counter.
+/// </summary>
+public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
+{
+    public static void Start(TKind prey)
+    {
+        prey.LookCube = prey.World.Find(PreySensor.LookCubeName);
+        TKind.Run = false;
+        TKind.RotationCounter = 0;
+        prey.Player = prey.World.Find(PreySensor.PlayerName);
+        prey.MyAnim = prey.GetComponent<Engine.Animation.AnimationController>();
+    }
+
+    public static void FrameStep(TKind prey)
+    {
+        RaycastCheck(prey);
+
+        var player = PreySensor.Required(prey.Player, "The player dinosaur");
+        float d = Vector3.Distance(prey.Transform.Position, player.Transform.Position);
+        if (d >= PreySensor.FleeRange)
+        {
+            dilo_cs.animalIsRunning = false;
+            TKind.Run = false;
+            TKind.RotationCounter = 0;
+            Anim(prey).SetBool(RunningBool(prey), false);
+        }
+
+        if (!TKind.Run) return;
+        if (Anim(prey).GetBool(PreySensor.DeadBool)) return;
+
+        if (TKind.RotationCounter == 0)
+        {
+            dilo_cs.animalIsRunning = true;
+            // The first of its kind to react takes the heading the player has.
+            prey.Transform.Rotation = player.Transform.LocalRotation;
+            TKind.RotationCounter++;
+        }
+        prey.WhileFleeing();
+        Anim(prey).SetBool(RunningBool(prey), true);
+        prey.Transform.Translate(new Vector3(0, 0, prey.Speed * prey.Time.DeltaTime));
+    }
+
+    /// <summary>Forward, then left, then right: the first ray that hits anything decides.</summary>
+    public static void RaycastCheck(TKind prey)
+    {
+        var sensor = PreySensor.Required(prey.Cube, "The sensor cube").Transform;
+        var physics = prey.Physics;
+        ref var hit = ref prey.HitPoint;
+        for (int ray = 0; ray < 3; ray++)
+        {
+            if (!PreySensor.Cast(physics, sensor, ray, out hit)) continue;
+            if (PreySensor.HitNamed(hit, PreySensor.PlayerName)) TKind.Run = true;
+            return;
+        }
+    }
+
+    public static void TriggerEntry(TKind prey, Collider other)
+    {
+        if (!other.SceneObject.CompareTag(PreySensor.TurnTag)) return;
+        var lookCube = PreySensor.Required(prey.LookCube, "The level's look-at point");
+        prey.Transform.LookAt(lookCube.Transform.Position, Vector3.UnitY);
+    }
+
+    public static void CollisionEntry(SceneObject other)
+    {
+        if (other.CompareTag(PreySensor.PlayerTag)) TKind.Run = true;
+    }
+
+    private static Engine.Animation.AnimationController Anim(TKind prey) =>
+        PreySensor.Required(prey.MyAnim, "The animal's animation controller");
+
+    private static string RunningBool(TKind prey) => prey.BoolName[0];
+}

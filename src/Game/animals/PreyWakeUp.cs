@@ -1,0 +1,67 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+
+namespace SavannaRex.Game;
+
+/// <summary>
+/// Switches the prey behaviour of its own object on when the player comes within 25 units and
+/// off (clearing "Run") at 26 or more, so that only animals near the player cast rays. Between
+/// the two it leaves the behaviour as it is.
+/// </summary>
+public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
+{
+    public const float WakeRange = 25f;
+    public const float SleepRange = 26f;
+    public const string RunBool = "Run";
+
+    public SceneObject? thePlayer;
+
+    // Looked up once: the controller and the behaviour sit on the same object for its life.
+    [NotCopied] private AnimationController? _anim;
+    [NotCopied] private TPrey? _prey;
+
+    /// <summary>The name the player's object is found by.</summary>
+    protected virtual string PlayerName => PreySensor.PlayerName;
+
+    protected override void Awake()
+    {
+        _anim = GetComponent<AnimationController>();
+        _prey = GetComponent<TPrey>();
+    }
+
+    protected override void Start() => thePlayer = World.Find(PlayerName);
+
+    protected override void FrameStep()
+    {
+        var player = PreySensor.Required(thePlayer, "The player dinosaur");
+        float d = Vector3.Distance(Transform.Position, player.Transform.Position);
+        if (d >= SleepRange)
+        {
+            PreySensor.Required(_anim, "The animal's animation controller").SetBool(RunBool, false);
+            PreySensor.Required(_prey, "The prey behaviour").Enabled = false;
+            // Every wake-up script resets the variant's counter, whatever animal it belongs to.
+            EnemyScript.rotationCounter = 0;
+        }
+        else if (d <= WakeRange)
+        {
+            PreySensor.Required(_prey, "The prey behaviour").Enabled = true;
+        }
+    }
+}
+
+public sealed class ElephantScriptEnable : PreyWakeUp<ElephantScript>;
+
+public sealed class HippopotamusScriptEnable : PreyWakeUp<HippopotamusScript>;
+
+public sealed class LionScriptEnable : PreyWakeUp<LionScript>;
+
+public sealed class RhinocerosScriptEnable : PreyWakeUp<RhinocerosScript>;
+
+public sealed class ZebraScriptEnable : PreyWakeUp<ZebraScript>;
+
+/// <summary>The variant's wake-up finds the player by its model's name.</summary>
+public sealed class EnemyScriptEnable : PreyWakeUp<EnemyScript>
+{
+    protected override string PlayerName => EnemyScript.PlayerModelName;
+}

@@ -1,0 +1,101 @@
+using SavannaRex.Engine.Animation;
+
+namespace SavannaRex.Game.Content.Animals;
+
+/// <summary>
+/// The prey's animation controller: "Idle" (breathing, a head nod and a tail swish), "Run" (the
+/// kind's gait at a rate that matches its speed) and "Dead" (it falls on its side and stays).
+/// "Dead" wins from any state; the running bool switches between idle and run.
+/// </summary>
+public static class PreyAnimations
+{
+    public const string IdleState = "Idle";
+    public const string RunState = "Run";
+    public const string DeadState = "Dead";
+    public const string DeadBool = "Dead";
+
+    private const float CycleFrames = 30f; // one run cycle per second before the state's speed
+
+    public static ControllerDefinition For(PreyKind kind, string runningBool = PreyKind.RunningBool)
+    {
+        var d = new ControllerDefinition();
+        d.Bool(runningBool);
+        if (runningBool != PreyKind.RunningBool) d.Bool(PreyKind.RunningBool);
+        d.Bool(DeadBool);
+
+        d.AddState(IdleState, Idle(kind));
+        d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond);
+        d.AddState(DeadState, Dead(kind));
+        d.DefaultState = IdleState;
+
+        d.AddAnyStateTransition(DeadState, 0.15f).WhenTrue(DeadBool);
+        d.AddTransition(IdleState, RunState, 0.12f).WhenTrue(runningBool);
+        d.AddTransition(RunState, IdleState, 0.25f).WhenFalse(runningBool);
+        return d;
+    }
+
+    private static AnimationClip Idle(PreyKind kind)
+    {
+        var b = new ClipBuilder(kind.Name + " idle", frames: 90).Loop();
+        b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(45, 0, 0.015f * kind.BodyHeight, 0).At(90, 0, 0, 0));
+        b.Rotate(PreyRig.Neck, k => k.At(0).At(30, x: 6).At(60, x: -2).At(90));
+        b.Rotate(PreyRig.Tail, k => k.At(0, y: -18).At(22, y: 18).At(45, y: -18).At(67, y: 14).At(90, y: -18));
+        foreach (var leg in PreyRig.Legs) b.Rotate(leg, k => k.At(0).At(90));
+        b.Rotate(PreyRig.Model, k => k.At(0).At(90));
+        return b.Build();
+    }
+
+    private static AnimationClip Run(PreyKind kind)
+    {
+        bool gallop = kind.Gait == Gait.Gallop;
+        float swing = gallop ? 42f : 30f;
+        // Phase of each leg in cycles: a trot moves diagonal pairs together, a gallop the front
+        // pair and then the back pair, each pair slightly staggered.
+        float[] phase = gallop ? [0f, 0.1f, 0.5f, 0.6f] : [0f, 0.5f, 0.5f, 0f];
+        var b = new ClipBuilder(kind.Name + " run", frames: CycleFrames).Loop();
+        for (int i = 0; i < 4; i++)
+        {
+            float p = phase[i];
+            b.Rotate(PreyRig.Legs[i], k => Wave(k, swing, p, axis: 'x'));
+        }
+        float bob = 0.06f * kind.BackY;
+        b.Move(PreyRig.Model, k =>
+        {
+            // Two bobs per cycle for a trot, one (with a rock of the body) for a gallop.
+            int bobs = gallop ? 1 : 2;
+            for (int f = 0; f <= 8; f++)
+                k.At(f * CycleFrames / 8, 0, bob * (0.5f + 0.5f * MathF.Cos(2 * MathF.PI * bobs * f / 8f)), 0);
+        });
+        b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
+        b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : 6f, 0.1f, axis: 'x'));
+        b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
+        return b.Build();
+    }
+
+    private static AnimationClip Dead(PreyKind kind)
+    {
+        // Rolls about its long axis onto its side; lifted by half its width so it rests on the ground.
+        var b = new ClipBuilder(kind.Name + " dead", frames: 18).Clamp();
+        b.Rotate(PreyRig.Model, k => k.At(0).At(18, z: 90));
+        b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(18, 0, kind.BodyWidth * 0.5f, 0));
+        b.Rotate(PreyRig.Neck, k => k.At(0).At(18, x: 20));
+        b.Rotate(PreyRig.Tail, k => k.At(0).At(18, x: 10));
+        for (int i = 0; i < 4; i++)
+        {
+            float splay = i < 2 ? 15f : -15f;
+            b.Rotate(PreyRig.Legs[i], k => k.At(0).At(18, x: splay));
+        }
+        return b.Build();
+    }
+
+    /// <summary>A looping swing of <paramref name="amplitude"/> degrees about one axis, starting at <paramref name="phase"/> cycles.</summary>
+    private static RotationKeys Wave(RotationKeys k, float amplitude, float phase, char axis)
+    {
+        for (int f = 0; f <= 8; f++)
+        {
+            float a = amplitude * MathF.Sin(2 * MathF.PI * (f / 8f + phase));
+            k.At(f * CycleFrames / 8, x: axis == 'x' ? a : 0, z: axis == 'z' ? a : 0);
+        }
+        return k;
+    }
+}

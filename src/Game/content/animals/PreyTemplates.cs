@@ -1,0 +1,74 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Physics;
+
+namespace SavannaRex.Game.Content.Animals;
+
+/// <summary>
+/// The five animal templates of the level, kept inactive: only the spawner's copies run. Each
+/// root carries the kinematic collider tagged "enemy" (targeting finds the root, whose name is
+/// the copy's name), the animation controller, the wake-up script and the prey behaviour; the
+/// sensor "Cube" sits in the head.
+/// </summary>
+public static class PreyTemplates
+{
+    public const string EnemyTag = "enemy";
+    public const string SensorName = "Cube";
+
+    public static SceneObject[] Build(World world)
+    {
+        var templates = new SceneObject[PreyKind.All.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            templates[i] = Build(world, PreyKind.All[i]);
+            templates[i].SetActive(false);
+        }
+        return templates;
+    }
+
+    /// <summary>One animal of <paramref name="kind"/>, active, at the origin facing +z.</summary>
+    public static SceneObject Build(World world, PreyKind kind)
+    {
+        var root = world.CreateObject(kind.Name);
+        root.Tag = EnemyTag;
+
+        var box = root.AddComponent<BoxCollider>();
+        float length = kind.BodyLength + kind.HeadSize;
+        box.Size = new Vector3(kind.BodyWidth, kind.BackY, length);
+        box.Center = new Vector3(0, kind.BackY * 0.5f, kind.HeadSize * 0.5f);
+        root.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+
+        PreyRig.Build(world, root, kind);
+        PreyModels.Dress(world, root, kind);
+        root.AddComponent<AnimationController>().Definition = Definitions[kind];
+        root.AddComponent<PreyAnimationCulling>();
+
+        var sensor = world.CreateObject(SensorName, root.Transform);
+        sensor.Transform.LocalPosition = kind.SensorPosition;
+
+        // The wake-up goes first so that a far animal is put to sleep before its first step.
+        switch (kind.Name)
+        {
+            case "Elephant": root.AddComponent<ElephantScriptEnable>(); Wire<ElephantScript>(root, sensor, kind); break;
+            case "Hippopotamus": root.AddComponent<HippopotamusScriptEnable>(); Wire<HippopotamusScript>(root, sensor, kind); break;
+            case "Lion": root.AddComponent<LionScriptEnable>(); Wire<LionScript>(root, sensor, kind); break;
+            case "Rhinoceros": root.AddComponent<RhinocerosScriptEnable>(); Wire<RhinocerosScript>(root, sensor, kind); break;
+            case "Zebra": root.AddComponent<ZebraScriptEnable>(); Wire<ZebraScript>(root, sensor, kind); break;
+            default: throw new ArgumentException($"No prey behaviour for '{kind.Name}'.");
+        }
+        return root;
+    }
+
+    private static void Wire<T>(SceneObject root, SceneObject sensor, PreyKind kind) where T : Behaviour, IPreyAnimal, new()
+    {
+        var prey = root.AddComponent<T>();
+        prey.Cube = sensor;
+        prey.Speed = kind.Speed;
+        prey.BoolName = [PreyKind.RunningBool];
+    }
+
+    // One definition per kind, shared by every copy (definitions freeze on first use).
+    private static readonly Dictionary<PreyKind, ControllerDefinition> Definitions =
+        PreyKind.All.ToDictionary(k => k, k => PreyAnimations.For(k));
+}

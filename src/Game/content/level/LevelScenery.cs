@@ -1,0 +1,77 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Physics;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Game.Content.Level;
+
+/// <summary>Rocks, trees and the ground: their colliders (which stop the prey's rays) and their look.</summary>
+public static class LevelScenery
+{
+    /// <summary>How far the ground reaches beyond the walls (so the edge of the world is not seen).</summary>
+    public const float GroundMargin = 160f;
+
+    public static SceneObject Rock(World world, Transform parent, Placement at)
+    {
+        var rock = world.CreateObject("Rock", parent);
+        rock.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
+        var box = rock.AddComponent<BoxCollider>();
+        box.Size = RockSize(at.Size);
+        box.Center = new Vector3(0, box.Size.Y / 2, 0);
+        var size = box.Size;
+        LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
+        LowPoly.Part(rock.Transform, "chip", PartShape.Sphere, size * 0.55f, new(size.X * 0.45f, size.Y * 0.2f, size.Z * 0.3f), Rgba.Hex(0x7A7368));
+        return rock;
+    }
+
+    /// <summary>Rocks stand taller than any animal's eyes, so they hide what lies behind them.</summary>
+    public static Vector3 RockSize(float size) => new(size * 1.3f, size * 0.9f + 1.2f, size);
+
+    public static SceneObject Tree(World world, Transform parent, Placement at)
+    {
+        var tree = world.CreateObject("Tree", parent);
+        tree.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
+        var trunk = tree.AddComponent<BoxCollider>();
+        trunk.Size = new Vector3(0.7f * at.Size, TrunkHeight(at.Size), 0.7f * at.Size);
+        trunk.Center = new Vector3(0, trunk.Size.Y / 2, 0);
+        // An acacia: a leaning trunk, one bough and a flat, wide crown.
+        float k = at.Size;
+        var bark = Rgba.Hex(0x5B4632);
+        var leaves = Rgba.Hex(0x4F6B2A);
+        LowPoly.Part(tree.Transform, "trunk", PartShape.Cylinder, new(0.7f * k, 5.5f * k, 0.7f * k), new(0, 2.75f * k, 0), bark);
+        LowPoly.Part(tree.Transform, "bough", PartShape.Cylinder, new(0.4f * k, 2.5f * k, 0.4f * k), new(0.8f * k, 5.2f * k, 0), bark, Rotation.Euler(0, 0, -40));
+        LowPoly.Part(tree.Transform, "crown", PartShape.Sphere, new(7 * k, 1.6f * k, 6 * k), new(0.6f * k, 6.4f * k, 0), leaves);
+        LowPoly.Part(tree.Transform, "crown top", PartShape.Sphere, new(4.5f * k, 1.2f * k, 4 * k), new(1.2f * k, 7.1f * k, 0.4f * k), leaves);
+        return tree;
+    }
+
+    public static float TrunkHeight(float size) => 5f * size;
+
+    /// <summary>Flat where the hunt happens; hills rise beyond the walls so the world has no visible edge.</summary>
+    public static float GroundHeight(float x, float z)
+    {
+        float beyond = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - LevelLayout.HalfSize - 2f;
+        if (beyond <= 0) return 0;
+        return beyond * 0.35f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
+    }
+
+    public static HeightGrid Grid { get; } = new(
+        2 * (LevelLayout.HalfSize + GroundMargin), 2 * (LevelLayout.HalfSize + GroundMargin), 100, 100, GroundHeight);
+
+    private static Mesh? _groundMesh;
+
+    public static void GroundLook(World world, SceneObject ground)
+    {
+        _ = world;
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = _groundMesh ??= Grid.BuildMesh("hunting ground", GroundColor);
+        renderer.Material = new Material("ground");
+    }
+
+    private static Rgba GroundColor(Vector3 center, Vector3 normal)
+    {
+        if (normal.Y < 0.85f) return Rgba.Hex(0x9B7B4F);
+        float patch = MathF.Sin(center.X * 0.07f) * MathF.Cos(center.Z * 0.09f) + 0.4f * MathF.Sin((center.X + center.Z) * 0.21f);
+        return patch > 0.45f ? Rgba.Hex(0xB9A95A) : patch < -0.6f ? Rgba.Hex(0x9C9A48) : Rgba.Hex(0xA8A250);
+    }
+}

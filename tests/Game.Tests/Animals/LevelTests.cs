@@ -1,0 +1,96 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Animals;
+
+/// <summary>The hunting ground: where things stand, and what the first frame makes of it.</summary>
+public sealed class LevelTests : GameTest
+{
+    [Theory]
+    [InlineData(LevelLayout.DefaultSpawnPoints)]
+    [InlineData(2000)]
+    public void Spawn_points_lie_inside_the_turn_band_and_away_from_the_start_points(int count)
+    {
+        var layout = new LevelLayout(count);
+        Assert.Equal(count, layout.Spawns.Length);
+        float inner = LevelLayout.HalfSize - LevelLayout.TurnBand;
+        Assert.All(layout.Spawns, s =>
+        {
+            Assert.InRange(s.Position.X, -inner, inner);
+            Assert.InRange(s.Position.Z, -inner, inner);
+            Assert.Equal(0f, s.Position.Y);
+            foreach (var start in layout.Starts)
+                Assert.True(Vector3.Distance(s.Position, start.Position) >= LevelLayout.QuietRadius - 0.01f);
+        });
+        Assert.InRange(layout.Starts.Length, 3, 5);
+        Assert.All(layout.Starts, start =>
+        {
+            var facing = Vector3.Transform(Vector3.UnitZ, start.Rotation);
+            var toCentre = Vector3.Normalize(LevelLayout.LookPoint - start.Position);
+            Assert.True(Vector3.Dot(facing, toCentre) > 0.999f);
+        });
+    }
+
+    [Fact]
+    public void The_first_frame_places_the_player_and_one_sleeping_animal_per_spawn_point()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        world.MakeCurrent();
+        SceneObject player = null!;
+        PreyLevelObjects level = null!;
+        world.Build(() =>
+        {
+            player = world.CreateObject("Diloa");
+            level = PreyLevel.Build(world, player);
+        });
+        world.Tick(HeadlessRun.DefaultFrame);
+
+        Assert.Contains(player.Transform.Position, level.StartPoints.Select(p => p.Transform.Position));
+        var copies = world.Roots.Where(o => o.Name.EndsWith("(Clone)")).ToList();
+        Assert.Equal(LevelLayout.DefaultSpawnPoints, copies.Count);
+        Assert.All(copies, c =>
+        {
+            Assert.Equal("enemy", c.Tag);
+            Assert.NotNull(c.Transform.Find("Cube"));
+            var prey = c.Components.OfType<Behaviour>().Last();
+            Assert.False(prey.Enabled);
+        });
+        Assert.All(level.Templates, t => Assert.False(t.ActiveSelf));
+        Assert.Equal(level.LookCube, world.Find("AnimalLookCube"));
+        var turns = new List<SceneObject>();
+        world.FindAllWithTag("RotateCube", turns);
+        Assert.Equal(4, turns.Count);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+}
+
+/// <summary>Far animals pause their animation; what is written to the controller still counts.</summary>
+public sealed class AnimationCullingTests : GameTest
+{
+    [Fact]
+    public void A_far_animal_pauses_its_animation_and_resumes_when_the_player_comes_near()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        world.MakeCurrent();
+        SceneObject player = null!, zebra = null!;
+        world.Build(() =>
+        {
+            player = world.CreateObject("Diloa");
+            player.Transform.Position = new Vector3(0, 0, -200);
+            zebra = PreyTemplates.Build(world, PreyKind.Zebra);
+        });
+        var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
+        world.RunFrames(3);
+        Assert.False(anim.Enabled);
+        Assert.Equal("Idle", anim.CurrentState.Name); // it ran once, so it is set up
+
+        anim.SetBool("Dead", true);
+        player.Transform.Position = new Vector3(0, 0, -20);
+        world.RunFrames(20);
+        Assert.True(anim.Enabled);
+        Assert.Equal("Dead", anim.CurrentState.Name);
+    }
+}
