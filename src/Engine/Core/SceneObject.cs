@@ -128,7 +128,13 @@ public sealed class SceneObject
     /// <summary>Makes the object (and its children) absent now; it leaves at the end of the frame.</summary>
     public void Destroy() => World.Destroy(this);
 
-    internal void OnParentChanged() => RefreshHierarchy();
+    internal void OnParentChanged(Transform? previous)
+    {
+        // Roots are what a scene load sweeps and what Roots lists, so keep that list true.
+        if (previous is null && Transform.Parent is not null) World.Registry.RemoveRoot(this);
+        else if (previous is not null && Transform.Parent is null && Alive) World.Registry.AddRoot(this);
+        RefreshHierarchy();
+    }
 
     internal void RefreshHierarchy()
     {

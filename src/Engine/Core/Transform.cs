@@ -210,6 +210,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var previous = _parent;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -222,7 +223,7 @@ public sealed class Transform
         }
         _parentChanges++;
         Invalidate();
-        SceneObject.OnParentChanged();
+        SceneObject.OnParentChanged(previous);
     }
 
     internal void RemoveChildLink(Transform child) => _children.Remove(child);

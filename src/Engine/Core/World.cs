@@ -212,8 +212,8 @@ public sealed partial class World
     {
         var o = new SceneObject(this, name, Registry.CreatedCount);
         Registry.Add(o);
-        if (parent is null) Registry.AddRoot(o);
-        else o.Transform.SetParent(parent, keepWorldPose: false);
+        Registry.AddRoot(o);
+        if (parent is not null) o.Transform.SetParent(parent, keepWorldPose: false);
         return o;
     }
 

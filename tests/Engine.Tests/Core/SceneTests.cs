@@ -71,3 +71,29 @@ public class SceneTests
         Assert.True(world.Log.Contains("listener failed"));
     }
 }
+
+public class RootTests
+{
+    [Fact]
+    public void Reparented_objects_move_in_and_out_of_the_roots_a_load_sweeps()
+    {
+        var world = new World();
+        world.Scenes.Register("A", w => w.CreateObject("from A"));
+        world.Scenes.Register("B", _ => { });
+        world.Scenes.LoadNow("A");
+        var holder = world.CreateObject("holder");
+        var loose = world.CreateObject("loose", holder.Transform);
+        var adopted = world.CreateObject("adopted");
+        Assert.DoesNotContain(loose, world.Roots);
+
+        loose.Transform.SetParent(null);
+        adopted.Transform.SetParent(holder.Transform);
+        Assert.Contains(loose, world.Roots);
+        Assert.DoesNotContain(adopted, world.Roots);
+
+        world.Scenes.LoadNow("B");
+        Assert.False(loose.Alive);
+        Assert.False(adopted.Alive);
+        Assert.False(holder.Alive);
+    }
+}
