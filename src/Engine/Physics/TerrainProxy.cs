@@ -30,7 +30,10 @@ internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
         _triangles.MotionType = MotionType.Static;
         _triangles.Tag = owner;
         _triangles.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        _grid = new TerrainGrid(((TriangleShape)shapes[0]).Mesh);
     }
+
+    private readonly TerrainGrid _grid;
 
     public readonly PhysicsBody Owner;
 
@@ -64,10 +67,13 @@ internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
 
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        normal = JVector.Zero;
-        lambda = float.MaxValue;
-        if (!_side.DynamicTree.RayCast(origin, direction, RayLimit, null, null, out _, out normal, out lambda)) return false;
-        return true;
+        // Rays walk the grid in the mesh's frame: cheaper than the side world's tree.
+        ref RigidBodyData td = ref _triangles.Data;
+        var localOrigin = JVector.ConjugatedTransform(origin - td.Position, td.Orientation);
+        var localDirection = JVector.ConjugatedTransform(direction, td.Orientation);
+        bool hit = _grid.RayCast(localOrigin, localDirection, RayLimit, out normal, out lambda);
+        if (hit) normal = JVector.Transform(normal, td.Orientation);
+        return hit;
     }
 
     /// <summary>
