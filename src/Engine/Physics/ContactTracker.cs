@@ -94,19 +94,27 @@ internal sealed class ContactTracker
     private bool Near(PhysicsBody a, PhysicsBody b)
     {
         if (a.Jitter is not { } ja || b.Jitter is not { } jb) return false;
+        if (a.Terrain is { } ta) return ta.AnyWithin(GrownBounds(jb));
+        if (b.Terrain is { } tb) return tb.AnyWithin(GrownBounds(ja));
         // Query from the smaller side: a terrain has thousands of shapes.
         if (ja.Shapes.Count > jb.Shapes.Count) (ja, jb) = (jb, ja);
-        var shapes = ja.Shapes;
-        if (shapes.Count == 0) return false;
-        var box = shapes[0].WorldBoundingBox;
-        for (int i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
-        var grow = new JVector(NearMargin, NearMargin, NearMargin);
-        box = new JBoundingBox(box.Min - grow, box.Max + grow);
+        if (ja.Shapes.Count == 0) return false;
+        var box = GrownBounds(ja);
         _candidates.Clear();
         _jitter.DynamicTree.Query(_candidates, box);
         for (int i = 0; i < _candidates.Count; i++)
             if (_candidates[i] is RigidBodyShape s && s.RigidBody == jb) return true;
         return false;
+    }
+
+    private static JBoundingBox GrownBounds(Jitter2.Dynamics.RigidBody j)
+    {
+        var shapes = j.Shapes;
+        if (shapes.Count == 0) return new JBoundingBox(j.Position, j.Position);
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
+        var grow = new JVector(NearMargin, NearMargin, NearMargin);
+        return new JBoundingBox(box.Min - grow, box.Max + grow);
     }
 
     /// <summary>A body left the simulation: its pairs end (Jitter2 raises nothing for that).</summary>

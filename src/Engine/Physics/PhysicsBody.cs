@@ -50,6 +50,9 @@ internal sealed class PhysicsBody
 
     public JBody? Jitter;
     public AngularServo? Upright;
+
+    /// <summary>For a mesh: its triangles, one entry of the tree.</summary>
+    public TerrainProxy? Terrain;
     public int ListIndex = -1;
     public bool InTouchedList;
 

@@ -174,16 +174,17 @@ public sealed partial class PhysicsWorld
             body.ListIndex = _bodies.Count;
             _bodies.Add(body);
         }
-        else
+        else if (body.Kind != BodyKind.Mesh)
         {
             j.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
-        j.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
-        _shapes.Clear();
         body.MovingByVelocity = false;
         if (j.MotionType != MotionType.Static) j.Velocity = body.IsDynamic ? j.Velocity : default;
         j.Position = anchor.Position;
         j.Orientation = anchor.Rotation;
+        if (body.Kind == BodyKind.Mesh) BuildTerrain(body, _shapes);
+        else j.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        _shapes.Clear();
         body.SyncedVersion = anchor.WorldVersion;
         body.SyncedScale = anchor.LossyScale;
         body.ApplyMaterial();
@@ -194,6 +195,7 @@ public sealed partial class PhysicsWorld
     {
         var j = body.Jitter;
         if (j is null) return;
+        RemoveTerrain(body);
         body.Upright = null;
         _jitter.Remove(j);
         j.Tag = null;

@@ -28,14 +28,19 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         // The tree's limit is exclusive; one step further makes it inclusive.
         float limit = float.IsPositiveInfinity(maxDistance) ? maxDistance : MathF.BitIncrement(maxDistance);
+        for (int i = 0; i < _terrains.Count; i++) _terrains[i].RayLimit = limit;
         bool found = _jitter.DynamicTree.RayCast(origin, unit, limit, hitTriggers ? _rayPreAll : _rayPreSolid, _rayPost,
             out var proxy, out var normal, out float lambda);
-        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not PhysicsBody body) return false;
+        if (!found) return false;
+        Collider collider;
+        if (proxy is TerrainProxy terrain) collider = terrain.Owner.Colliders[0];
+        else if (proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody body) collider = body.ColliderOf(shape);
+        else return false;
         Vector3 n = normal;
         float nl = n.Length();
         hit = new RaycastHit
         {
-            Collider = body.ColliderOf(shape),
+            Collider = collider,
             Point = origin + unit * lambda,
             Normal = nl > 0 ? n / nl : -unit,
             Distance = lambda,
@@ -48,10 +53,10 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, out _, maxDistance, hitTriggers);
 
     private static bool RayAcceptsSolid(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } };
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } } or TerrainProxy;
 
     private static bool RayAcceptsAny(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody };
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody } or TerrainProxy;
 
     // A ray that starts inside a convex shape meets it at once with no normal: go on past it.
     private static bool RayLeavesStartShape(DynamicTree.RayCastResult result) =>

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
             case BodyKind.Mesh:
                 j.Position = position;
                 j.Orientation = rotation;
+                MoveTerrain(body);
                 break;
             default:
                 if (body.IsDynamic)

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
             SolveMode = SolveMode.Deterministic,
         };
         _jitter.DynamicTree.Filter = PairFilter;
+        _jitter.BroadPhaseFilter = new TerrainContacts(this);
         _contacts = new ContactTracker(_jitter);
         _rayPreSolid = RayAcceptsSolid;
         _rayPreAll = RayAcceptsAny;
@@ -60,6 +61,7 @@ public sealed partial class PhysicsWorld
         Resolve();
         _jitter.Gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
+        _stepDt = dt;
         _jitter.Step(dt, multiThread: false);
         StepCount++;
         _contacts.BeginStep();
@@ -99,6 +101,8 @@ public sealed partial class PhysicsWorld
     // would be solved for nothing (kinematic animals over the terrain cost most).
     private static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (proxyA is TerrainProxy ta) return proxyB is RigidBodyShape other && TouchesTerrain(ta, other);
+        if (proxyB is TerrainProxy tb) return proxyA is RigidBodyShape other && TouchesTerrain(tb, other);
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         var ja = sa.RigidBody;
         var jb = sb.RigidBody;
@@ -108,5 +112,12 @@ public sealed partial class PhysicsWorld
         if (ja.Tag is not PhysicsBody a || jb.Tag is not PhysicsBody b) return false;
         if (a.IsTrigger || b.IsTrigger) return false;
         return a.Anchor != b.Anchor;
+    }
+
+    private static bool TouchesTerrain(TerrainProxy terrain, RigidBodyShape shape)
+    {
+        var j = shape.RigidBody;
+        if (j.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
+        return j.Tag is PhysicsBody { IsTrigger: false } b && b.Anchor != terrain.Owner.Anchor;
     }
 }

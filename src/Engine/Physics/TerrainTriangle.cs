@@ -20,12 +20,16 @@ internal sealed class TerrainTriangle : TriangleShape
         for (int i = 0; i < count; i++) yield return new TerrainTriangle(mesh, i);
     }
 
-    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        RayCast(Mesh, Index, origin, direction, out normal, out lambda);
+
+    /// <summary>The ray test of triangle <paramref name="index"/> of <paramref name="mesh"/>, in the mesh's frame.</summary>
+    public static bool RayCast(TriangleMesh mesh, int index, in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = float.MaxValue;
-        var triangle = Mesh.Indices[Index];
-        var vertices = Mesh.Vertices;
+        var triangle = mesh.Indices[index];
+        var vertices = mesh.Vertices;
         JVector a = vertices[triangle.IndexA], b = vertices[triangle.IndexB], c = vertices[triangle.IndexC];
         JVector ab = b - a, ac = c - a;
         JVector n = JVector.Cross(ab, ac);

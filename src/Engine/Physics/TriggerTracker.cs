@@ -49,6 +49,11 @@ internal sealed class TriggerTracker
         JVector positionA = tj.Position;
         for (int i = 0; i < _candidates.Count; i++)
         {
+            if (_candidates[i] is TerrainProxy terrain)
+            {
+                ProbeTerrain(trigger, triggerCollider, shape, terrain, orientationA, positionA);
+                continue;
+            }
             if (_candidates[i] is not RigidBodyShape otherShape) continue;
             if (otherShape.RigidBody.Tag is not PhysicsBody other || other == trigger) continue;
             if (other.Anchor == trigger.Anchor) continue;
@@ -64,6 +69,17 @@ internal sealed class TriggerTracker
             _current.Add(key);
             if (!_previous.Contains(key)) Began.Add((triggerCollider, otherCollider));
         }
+    }
+
+    private void ProbeTerrain(PhysicsBody trigger, Collider triggerCollider, RigidBodyShape shape, TerrainProxy terrain, in JQuaternion orientation, in JVector position)
+    {
+        var other = terrain.Owner;
+        if (other.Anchor == trigger.Anchor || (!trigger.IsMoving && !other.IsMoving)) return;
+        var otherCollider = other.Colliders[0];
+        long key = Key(triggerCollider, otherCollider);
+        if (_current.Contains(key) || !terrain.Overlaps(shape, orientation, position)) return;
+        _current.Add(key);
+        if (!_previous.Contains(key)) Began.Add((triggerCollider, otherCollider));
     }
 
     /// <summary>A collider left the simulation: when it returns, its overlaps enter anew.</summary>

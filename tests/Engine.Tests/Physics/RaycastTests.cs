@@ -61,6 +61,52 @@ public class RaycastTests
         Assert.False(scene.Physics.Raycast(new Vector3(x, -30f, z), Vector3.UnitY, out _, 40f));
     }
 
+    [Theory]
+    [InlineData(0.6f)]  // slanted down, as eyes look across the ground
+    [InlineData(0.05f)] // grazing, long walks over the grid
+    [InlineData(1f)]    // mostly down
+    public void Terrain_rays_hit_the_nearest_front_facing_triangle(float downward)
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Terrain(20, PhysicsScene.Hills);
+        var mesh = ground.GetComponent<MeshCollider>()!;
+        var dice = new Random(3);
+        for (int i = 0; i < 300; i++)
+        {
+            var origin = new Vector3(dice.NextSingle() * 30f - 15f, 2.5f + dice.NextSingle() * 3f, dice.NextSingle() * 30f - 15f);
+            float a = dice.NextSingle() * MathF.Tau;
+            var direction = Vector3.Normalize(new Vector3(MathF.Cos(a), -downward, MathF.Sin(a)));
+            bool expected = Nearest(mesh, origin, direction, 25f, out float distance);
+            bool found = scene.Physics.Raycast(origin, direction, out var hit, 25f);
+            Assert.True(expected == found, $"ray {i} from {origin} along {direction}: expected {(expected ? distance : "no hit")}");
+            if (found) Assert.Equal(distance, hit.Distance, 3);
+        }
+    }
+
+    // Every triangle, front faces only: what the ray must find.
+    private static bool Nearest(MeshCollider mesh, Vector3 origin, Vector3 direction, float length, out float nearest)
+    {
+        nearest = float.PositiveInfinity;
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            Vector3 p0 = v[idx[i]], e1 = v[idx[i + 1]] - p0, e2 = v[idx[i + 2]] - p0;
+            if (Vector3.Dot(direction, Vector3.Cross(e1, e2)) >= 0) continue;
+            var p = Vector3.Cross(direction, e2);
+            float inverse = 1f / Vector3.Dot(e1, p);
+            var s = origin - p0;
+            float u = Vector3.Dot(s, p) * inverse;
+            if (u < 0 || u > 1) continue;
+            var q = Vector3.Cross(s, e1);
+            float w = Vector3.Dot(direction, q) * inverse;
+            if (w < 0 || u + w > 1) continue;
+            float t = Vector3.Dot(e2, q) * inverse;
+            if (t >= 0 && t <= length && t < nearest) nearest = t;
+        }
+        return nearest < float.PositiveInfinity;
+    }
+
     [Fact]
     public void A_moved_object_is_found_where_its_transform_put_it_before_any_step()
     {

@@ -38,6 +38,19 @@ public class TriggerEntryTests
             var box = s.Box("Box", new Vector3(0, 0.5f, 0), motion: BodyMotion.Dynamic, record: true);
             return (zone, box);
         }, (_, zone, _) => zone.Transform.Position += new Vector3(0.1f, 0, 0), 120),
+        new("kinematic trigger moved over the terrain enters the ground once", s =>
+        {
+            var ground = s.Terrain(20, PhysicsScene.Hills);
+            ground.AddComponent<EntryRecorder>();
+            s.World.FlushActivations();
+            var zone = s.Box("Zone", new Vector3(-8f, 6f, 0.3f), new Vector3(1, 1, 1), BodyMotion.Kinematic, trigger: true, record: true);
+            return (zone, ground);
+        }, (_, zone, _) =>
+        {
+            // Down into the hills, then along them without leaving.
+            var p = zone.Transform.Position;
+            zone.Transform.Position = p.Y > PhysicsScene.Hills(p.X, p.Z) ? p - new Vector3(0, 0.1f, 0) : p + new Vector3(0.1f, 0, 0);
+        }, 160),
         new("dynamic box falls asleep inside a trigger", s =>
         {
             s.Floor();
