@@ -68,8 +68,11 @@ internal sealed class PhysicsBody
 
     public bool IsTrigger => Kind == BodyKind.Trigger;
 
-    /// <summary>Moves on its own or with a rigid body (a trigger pair needs one such side).</summary>
-    public bool IsMoving => Rigid is not null || AttachedRigid is not null;
+    /// <summary>A collider without a rigid body that the game has moved by its transform.</summary>
+    public bool MovedByGame;
+
+    /// <summary>Moves on its own, with a rigid body, or by the game's hand (a trigger pair needs one such side).</summary>
+    public bool IsMoving => Rigid is not null || AttachedRigid is not null || MovedByGame;
 
     public Collider ColliderOf(RigidBodyShape shape)
     {

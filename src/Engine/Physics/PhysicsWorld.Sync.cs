@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         body.SyncedVersion = version;
+        body.MovedByGame = true;
         if (t.LossyScale != body.SyncedScale)
         {
             // Sizes follow the scale: build the shapes anew (this also places the body).

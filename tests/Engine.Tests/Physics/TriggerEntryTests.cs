@@ -31,6 +31,12 @@ public class TriggerEntryTests
             var still = s.Box("Still", Vector3.Zero, motion: BodyMotion.Kinematic, record: true);
             return (zone, still);
         }, (_, zone, _) => { if (zone.Transform.Position.Z < 0) zone.Transform.Position += new Vector3(0, 0, 0.1f); }, 120),
+        new("trigger without a body moved onto a static rock", s =>
+        {
+            var zone = s.Box("Zone", new Vector3(0, 0, -6f), new Vector3(2, 2, 2), trigger: true, record: true);
+            var rock = s.Box("Rock", Vector3.Zero, record: true);
+            return (zone, rock);
+        }, (_, zone, _) => { if (zone.Transform.Position.Z < 0) zone.Transform.Position += new Vector3(0, 0, 0.1f); }, 120),
         new("kinematic trigger on a body sweeps over a dynamic box", s =>
         {
             s.Floor();
