@@ -58,7 +58,7 @@ public static class DinoModel
         body.Mass = 400;
         body.Friction = 0.4f;
         body.KeepUpright = true;
-        body.UprightTorque = 400;
+        body.UprightTorque = 2000;
         body.ContinuousCollision = true;
 
         var anim = root.AddComponent<AnimationController>();

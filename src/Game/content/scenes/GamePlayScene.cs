@@ -48,6 +48,9 @@ public static class GamePlayScene
         world.CreateObject(GamePlayPanel.ObjectName).AddComponent<GamePlayPanel>();
 
         var player = DinoModel.Build(world, StartPoint, 0, DinoSkins.All);
+        var keep = player.Root.AddComponent<StayInLevel>();
+        keep.Ground = Savanna.Grid;
+        keep.HalfSize = Savanna.PlayableHalfSize;
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino);
 

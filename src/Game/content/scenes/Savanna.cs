@@ -14,6 +14,9 @@ public static class Savanna
     public const float Size = 240;
     public const int Cells = 48;
 
+    /// <summary>The rim starts rising at 100; the player is kept on the flat just inside it.</summary>
+    public const float PlayableHalfSize = 99;
+
     public static float Height(float x, float z)
     {
         float h = 1.6f * MathF.Sin(x / 23f) * MathF.Cos(z / 31f);
@@ -52,9 +55,10 @@ public static class Savanna
             for (int i = 0; i < Cells; i++)
             {
                 int a = j * (Cells + 1) + i, b = a + 1, c = a + Cells + 1, d = c + 1;
-                // Wound so that (v1 − v0) × (v2 − v0) faces up.
-                indices[n++] = a; indices[n++] = c; indices[n++] = b;
-                indices[n++] = b; indices[n++] = c; indices[n++] = d;
+                // Split along the same diagonal as the drawn mesh (so feet meet the ground they
+                // stand on), wound so that (v1 − v0) × (v2 − v0) faces up.
+                indices[n++] = a; indices[n++] = d; indices[n++] = b;
+                indices[n++] = a; indices[n++] = c; indices[n++] = d;
             }
         collider.Vertices = vertices;
         collider.Indices = indices;
