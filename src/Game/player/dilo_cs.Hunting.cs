@@ -181,7 +181,9 @@ public partial class dilo_cs
     {
         if (!makeAttackfalse)
         {
-            if (!Target.IsAlive()) return;
+            // Only a struck kill is eaten: the bar stays empty for half a second after a meal,
+            // and a prey that a ray finds meanwhile must not be eaten and counted unstruck.
+            if (!Target.IsAlive() || !isEnemykilled) return;
             World.Destroy(Target!.SceneObject);
             if (EnemyHealthBarShow.ActiveSelf) StartRoutine(waitFor());
             attackNow = true;

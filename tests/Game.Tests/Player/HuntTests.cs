@@ -152,6 +152,32 @@ public sealed class HuntTests : GameTest
         Assert.True(f.Dino.isEnemykilled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prey_targeted_while_the_bar_is_still_empty_is_not_eaten_unstruck(bool carried)
+    {
+        var (f, _) = Targeted();
+        Strike(f);
+        if (carried)
+        {
+            f.Dino.PickAnimal();
+            f.Seconds(1.5f);
+            f.Dino.PlayerEatFinish();
+        }
+        f.Dino.PlayerEat();
+        Assert.True(f.World.RunUntil(() => f.Hud.animalsToKill == 1, 6, DinoFixture.Frame));
+        Assert.True(dilo_cs.PlayerEatingAnimal);
+
+        // A ray finds the next animal before the bar refills.
+        var next = f.AddPrey("Lion(Clone)", new Vector3(0, 0, 20));
+        f.Dino.Target = next.Transform;
+        f.Seconds(0.3f);
+        Assert.True(next.Alive);
+        Assert.Equal(1, f.Hud.animalsToKill);
+        Assert.True(f.Dino.attackNow);
+    }
+
     public static TheoryData<string, Action<DinoFixture>> AttackRefusals => new()
     {
         { "no target", f => f.Dino.Target = null },
