@@ -254,9 +254,12 @@ public partial class dilo_cs
 
     private IEnumerator pickingAnimal()
     {
-        if (!Target.IsAlive()) yield break;
+        // Only the struck kill goes into the jaws: while pickAnimal stays on after a meal, a
+        // routine starts every frame, and a prey a ray finds then must not be snapped up unstruck.
+        if (!Target.IsAlive() || !isEnemykilled) yield break;
         string picked = Target!.Name;
         yield return new WaitSeconds(0.3f);
+        if (!isEnemykilled) yield break;
         Log.Info("ABC : " + picked);
         foreach (var model in mouthAnimal)
         {
