@@ -9,7 +9,7 @@ namespace SavannaRex.Game.Content;
 /// The level "GamePlay", first version: the savanna, the player dinosaur at the start point,
 /// the follow camera, sun and sky, the player's HUD, and stand-in prey at fixed spots.
 /// <para>
-/// Camera (scene values for a 3.7-unit dinosaur): 9 units behind, 4.5 above the feet, heading
+/// Camera (scene values for a 3.7-unit dinosaur): 7.5 units behind, 3.6 above the feet, heading
 /// eased at 2.5/s (the body turns at 100°/s, so the camera trails about 40° in a steady turn and
 /// the swung tail stays in view), height eased at 2.5/s.
 /// </para>
@@ -18,6 +18,8 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
     public static readonly Vector3 StartPoint = new(0, 0.2f, 0);
+    public const float CameraDistance = 7.5f;
+    public const float CameraHeight = 3.6f;
 
     /// <summary>Where the stand-in prey stand: (kind, x, z, heading).</summary>
     public static readonly (string Kind, float X, float Z, float Heading)[] PreySpots =
@@ -55,15 +57,15 @@ public static class GamePlayScene
         PlayerHud.Build(canvas, player.Dino);
 
         var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Transform.SetPositionAndRotation(StartPoint + new Vector3(0, 4.5f, -9), Quaternion.Identity);
+        cameraObject.Transform.SetPositionAndRotation(StartPoint + new Vector3(0, CameraHeight, -CameraDistance), Quaternion.Identity);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55;
         camera.FarClip = 400;
         camera.SkyColor = Rgba.Hex(0x5B93CF);
         camera.HorizonColor = Rgba.Hex(0xF1E2C2);
         var follow = cameraObject.AddComponent<FollowController>();
-        follow.Follow(player.Root.Transform, 9);
-        follow.height = 4.5f;
+        follow.Follow(player.Root.Transform, CameraDistance);
+        follow.height = CameraHeight;
         follow.rotationDamping = 2.5f;
         follow.heightDamping = 2.5f;
 
