@@ -41,7 +41,7 @@ internal sealed class DesktopHost
         using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing };
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -63,6 +63,8 @@ internal sealed class DesktopHost
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
+        Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 180);
         audio.Open(world.Log);
         try

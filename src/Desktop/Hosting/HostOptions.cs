@@ -17,6 +17,9 @@ internal sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
 
+    /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
+    public IReadOnlyList<KeyHold> Holds { get; init; } = [];
+
     public const string Usage = """
         usage: SavannaRex.Desktop [options]
           --frames N         run N frames, then exit
@@ -25,6 +28,7 @@ internal sealed record HostOptions
           --seed N           seed the game's random numbers
           --scene NAME       start in the scene NAME
           --size WxH         window size in pixels (default 1280x720)
+          --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
           --help             show this text
         """;
 
@@ -41,7 +45,7 @@ internal sealed record HostOptions
                 o = o with { Help = true };
                 continue;
             }
-            if (name is not ("--frames" or "--screenshot" or "--store" or "--seed" or "--scene" or "--size"))
+            if (name is not ("--frames" or "--screenshot" or "--store" or "--seed" or "--scene" or "--size" or "--hold"))
             {
                 error = $"unknown option '{name}'";
                 return null;
@@ -77,6 +81,14 @@ internal sealed record HostOptions
                         return null;
                     }
                     o = o with { Width = w, Height = h };
+                    break;
+                case "--hold":
+                    if (!KeyHold.TryParse(value, out var hold))
+                    {
+                        error = $"--hold wants KEY:FROM-TO (a key name and frames 1 or later, FROM ≤ TO), not '{value}'";
+                        return null;
+                    }
+                    o = o with { Holds = [.. o.Holds, hold] };
                     break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--store": o = o with { Store = value }; break;

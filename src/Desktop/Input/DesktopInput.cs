@@ -20,6 +20,9 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>True while something on top of the game (an advert) takes the input.</summary>
     public Func<bool>? Blocked { get; set; }
 
+    /// <summary>Keys held by the command line during given frames, on top of the keyboard.</summary>
+    public IReadOnlyList<Hosting.KeyHold> Holds { get; init; } = [];
+
     public void Poll(World world)
     {
         var input = world.Input;
@@ -46,6 +49,9 @@ internal sealed class DesktopInput : IInputSource
         }
 
         foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
+        int frame = (int)world.Time.FrameCount + 1;
+        foreach (var hold in Holds)
+            if (hold.IsHeldAt(frame)) input.SetKey(hold.Key, true);
 
         float stickX = 0f, stickY = 0f;
         if (Raylib.IsGamepadAvailable(0))

@@ -181,7 +181,9 @@ public partial class dilo_cs
     {
         if (!makeAttackfalse)
         {
-            if (!Target.IsAlive()) return;
+            // Only a struck kill is eaten: the bar stays empty for half a second after a meal,
+            // and a prey that a ray finds meanwhile must not be eaten and counted unstruck.
+            if (!Target.IsAlive() || !isEnemykilled) return;
             World.Destroy(Target!.SceneObject);
             if (EnemyHealthBarShow.ActiveSelf) StartRoutine(waitFor());
             attackNow = true;
@@ -252,9 +254,12 @@ public partial class dilo_cs
 
     private IEnumerator pickingAnimal()
     {
-        if (!Target.IsAlive()) yield break;
+        // Only the struck kill goes into the jaws: while pickAnimal stays on after a meal, a
+        // routine starts every frame, and a prey a ray finds then must not be snapped up unstruck.
+        if (!Target.IsAlive() || !isEnemykilled) yield break;
         string picked = Target!.Name;
         yield return new WaitSeconds(0.3f);
+        if (!isEnemykilled) yield break;
         Log.Info("ABC : " + picked);
         foreach (var model in mouthAnimal)
         {

@@ -1,4 +1,5 @@
 using SavannaRex.Desktop.Hosting;
+using SavannaRex.Engine.Input;
 
 namespace SavannaRex.Desktop.Tests.Host;
 
@@ -25,6 +26,30 @@ public sealed class HostOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
+    }
+
+    [Fact]
+    public void Held_keys_are_read_in_order_and_hold_through_both_end_frames()
+    {
+        var o = HostOptions.Parse(["--hold", "W:30-200", "--hold", "leftshift:5-5"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal([new KeyHold(Key.W, 30, 200), new KeyHold(Key.LeftShift, 5, 5)], o.Holds);
+        Assert.Equal([false, true, true, false], new[] { 29, 30, 200, 201 }.Select(o.Holds[0].IsHeldAt));
+        Assert.Empty(HostOptions.Parse([], out _)!.Holds);
+    }
+
+    [Theory]
+    [InlineData("--hold", "W")]
+    [InlineData("--hold", "W:30")]
+    [InlineData("--hold", "Nokey:1-2")]
+    [InlineData("--hold", "3:1-2")]
+    [InlineData("--hold", "W:0-2")]
+    [InlineData("--hold", "W:9-2")]
+    [InlineData("--hold", ":1-2")]
+    public void Bad_holds_are_refused(params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Contains("--hold wants KEY:FROM-TO", error);
     }
 
     [Theory]

@@ -152,6 +152,34 @@ public sealed class HuntTests : GameTest
         Assert.True(f.Dino.isEnemykilled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prey_targeted_right_after_a_meal_is_not_eaten_unstruck(bool carried)
+    {
+        var (f, _) = Targeted();
+        Strike(f);
+        // Carried: the pick-up is still under way (its clip was cut short), so a pick-up
+        // routine starts every frame.
+        if (carried)
+        {
+            f.Dino.PickAnimal();
+            f.Seconds(1.5f);
+        }
+        f.Dino.PlayerEat();
+        Assert.True(f.World.RunUntil(() => f.Hud.animalsToKill == 1, 6, DinoFixture.Frame));
+        Assert.True(dilo_cs.PlayerEatingAnimal);
+
+        // A ray finds the next animal before the bar refills.
+        var next = f.AddPrey("Lion(Clone)", new Vector3(0, 0, 20));
+        f.Dino.Target = next.Transform;
+        f.Seconds(1);
+        Assert.True(next.Alive);
+        Assert.All(f.Dino.mouthAnimal, m => Assert.False(m.ActiveSelf));
+        Assert.Equal(1, f.Hud.animalsToKill);
+        Assert.True(f.Dino.attackNow);
+    }
+
     public static TheoryData<string, Action<DinoFixture>> AttackRefusals => new()
     {
         { "no target", f => f.Dino.Target = null },

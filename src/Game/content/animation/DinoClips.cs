@@ -1,4 +1,5 @@
 using SavannaRex.Engine.Animation;
+using SavannaRex.Engine;
 using static SavannaRex.Game.Content.DinoPose;
 
 namespace SavannaRex.Game.Content;
@@ -148,9 +149,22 @@ internal static class DinoClips
         }
         head.Add((156, 0)); jaw.Add((156, 0));
         c.Pitch(Head, head.ToArray()).Pitch(Jaw, jaw.ToArray());
-        c.Event(156, o => o.GetComponent<dilo_cs>()?.PlayerEatFinish(), "eat finished");
+        c.Event(156, o =>
+        {
+            if (o.GetComponent<dilo_cs>() is { } dino && !MealGoesOn(dino)) dino.PlayerEatFinish();
+        }, "eat finished");
         return c.Build();
     }
+
+    /// <summary>
+    /// Eat pressed while the clip was already playing (the pick-up plays it too) must still eat
+    /// the whole kill: while the bar is draining, the clip's end leaves the meal on and the
+    /// controller plays the clip again.
+    /// </summary>
+    private static bool MealGoesOn(dilo_cs dino) =>
+        dilo_cs.PlayerEatingAnimal && dino.healthBarMinus && dino.EnemyHealthBarShow.ActiveSelf
+        && dino.EnemyHealthBar.FillAmount > 0.01f
+        && (!dino.Target.IsAlive() || System.Numerics.Vector3.Distance(dino.Transform.Position, dino.Target!.Position) <= dilo_cs.EatRange);
 
     public static AnimationClip SleepLoop()
     {

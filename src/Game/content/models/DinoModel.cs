@@ -58,7 +58,7 @@ public static class DinoModel
         body.Mass = 400;
         body.Friction = 0.4f;
         body.KeepUpright = true;
-        body.UprightTorque = 400;
+        body.UprightTorque = 2000;
         body.ContinuousCollision = true;
 
         var anim = root.AddComponent<AnimationController>();
@@ -107,11 +107,11 @@ public static class DinoModel
         root.LocalRotation = Rotation.Euler(90, 0, 0);
 
         var pelvis = Bone(root, "pelvis", Vector3.Zero);
-        var hips = LowPoly.Part(pelvis, "hips", PartShape.Box, new(0.9f, 0.9f, 0.9f), new(0, -0.1f, 0), skin);
+        var hips = LowPoly.Part(pelvis, "hips", PartShape.Box, new(1.1f, 0.95f, 1.0f), new(0, -0.1f, 0), skin);
 
         // Tail: twelve bones tapering backwards (local −y), drooping slightly.
         var tail = pelvis;
-        float length = 0.36f, radius = 0.62f;
+        float length = 0.36f, radius = 0.72f;
         for (int i = 0; i < 12; i++)
         {
             tail = Bone(tail, "tail" + i, i == 0 ? new Vector3(0, -0.4f, -0.05f) : new Vector3(0, -length, 0.015f));
@@ -122,7 +122,7 @@ public static class DinoModel
 
         // Spine: six bones forward from the hips, rising towards the shoulders.
         var spine = root;
-        float girth = 0.95f;
+        float girth = 1.15f;
         for (int i = 0; i < 6; i++)
         {
             spine = Bone(spine, "spine" + i, i == 0 ? new Vector3(0, 0.2f, 0) : new Vector3(0, 0.27f, -0.04f));
@@ -161,8 +161,8 @@ public static class DinoModel
 
         foreach (var (side, x) in new[] { ("left", -0.38f), ("right", 0.38f) })
         {
-            var thigh = Bone(pelvis, side + " thigh0", new Vector3(x, 0.05f, 0.1f));
-            LowPoly.Part(thigh, "thigh", PartShape.Box, new(0.34f, 0.5f, 0.75f), new(0, 0.05f, 0.3f), skin);
+            var thigh = Bone(pelvis, side + " thigh0", new Vector3(x * 1.15f, 0.05f, 0.1f));
+            LowPoly.Part(thigh, "thigh", PartShape.Box, new(0.4f, 0.55f, 0.75f), new(0, 0.05f, 0.3f), skin);
             var shin = Bone(thigh, side + " leg0", new Vector3(0, 0, 0.7f));
             LowPoly.Part(shin, "shin", PartShape.Box, new(0.2f, 0.24f, 0.75f), new(0, -0.05f, 0.37f), skin);
             var foot = Bone(shin, side + " foot0", new Vector3(0, -0.08f, 0.72f));

@@ -11,7 +11,7 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class MouthModels
 {
-    public const float Size = 0.22f;
+    public const float Size = 0.4f;
 
     public static SceneObject[] Build(World world, Transform jaw)
     {

@@ -11,7 +11,7 @@ namespace SavannaRex.Game.Content;
 /// (<see cref="PreyLevel"/>), the player dinosaur (which the spawner puts on a start point at the
 /// first frame), the follow camera, sun and sky, and the player's HUD.
 /// <para>
-/// Camera (scene values for a 3.7-unit dinosaur): 9 units behind, 4.5 above the feet, heading
+/// Camera (scene values for a 3.7-unit dinosaur): 7.5 units behind, 3.6 above the feet, heading
 /// eased at 2.5/s (the body turns at 100°/s, so the camera trails about 40° in a steady turn and
 /// the swung tail stays in view), height eased at 2.5/s.
 /// </para>
@@ -21,6 +21,8 @@ public static class GamePlayScene
     public const string Name = "GamePlay";
     /// <summary>Where the dinosaur is made; the spawner moves it to a start point before the first step.</summary>
     public static readonly Vector3 StartPoint = new(0, 0.2f, 0);
+    public const float CameraDistance = 7.5f;
+    public const float CameraHeight = 3.6f;
 
     public static void Build(World world)
     {
@@ -36,19 +38,22 @@ public static class GamePlayScene
         world.CreateObject(GamePlayPanel.ObjectName).AddComponent<GamePlayPanel>();
 
         var player = DinoModel.Build(world, StartPoint, 0, DinoSkins.All);
+        var keep = player.Root.AddComponent<StayInLevel>();
+        keep.Ground = LevelScenery.Grid;
+        keep.HalfSize = LevelLayout.HalfSize;
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino);
 
         var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Transform.SetPositionAndRotation(StartPoint + new Vector3(0, 4.5f, -9), Quaternion.Identity);
+        cameraObject.Transform.SetPositionAndRotation(StartPoint + new Vector3(0, CameraHeight, -CameraDistance), Quaternion.Identity);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55;
         camera.FarClip = 400;
         camera.SkyColor = Rgba.Hex(0x5B93CF);
         camera.HorizonColor = Rgba.Hex(0xF1E2C2);
         var follow = cameraObject.AddComponent<FollowController>();
-        follow.Follow(player.Root.Transform, 9);
-        follow.height = 4.5f;
+        follow.Follow(player.Root.Transform, CameraDistance);
+        follow.height = CameraHeight;
         follow.rotationDamping = 2.5f;
         follow.heightDamping = 2.5f;
 

@@ -3,12 +3,14 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 
-namespace SavannaRex.Game.Content;
+using SavannaRex.Game.Content;
+
+namespace SavannaRex.Game.Tests.Fixtures;
 
 /// <summary>
-/// Prey that only stand and fall: until the animals arrive, each kind has a hidden template
-/// named after it ("Zebra", ...) and the level holds copies ("Zebra(Clone)"), each with its
-/// "enemy"-tagged collider and a controller whose "Dead" lays it on its side.
+/// Prey that only stand and fall, for hunts that test the player alone: a hidden template
+/// named after its kind ("Zebra", ...) whose copies ("Zebra(Clone)") carry the "enemy"-tagged
+/// collider and a controller whose "Dead" lays it on its side.
 /// </summary>
 public static class StandInPrey
 {
@@ -28,6 +30,18 @@ public static class StandInPrey
         return template;
     }
 
+    /// <summary>
+    /// A struck animal no longer blocks: the dinosaur's leap homes onto the kill's own position,
+    /// and a solid body there would fling the dinosaur off it.
+    /// </summary>
+    private sealed class CarcassGivesWay : StateHook
+    {
+        public override void OnStateEnter(AnimationController controller)
+        {
+            if (controller.SceneObject.GetComponent<Collider>() is { } body) body.IsTrigger = true;
+        }
+    }
+
     private static ControllerDefinition ControllerFor(PreyShapes.Kind kind)
     {
         lock (Controllers)
@@ -39,7 +53,8 @@ public static class StandInPrey
                 .Rotate("body", k => k.At(0).At(30, x: 2).At(60)).Build());
             d.AddState("Dead", new ClipBuilder(kind.Name + " dead", 20).Clamp()
                 .Rotate("body", k => k.At(0).At(20, z: 88))
-                .Move("body", k => k.At(0, 0, 0, 0).At(20, side, -kind.LegLength + 0.1f, 0)).Build());
+                .Move("body", k => k.At(0, 0, 0, 0).At(20, side, -kind.LegLength + 0.1f, 0)).Build())
+                .AddHook<CarcassGivesWay>();
             d.AddTransition("Idle", "Dead", 0.1f).WhenTrue(DinoStates.ParamDead);
             return Controllers[kind.Name] = d;
         }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Physics;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// A safety net for a body that is moved by its transform: the dinosaur's steps are teleports,
+/// so a fast run into a steep slope can push it through the terrain's one-sided triangles, and
+/// nothing stops it at the edge of the land. Each fixed step this puts it back on the ground
+/// when it has sunk in and keeps it inside the level's square.
+/// </summary>
+public sealed class StayInLevel : Behaviour
+{
+    /// <summary>How far below the ground the feet may be before they are lifted (contacts settle within it).</summary>
+    public const float SinkTolerance = 0.3f;
+
+    public HeightGrid? Ground;
+
+    /// <summary>Half the side of the square the body stays in, centred on the origin.</summary>
+    public float HalfSize = 100;
+
+    protected override void PhysicsStep()
+    {
+        if (Ground is null) return;
+        var p = Transform.Position;
+        var kept = new Vector3(Math.Clamp(p.X, -HalfSize, HalfSize), p.Y, Math.Clamp(p.Z, -HalfSize, HalfSize));
+        float ground = Ground.HeightAt(kept.X, kept.Z);
+        bool sunk = kept.Y < ground - SinkTolerance;
+        if (sunk) kept.Y = ground;
+        if (kept == p) return;
+        Transform.Position = kept;
+        if (sunk && GetComponent<RigidBody>() is { } body && body.Velocity.Y < 0)
+            body.Velocity = body.Velocity with { Y = 0 };
+    }
+}

@@ -1,0 +1,31 @@
+using SavannaRex.Engine;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>Names the prey above the target panel's bar ("Zebra"), or says the kill is carried.</summary>
+public sealed class TargetCaption : Behaviour
+{
+    public const string Carried = "In the jaws";
+
+    public dilo_cs? Dino;
+    public UiLabel? Label;
+
+    private Transform? _shown;
+    private bool _carriedShown;
+
+    protected override void LateStep()
+    {
+        if (Dino is null || Label is null) return;
+        var target = Dino.Target.IsAlive() ? Dino.Target : null;
+        bool carried = target is null && Dino.makeAttackfalse;
+        if (target == _shown && carried == _carriedShown) return;
+        _shown = target;
+        _carriedShown = carried;
+        Label.Text = target is not null ? KindOf(target.Name) : carried ? Carried : "";
+    }
+
+    /// <summary>"Zebra(Clone)" reads "Zebra".</summary>
+    public static string KindOf(string name) =>
+        name.EndsWith("(Clone)", StringComparison.Ordinal) ? name[..^"(Clone)".Length].TrimEnd() : name;
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Content;
+
+public sealed class StayInLevelTests : GameTest
+{
+    [Theory]
+    // Sunk into the ground: back on top of it.
+    [InlineData(40, -3, 30, 40, 30)]
+    // Run off past the edge: held at the edge of the square.
+    [InlineData(300, 30, -20, LevelLayout.HalfSize, -20)]
+    [InlineData(-20, 30, -310, -20, -LevelLayout.HalfSize)]
+    public void The_player_is_kept_on_the_land(float x, float y, float z, float keptX, float keptZ)
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(GamePlayScene.Name);
+        var player = world.Find(DinoModel.RootName)!;
+        world.Tick(HeadlessRun.DefaultFrame);   // the spawner puts the dinosaur on a start point first
+        player.Transform.Position = new Vector3(x, y, z);
+        world.RunFrames(2);
+
+        var p = player.Transform.Position;
+        Assert.Equal(keptX, p.X, 1);
+        Assert.Equal(keptZ, p.Z, 1);
+        Assert.True(p.Y >= LevelScenery.Grid.HeightAt(p.X, p.Z) - StayInLevel.SinkTolerance, $"y = {p.Y}");
+    }
+}
