@@ -60,8 +60,23 @@ public sealed record PreyKind(
     /// <summary>Centre of the head, relative to the neck pivot.</summary>
     public Vector3 HeadOffset => new(0, HeadRise, HeadSize * 0.7f);
 
-    /// <summary>The sensor sits in the head, so the rays leave from the eyes.</summary>
-    public Vector3 SensorPosition => NeckBase + HeadOffset;
+    /// <summary>
+    /// Height at which the rays leave the head. The dinosaur's colliders reach from its feet to
+    /// about 1.7 units, so a ray from the eyes of the tall kinds (elephant 3.0, zebra 2.4) would
+    /// pass over its back and the animal could never see it. The sensor stays in the head but
+    /// no higher than this: a hippo looks from its eyes, an elephant from along its trunk.
+    /// </summary>
+    public const float SightHeight = 1.3f;
+
+    /// <summary>The sensor: in the head, lowered to <see cref="SightHeight"/> for the tall kinds.</summary>
+    public Vector3 SensorPosition
+    {
+        get
+        {
+            var head = NeckBase + HeadOffset;
+            return head with { Y = MathF.Min(head.Y, SightHeight) };
+        }
+    }
 
     /// <summary>Run cycles per second that keep the feet from sliding at <see cref="Speed"/>.</summary>
     public float CyclesPerSecond => Speed / StrideLength;
