@@ -86,6 +86,35 @@ public sealed class LevelHuntTests : GameTest
         Assert.False(dilo_cs.attacking);
     }
 
+    [Theory]
+    [InlineData("Elephant")]
+    [InlineData("Hippopotamus")]
+    [InlineData("Lion")]
+    [InlineData("Rhinoceros")]
+    [InlineData("Zebra")]
+    public void Every_kind_sees_the_dinosaur_standing_in_its_forward_ray(string kind)
+    {
+        var world = new World(new WorldOptions { Seed = 4 });
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow("GamePlay");
+        world.Tick(Frame);
+        var player = world.Find("Diloa")!.Transform;
+        var prey = world.Roots.First(o => o.Name == kind + "(Clone)").Transform;
+        var forward = prey.TransformDirection(Vector3.UnitZ);
+        player.SetPositionAndRotation(prey.Position + forward * 15, Rotation.LookRotation(-forward, Vector3.UnitY));
+        world.RunFrames(3);
+
+        bool fleeing = kind switch
+        {
+            "Elephant" => ElephantScript.run,
+            "Hippopotamus" => HippopotamusScript.run,
+            "Lion" => LionScript.run,
+            "Rhinoceros" => RhinocerosScript.run,
+            _ => ZebraScript.run,
+        };
+        Assert.True(fleeing);
+    }
+
     /// <summary>Runs the stick towards where <paramref name="to"/> says until the condition holds.</summary>
     private static bool Drive(World world, Transform player, Func<Vector3> to, Func<bool> until, float seconds)
     {
