@@ -92,7 +92,7 @@ public sealed class LevelHuntTests : GameTest
     [InlineData("Lion")]
     [InlineData("Rhinoceros")]
     [InlineData("Zebra")]
-    public void Every_kind_sees_the_dinosaur_standing_in_its_forward_ray(string kind)
+    public void Every_kind_and_the_dinosaur_facing_it_see_each_other(string kind)
     {
         var world = new World(new WorldOptions { Seed = 4 });
         GameScenes.RegisterAll(world);
@@ -113,6 +113,8 @@ public sealed class LevelHuntTests : GameTest
             _ => ZebraScript.run,
         };
         Assert.True(fleeing);
+        // And the dinosaur's targeting rays, level with its head, do not pass over it.
+        Assert.Equal(prey, player.SceneObject.GetComponent<dilo_cs>()!.Target);
     }
 
     /// <summary>Runs the stick towards where <paramref name="to"/> says until the condition holds.</summary>
