@@ -47,7 +47,7 @@ public partial class EnemyScript
 
         if (rotationCounter == 0)
         {
-            Transform.Rotation = player.Transform.LocalRotation;
+            Transform.Rotation = PreySensor.Heading(player.Transform.LocalRotation);
             rotationCounter++;
         }
         Log.Info(CounterText.Of(rotationCounter));

@@ -39,8 +39,8 @@ public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
         if (TKind.RotationCounter == 0)
         {
             dilo_cs.animalIsRunning = true;
-            // The first of its kind to react takes the heading the player has.
-            prey.Transform.Rotation = player.Transform.LocalRotation;
+            // The first of its kind to react takes the heading the player has (see Heading).
+            prey.Transform.Rotation = PreySensor.Heading(player.Transform.LocalRotation);
             TKind.RotationCounter++;
         }
         prey.WhileFleeing();

@@ -34,6 +34,25 @@ public static class PreySensor
     public static bool HitNamed(in RaycastHit hit, string name) =>
         hit.Collider.IsAlive() && hit.Collider.SceneObject.Name == name;
 
+    /// <summary>
+    /// The heading of <paramref name="rotation"/> alone: its turn about the vertical. A prey takes
+    /// the player's heading, not its pitch or roll, or a dinosaur leaning on a bump would send
+    /// the animal running up into the air or down into the ground.
+    /// </summary>
+    public static Quaternion Heading(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        // Facing straight up or down: the body's up says where its nose points on the ground.
+        if (flat.LengthSquared() < 1e-8f)
+        {
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            flat = new Vector3(-up.X * MathF.Sign(forward.Y), 0, -up.Z * MathF.Sign(forward.Y));
+            if (flat.LengthSquared() < 1e-8f) return Quaternion.Identity;
+        }
+        return Rotation.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+    }
+
     /// <summary>A scene reference the step cannot go on without.</summary>
     public static T Required<T>(T? value, string what) where T : class
     {

@@ -36,6 +36,23 @@ public sealed class PreyFlightTests : GameTest
         }
     }
 
+    [Fact]
+    public void A_leaning_player_gives_its_heading_only_so_the_animal_keeps_to_the_ground()
+    {
+        var f = PreyFixture.Create(new Vector3(0, 0, 10), playerYaw: 180);
+        var elephant = f.Add<ElephantScript>(Vector3.Zero);
+        // Nose up and rolled, as a dinosaur is after bumping into a rock.
+        f.Player.Transform.Rotation = Rotation.Euler(-20, 180, 8);
+        f.Tick(10);
+
+        Assert.True(ElephantScript.run);
+        Assert.Equal(180f, elephant.Yaw, 2);
+        var euler = Rotation.ToEuler(elephant.Script.Transform.Rotation);
+        Assert.Equal(0f, MathF.Abs(Rotation.DeltaAngle(euler.X, 0)) + MathF.Abs(Rotation.DeltaAngle(euler.Z, 0)), 3);
+        Assert.Equal(0f, elephant.Position.Y, 4);
+        Assert.True(elephant.Position.Z < -8 * Step);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -32,7 +32,10 @@ public static class PreyModels
     /// <summary>Torso, four legs reaching the ground, a neck towards the head and a tail.</summary>
     private static void Frame(SceneObject root, PreyKind k, Rgba hide, PartShape torso, Rgba? legColor = null)
     {
-        LowPoly.Part(B(root, PreyRig.Body), "torso", torso, new(k.BodyWidth, k.BodyHeight, k.BodyLength), Vector3.Zero, hide);
+        var body = LowPoly.Part(B(root, PreyRig.Body), "torso", torso, new(k.BodyWidth, k.BodyHeight, k.BodyLength), Vector3.Zero, hide);
+        // A soft shadow under the body, so the animal stands on the ground rather than over it.
+        body.CastsBlobShadow = true;
+        body.BlobShadowRadius = 0.6f;
         float t = PreyRig.LegThickness(k);
         for (int i = 0; i < 4; i++)
         {

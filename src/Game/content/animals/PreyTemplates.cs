@@ -16,6 +16,13 @@ public static class PreyTemplates
     public const string EnemyTag = "enemy";
     public const string SensorName = "Cube";
 
+    /// <summary>
+    /// The collider reaches at least this high, above the backs of the smaller kinds: the
+    /// dinosaur's targeting rays leave its head level at 1.5 and 1.75 units, and would pass over
+    /// a lion or a zebra whose collider ended at its back.
+    /// </summary>
+    public const float TargetHeight = 2f;
+
     public static SceneObject[] Build(World world)
     {
         var templates = new SceneObject[PreyKind.All.Length];
@@ -35,8 +42,9 @@ public static class PreyTemplates
 
         var box = root.AddComponent<BoxCollider>();
         float length = kind.BodyLength + kind.HeadSize;
-        box.Size = new Vector3(kind.BodyWidth, kind.BackY, length);
-        box.Center = new Vector3(0, kind.BackY * 0.5f, kind.HeadSize * 0.5f);
+        float height = MathF.Max(kind.BackY, TargetHeight);
+        box.Size = new Vector3(kind.BodyWidth, height, length);
+        box.Center = new Vector3(0, height * 0.5f, kind.HeadSize * 0.5f);
         root.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
 
         PreyRig.Build(world, root, kind);
