@@ -91,7 +91,7 @@ internal static class LevelBench
             {
                 if (!root.Name.EndsWith("(Clone)")) continue;
                 foreach (var c in root.Components)
-                    if (c is IPreyAnimal and Behaviour b) _prey.Add(b);
+                    if (c is IPreyKind and Behaviour b) _prey.Add(b);
             }
         }
 

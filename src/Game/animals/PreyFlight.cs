@@ -8,7 +8,7 @@ namespace SavannaRex.Game;
 /// The steps shared by the five prey kinds. The kind is a type argument so that each kind reads
 /// and writes only its own class-wide flight flag and turn counter.
 /// </summary>
-public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
+public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
 {
     public static void Start(TKind prey)
     {
@@ -16,7 +16,7 @@ public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
         TKind.Run = false;
         TKind.RotationCounter = 0;
         prey.Player = prey.World.Find(PreySensor.PlayerName);
-        prey.MyAnim = prey.GetComponent<Engine.Animation.AnimationController>();
+        prey.myAnim = prey.GetComponent<Engine.Animation.AnimationController>();
     }
 
     public static void FrameStep(TKind prey)
@@ -45,7 +45,7 @@ public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
         }
         prey.WhileFleeing();
         Anim(prey).SetBool(RunningBool(prey), true);
-        prey.Transform.Translate(new Vector3(0, 0, prey.Speed * prey.Time.DeltaTime));
+        prey.Transform.Translate(new Vector3(0, 0, prey.speed * prey.Time.DeltaTime));
     }
 
     /// <summary>Forward, then left, then right: the first ray that hits anything decides.</summary>
@@ -53,7 +53,7 @@ public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
     {
         var sensor = PreySensor.Required(prey.Cube, "The sensor cube").Transform;
         var physics = prey.Physics;
-        ref var hit = ref prey.HitPoint;
+        ref var hit = ref prey.hitPoint;
         for (int ray = 0; ray < 3; ray++)
         {
             if (!PreySensor.Cast(physics, sensor, ray, out hit)) continue;
@@ -75,7 +75,7 @@ public static class PreyFlight<TKind> where TKind : Behaviour, IPreyAnimal
     }
 
     private static Engine.Animation.AnimationController Anim(TKind prey) =>
-        PreySensor.Required(prey.MyAnim, "The animal's animation controller");
+        PreySensor.Required(prey.myAnim, "The animal's animation controller");
 
     private static string RunningBool(TKind prey) => prey.BoolName[0];
 }

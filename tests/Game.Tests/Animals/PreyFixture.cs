@@ -55,7 +55,7 @@ public sealed class PreyFixture
     }
 
     /// <summary>A prey of kind <typeparamref name="T"/> standing at <paramref name="at"/>, facing <paramref name="yaw"/>.</summary>
-    public Prey<T> Add<T>(Vector3 at, float yaw = 0, bool wakeUp = false) where T : Behaviour, IPreyAnimal, new()
+    public Prey<T> Add<T>(Vector3 at, float yaw = 0, bool wakeUp = false) where T : PreyScript<T>, IPreyKind, new()
     {
         Prey<T> prey = null!;
         World.Build(() =>
@@ -64,7 +64,7 @@ public sealed class PreyFixture
             if (wakeUp) o.AddComponent(WakeUpFor(typeof(T)));
             var script = o.AddComponent<T>();
             script.Cube = cube;
-            script.Speed = Speed;
+            script.speed = Speed;
             script.BoolName = [RunningBool];
             prey = new Prey<T>(o, script, anim);
         });
@@ -171,7 +171,7 @@ public sealed record Prey<T>(SceneObject Object, T Script, AnimationController A
 }
 
 /// <summary>Flags of one prey kind, read through its type.</summary>
-public static class Kind<T> where T : IPreyAnimal
+public static class Kind<T> where T : IPreyKind
 {
     public static bool Run { get => T.Run; set => T.Run = value; }
     public static int Counter { get => T.RotationCounter; set => T.RotationCounter = value; }

@@ -68,11 +68,11 @@ public static class PreyTemplates
         return root;
     }
 
-    private static void Wire<T>(SceneObject root, SceneObject sensor, PreyKind kind) where T : Behaviour, IPreyAnimal, new()
+    private static void Wire<T>(SceneObject root, SceneObject sensor, PreyKind kind) where T : PreyScript<T>, IPreyKind, new()
     {
         var prey = root.AddComponent<T>();
         prey.Cube = sensor;
-        prey.Speed = kind.Speed;
+        prey.speed = kind.Speed;
         prey.BoolName = [PreyKind.RunningBool];
     }
 
