@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SavannaRex.Engine.Physics;
@@ -97,6 +98,7 @@ internal sealed class PhysicsBody
             return;
         }
         j.SetMassInertia(Rigid.Mass > 0 ? Rigid.Mass : 1f);
+        if (Rigid.TiltInertia > 1f) RaiseTiltInertia(j, Rigid.TiltInertia);
         j.EnableCcd = Rigid.ContinuousCollision;
         if (Rigid.KeepUpright)
         {
@@ -106,11 +108,24 @@ internal sealed class PhysicsBody
                 Upright.Initialize(UprightTarget(j.Orientation));
             }
             Upright.MaximumTorque = MathF.Max(0f, Rigid.UprightTorque);
+            // Softness acts against the inverse inertia: a body made harder to tip needs a stiffer
+            // servo to right itself as fast as before.
+            Upright.Softness = Constraint.DefaultAngularSoftness / MathF.Max(1f, Rigid.TiltInertia);
         }
         else
         {
             RemoveUpright();
         }
+    }
+
+    /// <summary>Scales the inertia about the body's x and z axes by <paramref name="factor"/> (yaw untouched).</summary>
+    private static void RaiseTiltInertia(JBody j, float factor)
+    {
+        // inverse' = S⁻¹ · inverse · S⁻¹ with S = diag(√k, 1, √k) keeps the tensor symmetric.
+        var inv = j.InverseInertia;
+        float r = 1f / MathF.Sqrt(factor);
+        var scaled = new JSymmetricMatrix(inv.M11 * r * r, inv.M12 * r, inv.M13 * r * r, inv.M22, inv.M23 * r, inv.M33 * r * r);
+        j.SetMassInertia(scaled, 1f / j.Mass, setAsInverse: true);
     }
 
     public void RemoveUpright()

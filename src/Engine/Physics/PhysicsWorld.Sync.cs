@@ -52,8 +52,8 @@ public sealed partial class PhysicsWorld
             default:
                 if (body.IsDynamic)
                 {
-                    j.Position = position;
-                    j.Orientation = rotation;
+                    MoveDynamic(j, t, position, rotation);
+                    body.SyncedVersion = t.WorldVersion;
                 }
                 else
                 {
@@ -62,6 +62,24 @@ public sealed partial class PhysicsWorld
                 break;
         }
         if (body.Upright is not null) body.Upright.TargetRelativeOrientation = PhysicsBody.UprightTarget(j.Orientation);
+    }
+
+    // A short move is swept against the obstacles in the way (see SweptMove); a long one is a
+    // teleport and goes where it was told.
+    private void MoveDynamic(Jitter2.Dynamics.RigidBody j, Transform t, Vector3 position, Quaternion rotation)
+    {
+        Vector3 current = j.Data.Position;
+        j.Orientation = rotation;
+        if (Vector3.DistanceSquared(position, current) <= TeleportDistance * TeleportDistance)
+        {
+            var reached = SweptMove(j, current, position);
+            if (reached != position)
+            {
+                position = reached;
+                t.Position = reached;
+            }
+        }
+        j.Position = position;
     }
 
     // Kinematic bodies moved by setters push only softly, and each setter costs; a velocity

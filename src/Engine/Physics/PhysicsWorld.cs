@@ -36,6 +36,8 @@ public sealed partial class PhysicsWorld
         _rayPreSolid = RayAcceptsSolid;
         _rayPreAll = RayAcceptsAny;
         _rayPost = RayLeavesStartShape;
+        _sweepPre = SweepAccepts;
+        _sweepPost = SweepLeavesStartOverlaps;
     }
 
     /// <summary>Acceleration applied to every dynamic body.</summary>

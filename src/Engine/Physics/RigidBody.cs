@@ -20,6 +20,7 @@ public sealed class RigidBody : Component
     private bool _continuousCollision;
     private bool _keepUpright;
     private float _uprightTorque = 50f;
+    private float _tiltInertia = 1f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -73,6 +74,17 @@ public sealed class RigidBody : Component
     {
         get => _uprightTorque;
         set { _uprightTorque = value; Home?.ApplyMaterial(); }
+    }
+
+    /// <summary>
+    /// How many times harder than its shape says the body is to tip about its own horizontal
+    /// axes (1 = as built). A contact then pushes the body along rather than over, while turning
+    /// about its vertical axis stays as it is.
+    /// </summary>
+    public float TiltInertia
+    {
+        get => _tiltInertia;
+        set { _tiltInertia = value; Home?.ApplyMaterial(); }
     }
 
     /// <summary>Linear velocity in units per second (a kinematic body reports the speed it was moved at).</summary>

@@ -58,7 +58,11 @@ public static class DinoModel
         body.Mass = 400;
         body.Friction = 0.4f;
         body.KeepUpright = true;
-        body.UprightTorque = 2000;
+        // Hard to tip: a fleeing animal (a kinematic body, which pushes with no give) that runs
+        // into the dinosaur shoves it along instead of knocking it over; the servo is as much
+        // stronger, so it still rights itself within a second.
+        body.TiltInertia = 100;
+        body.UprightTorque = 200_000;
         body.ContinuousCollision = true;
 
         var anim = root.AddComponent<AnimationController>();

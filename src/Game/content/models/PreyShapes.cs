@@ -5,8 +5,8 @@ using SavannaRex.Engine;
 namespace SavannaRex.Game.Content;
 
 /// <summary>
-/// Blocky stand-in bodies of the five prey kinds, used for the level's stand-in prey and, small,
-/// for the kills carried in the jaws. Sizes are in units at full size, facing +z.
+/// Blocky stand-in bodies of the five prey kinds, for prey that only stand and fall (test
+/// fixtures of the player's hunt). Sizes are in units at full size, facing +z.
 /// </summary>
 public static class PreyShapes
 {

@@ -1,0 +1,125 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Input;
+using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Content;
+
+/// <summary>
+/// The dinosaur against what it meets in the level, on the real physics: rocks and trees it
+/// runs into, and fleeing animals (kinematic bodies) that run into it. It may be stopped or
+/// shoved, never thrown up, sunk into the ground or knocked over.
+/// </summary>
+public sealed class PlayerContactTests : GameTest
+{
+    private const float Frame = HeadlessRun.DefaultFrame;
+    private const float MaxTilt = 10f;
+
+    private readonly World _world;
+    private readonly SceneObject _player;
+    private readonly dilo_cs _dino;
+
+    public PlayerContactTests()
+    {
+        _world = new World(new WorldOptions { Seed = 3 });
+        GameScenes.RegisterAll(_world);
+        _world.Scenes.LoadNow(GamePlayScene.Name);
+        _player = _world.Find(DinoModel.RootName)!;
+        _dino = _player.GetComponent<dilo_cs>()!;
+        _world.Tick(Frame);   // the spawner puts the dinosaur on a start point
+    }
+
+    private static float TiltDegrees(Quaternion rotation)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    /// <summary>Puts the dinosaur 16 units before the obstacle, facing it, and sprints at it, jumping at frame <paramref name="jumpAt"/> (−1: never).</summary>
+    private (float maxY, float maxTilt) SprintAt(Vector3 obstacle, int jumpAt = -1)
+    {
+        _player.Transform.SetPositionAndRotation(obstacle + new Vector3(0, 0, -16), Quaternion.Identity);
+        _world.RunSeconds(0.5f, Frame);
+        _dino.PlayerRun();
+        float maxY = float.MinValue, maxTilt = 0;
+        for (int f = 0; f < 240; f++)
+        {
+            _world.Input.SetAxis(InputState.Vertical, 1);
+            if (f == jumpAt) _dino.PlayerJump();
+            _world.Tick(Frame);
+            maxY = MathF.Max(maxY, _player.Transform.Position.Y);
+            maxTilt = MathF.Max(maxTilt, TiltDegrees(_player.Transform.Rotation));
+        }
+        return (maxY, maxTilt);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    [InlineData(false, 3)]
+    public void Sprinting_into_an_obstacle_stops_it_on_the_ground(bool rock, int index)
+    {
+        var layout = new LevelLayout();
+        var obstacle = rock ? layout.Rocks[index] : layout.Trees[index];
+        var (maxY, maxTilt) = SprintAt(obstacle.Position);
+        Assert.True(maxY < 0.5f, $"thrown up to y = {maxY}");
+        Assert.True(maxTilt < MaxTilt, $"tipped by {maxTilt}°");
+    }
+
+    [Theory]
+    // Jumps that meet the rock on the way up, at the top and on the way down.
+    [InlineData(5)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void Jumping_into_a_rock_goes_no_higher_than_the_same_jump_on_open_ground(int jumpAt)
+    {
+        var (open, _) = SprintAt(Vector3.Zero, jumpAt);
+        var (maxY, maxTilt) = SprintAt(new LevelLayout().Rocks[0].Position, jumpAt);
+        Assert.True(maxY < open + 0.2f, $"y = {maxY}, the same jump on open ground reaches {open}");
+        Assert.True(maxTilt < MaxTilt, $"tipped by {maxTilt}°");
+    }
+
+    [Theory]
+    // Kind, sideways offset of its path from the dinosaur, speed, heading of its path.
+    [InlineData("Zebra(Clone)", 0f, 24f, 0f)]
+    [InlineData("Zebra(Clone)", 0.5f, 24f, 90f)]
+    [InlineData("Lion(Clone)", 0f, 22f, 90f)]
+    [InlineData("Elephant(Clone)", 0f, 10f, 0f)]
+    [InlineData("Hippopotamus(Clone)", 0f, 9f, 0f)]
+    [InlineData("Rhinoceros(Clone)", 0.5f, 15f, 90f)]
+    public void A_fleeing_animal_running_into_it_neither_sinks_nor_tips_it(string name, float offset, float speed, float heading)
+    {
+        var animals = new List<SceneObject>();
+        _world.FindAllWithTag("enemy", animals);
+        var prey = animals.First(a => a.Name == name);
+        foreach (var other in animals.Where(a => a != prey)) other.SetActive(false);
+        // Driven by hand along a straight line, as a flight moves it: by its transform.
+        var behaviours = new List<Behaviour>();
+        prey.GetComponents(behaviours);
+        foreach (var b in behaviours) b.Enabled = false;
+        var rotation = Rotation.Euler(0, heading, 0);
+        var at = _player.Transform.Position;
+        prey.Transform.SetPositionAndRotation(
+            at - Vector3.Transform(Vector3.UnitZ, rotation) * 10 + Vector3.Transform(Vector3.UnitX, rotation) * offset, rotation);
+        _world.RunSeconds(0.3f, Frame);
+
+        float minY = float.MaxValue, maxY = float.MinValue, maxTilt = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            prey.Transform.Translate(new Vector3(0, 0, speed * Frame));
+            _world.Tick(Frame);
+            var p = _player.Transform.Position;
+            float ground = LevelScenery.Grid.HeightAt(p.X, p.Z);
+            minY = MathF.Min(minY, p.Y - ground);
+            maxY = MathF.Max(maxY, p.Y - ground);
+            maxTilt = MathF.Max(maxTilt, TiltDegrees(_player.Transform.Rotation));
+        }
+        Assert.True(minY > -0.2f, $"pushed {-minY} into the ground");
+        Assert.True(maxY < 0.5f, $"lifted {maxY} off the ground");
+        Assert.True(maxTilt < MaxTilt, $"tipped by {maxTilt}°");
+    }
+}
