@@ -58,6 +58,20 @@ public sealed class UiJoystick : Component
         if (Knob.IsAlive()) Knob!.Position = offset * radius / new Vector2(MathF.Max(scale.X, 1e-6f), MathF.Max(scale.Y, 1e-6f));
     }
 
+    /// <summary>While nobody drags the stick, puts the knob where the axes stand (keys or a gamepad push them).</summary>
+    internal void ShowAxes(in ScreenRect box, Vector2 scale)
+    {
+        if (_dragging || !Knob.IsAlive()) return;
+        var input = World.Input;
+        var axes = new Vector2(input.GetAxis(HorizontalAxis), -input.GetAxis(VerticalAxis));
+        float length = axes.Length();
+        if (length > 1) axes /= length;
+        float unit = MathF.Max(1e-6f, MathF.Min(scale.X, scale.Y));
+        float radius = Range > 0 ? Range : MathF.Min(box.Width, box.Height) * 0.5f / unit;
+        var at = axes * radius;
+        if (Knob!.Position != at) Knob.Position = at;
+    }
+
     internal void EndDrag()
     {
         if (!_dragging) return;

@@ -214,6 +214,9 @@ public sealed class UiSystem
             if (pressed is not null && input.PointerReleased && handler == pressed && handlerNode >= 0 && pressed.CanBePressed)
                 pressed.InvokeListeners();
         }
+
+        for (int i = 0; i < nodes.Count; i++)
+            nodes[i].Joystick?.ShowAxes(nodes[i].Box, nodes[i].Scale);
     }
 
     private static int IndexOf(IReadOnlyList<UiNode> nodes, SceneObject o)

@@ -78,4 +78,20 @@ public class UiJoystickTests
 
         Assert.Equal(-1, input.GetAxis("Horizontal"));
     }
+
+    [Fact]
+    public void An_undragged_knob_shows_the_axes_that_keys_or_a_gamepad_push()
+    {
+        var (ui, stick, _) = MakeStick();
+        ui.World.Input.SetAxis("Horizontal", 1);
+        ui.World.Input.SetAxis("Vertical", 1);
+        ui.World.Tick(1f / 60);
+        var knob = stick.Knob!.Position;
+        Assert.True(Vector2.Distance(new Vector2(70.71f, -70.71f), knob) < 0.1f, $"knob at {knob}");
+
+        ui.World.Input.SetAxis("Horizontal", 0);
+        ui.World.Input.SetAxis("Vertical", 0);
+        ui.World.Tick(1f / 60);
+        Assert.Equal(Vector2.Zero, stick.Knob.Position);
+    }
 }
