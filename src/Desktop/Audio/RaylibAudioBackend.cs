@@ -29,8 +29,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _ready;
     private bool _opened;
 
-    public bool DeviceReady => _ready;
-
     /// <summary>Opens the sound device (after the window); says once if there is none.</summary>
     public void Open(Log log)
     {

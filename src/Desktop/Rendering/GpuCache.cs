@@ -27,8 +27,6 @@ internal sealed unsafe class GpuCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public int MeshCount => _meshes.Count;
-
     internal sealed class MeshHandle(EngineMesh source)
     {
         public readonly EngineMesh Source = source;

@@ -66,8 +66,6 @@ internal sealed unsafe class UiFont : ITextMetrics, IDisposable
     /// <summary>Why the bundled font is not in use, if it is not.</summary>
     public string? Problem { get; }
 
-    public bool HasGlyph(int codepoint) => _advances.ContainsKey(codepoint);
-
     public float Advance(int codepoint, float fontSize)
     {
         float scale = fontSize / MathF.Max(1, Font.BaseSize);

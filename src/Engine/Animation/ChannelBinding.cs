@@ -20,8 +20,6 @@ internal struct ChannelTarget
     public IAnimatable? Component;
     public int ChannelId;
 
-    public readonly bool IsBound => Transform is not null || Component is not null;
-
     /// <summary>Finds the channel's target below <paramref name="root"/>; logs one warning when it is missing.</summary>
     public static ChannelTarget Bind(Transform root, in ChannelKey key, Component owner)
     {

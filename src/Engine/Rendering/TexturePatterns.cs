@@ -1,6 +1,6 @@
 namespace SavannaRex.Engine.Rendering;
 
-/// <summary>Procedural fills for skins and surfaces: stripes, spots, speckle.</summary>
+/// <summary>Procedural fills for skins and surfaces: stripes and spots.</summary>
 public static class TexturePatterns
 {
     /// <summary>
@@ -49,16 +49,6 @@ public static class TexturePatterns
                 t[x, y] = Rgba.Lerp(t[x, y], spot, cover);
             }
         }
-        t.MarkChanged();
-        return t;
-    }
-
-    /// <summary>The colour with per-texel brightness noise of ± <paramref name="amount"/> (dust, grass, hide).</summary>
-    public static Texture Speckle(string name, int width, int height, Rgba color, float amount, ulong seed)
-    {
-        var t = new Texture(name, width, height);
-        var dice = new Dice(seed);
-        for (int i = 0; i < t.Pixels.Length; i++) t.Pixels[i] = color.Scaled(1f + dice.Range(-amount, amount));
         t.MarkChanged();
         return t;
     }

@@ -1,12 +1,13 @@
-using SavannaRex.Engine.Rendering;
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Tests.Fixtures;
 
 /// <summary>
-/// Blocky stand-in bodies of the five prey kinds, for prey that only stand and fall (test
-/// fixtures of the player's hunt). Sizes are in units at full size, facing +z.
+/// Blocky bodies of the five prey kinds for <see cref="StandInPrey"/>. Sizes are in units at
+/// full size, facing +z.
 /// </summary>
 public static class PreyShapes
 {
@@ -20,8 +21,6 @@ public static class PreyShapes
         new("Rhinoceros", new(1.6f, 1.5f, 3.2f), 0.8f, Rgba.Hex(0x9A948A), Rgba.Hex(0xE6E0D2)),
         new("Zebra", new(0.8f, 1.0f, 2.2f), 1.0f, Rgba.Hex(0xF2F2F2), Rgba.Hex(0x1E1E1E)),
     ];
-
-    public static Kind Named(string name) => All.First(k => k.Name == name);
 
     /// <summary>Parts of one animal under <paramref name="holder"/>, feet at the holder's origin, scaled by <paramref name="size"/>.</summary>
     public static void AddBody(Transform holder, Kind kind, float size = 1)
