@@ -61,13 +61,11 @@ public static class PreyModels
         float s = k.HeadSize;
         LowPoly.Part(neck, "head", PartShape.Sphere, new(s * 1.1f, s, s), h, grey);
         // Ears: broad flaps either side of the head.
-        LowPoly.Part(neck, "ear", PartShape.Box, new(0.12f, s * 1.2f, s * 1.0f), h + new Vector3(-s * 0.62f, -s * 0.1f, -s * 0.3f), grey.Scaled(0.85f), Rotation.Euler(0, -25, 0));
-        LowPoly.Part(neck, "ear", PartShape.Box, new(0.12f, s * 1.2f, s * 1.0f), h + new Vector3(s * 0.62f, -s * 0.1f, -s * 0.3f), grey.Scaled(0.85f), Rotation.Euler(0, 25, 0));
+        LowPoly.Pair(neck, "ear", PartShape.Box, new(0.12f, s * 1.2f, s * 1.0f), h + new Vector3(s * 0.62f, -s * 0.1f, -s * 0.3f), grey.Scaled(0.85f), Rotation.Euler(0, 25, 0));
         // The trunk hangs from the face almost to the ground.
         float trunk = h.Y + k.NeckBase.Y - 0.3f;
         LowPoly.Part(neck, "trunk", PartShape.Cylinder, new(0.32f, trunk * 0.9f, 0.32f), h + new Vector3(0, -trunk * 0.42f, s * 0.55f), grey, Rotation.Euler(8, 0, 0));
-        LowPoly.Part(neck, "tusk", PartShape.Cone, new(0.14f, 0.8f, 0.14f), h + new Vector3(-0.28f, -s * 0.35f, s * 0.55f), Ivory, Rotation.Euler(70, 0, 0));
-        LowPoly.Part(neck, "tusk", PartShape.Cone, new(0.14f, 0.8f, 0.14f), h + new Vector3(0.28f, -s * 0.35f, s * 0.55f), Ivory, Rotation.Euler(70, 0, 0));
+        LowPoly.Pair(neck, "tusk", PartShape.Cone, new(0.14f, 0.8f, 0.14f), h + new Vector3(0.28f, -s * 0.35f, s * 0.55f), Ivory, Rotation.Euler(70, 0, 0));
     }
 
     private static void Hippo(SceneObject root, PreyKind k)
@@ -82,10 +80,8 @@ public static class PreyModels
         float s = k.HeadSize;
         LowPoly.Part(neck, "head", PartShape.Box, new(s * 1.1f, s * 0.8f, s * 1.1f), h, hide);
         LowPoly.Part(neck, "muzzle", PartShape.Box, new(s * 1.35f, s * 0.7f, s * 0.6f), h + new Vector3(0, -0.05f, s * 0.7f), pink);
-        LowPoly.Part(neck, "ear", PartShape.Sphere, new(0.18f, 0.22f, 0.12f), h + new Vector3(-s * 0.4f, s * 0.45f, -s * 0.3f), hide);
-        LowPoly.Part(neck, "ear", PartShape.Sphere, new(0.18f, 0.22f, 0.12f), h + new Vector3(s * 0.4f, s * 0.45f, -s * 0.3f), hide);
-        LowPoly.Part(neck, "eye", PartShape.Sphere, new(0.16f, 0.16f, 0.16f), h + new Vector3(-s * 0.35f, s * 0.4f, s * 0.1f), Black);
-        LowPoly.Part(neck, "eye", PartShape.Sphere, new(0.16f, 0.16f, 0.16f), h + new Vector3(s * 0.35f, s * 0.4f, s * 0.1f), Black);
+        LowPoly.Pair(neck, "ear", PartShape.Sphere, new(0.18f, 0.22f, 0.12f), h + new Vector3(s * 0.4f, s * 0.45f, -s * 0.3f), hide);
+        LowPoly.Pair(neck, "eye", PartShape.Sphere, new(0.16f, 0.16f, 0.16f), h + new Vector3(s * 0.35f, s * 0.4f, s * 0.1f), Black);
     }
 
     private static void Lion(SceneObject root, PreyKind k)
@@ -112,8 +108,7 @@ public static class PreyModels
         LowPoly.Part(neck, "head", PartShape.Wedge, new(s * 0.9f, s * 0.9f, s * 1.5f), h + new Vector3(0, 0, s * 0.2f), slate, Rotation.Euler(0, 180, 0));
         LowPoly.Part(neck, "horn", PartShape.Cone, new(0.3f, 0.9f, 0.3f), h + new Vector3(0, s * 0.2f, s * 0.8f), Ivory, Rotation.Euler(20, 0, 0));
         LowPoly.Part(neck, "horn", PartShape.Cone, new(0.22f, 0.45f, 0.22f), h + new Vector3(0, s * 0.35f, s * 0.3f), Ivory, Rotation.Euler(10, 0, 0));
-        LowPoly.Part(neck, "ear", PartShape.Cone, new(0.16f, 0.3f, 0.16f), h + new Vector3(-s * 0.35f, s * 0.5f, -s * 0.4f), slate);
-        LowPoly.Part(neck, "ear", PartShape.Cone, new(0.16f, 0.3f, 0.16f), h + new Vector3(s * 0.35f, s * 0.5f, -s * 0.4f), slate);
+        LowPoly.Pair(neck, "ear", PartShape.Cone, new(0.16f, 0.3f, 0.16f), h + new Vector3(s * 0.35f, s * 0.5f, -s * 0.4f), slate);
     }
 
     private static void Zebra(SceneObject root, PreyKind k)
@@ -141,8 +136,7 @@ public static class PreyModels
         LowPoly.Part(neck, "muzzle", PartShape.Box, new(s * 0.5f, s * 0.45f, s * 0.4f), h + new Vector3(0, -s * 0.35f, s * 0.85f), Black, Rotation.Euler(25, 0, 0));
         LowPoly.Part(neck, "mane", PartShape.Box, new(0.1f, 0.25f, h.Length()), h * 0.5f + new Vector3(0, 0.2f, -0.1f), Black,
             Rotation.LookRotation(h, Vector3.UnitY));
-        LowPoly.Part(neck, "ear", PartShape.Cone, new(0.12f, 0.3f, 0.12f), h + new Vector3(-s * 0.2f, s * 0.5f, 0), white);
-        LowPoly.Part(neck, "ear", PartShape.Cone, new(0.12f, 0.3f, 0.12f), h + new Vector3(s * 0.2f, s * 0.5f, 0), white);
+        LowPoly.Pair(neck, "ear", PartShape.Cone, new(0.12f, 0.3f, 0.12f), h + new Vector3(s * 0.2f, s * 0.5f, 0), white);
         LowPoly.Part(B(root, PreyRig.Tail), "tuft", PartShape.Sphere, new(0.18f, 0.25f, 0.18f), new(0, -k.BodyHeight * 0.7f, -0.25f), Black);
     }
 }

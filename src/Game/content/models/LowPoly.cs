@@ -41,6 +41,18 @@ public static class LowPoly
         return renderer;
     }
 
+    /// <summary>
+    /// A part at <paramref name="offset"/> and its mirror image across the bone's x = 0 plane (ears,
+    /// eyes, tusks); the mirrored one is made first.
+    /// </summary>
+    public static void Pair(Transform bone, string name, PartShape shape, Vector3 size, Vector3 offset,
+        Rgba color, Quaternion? rotation = null)
+    {
+        var r = rotation ?? Quaternion.Identity;
+        Part(bone, name, shape, size, offset with { X = -offset.X }, color, new Quaternion(r.X, -r.Y, -r.Z, r.W));
+        Part(bone, name, shape, size, offset, color, r);
+    }
+
     public static Material MaterialOf(Rgba color)
     {
         lock (Materials)
