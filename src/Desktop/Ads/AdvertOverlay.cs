@@ -36,9 +36,7 @@ internal static class AdvertOverlay
         float title = 34 * scale, body = 21 * scale;
         float x = layout.Card.X + 32 * scale, y = layout.Card.Y + 28 * scale;
         Text(font, card.Rewarded ? "Sponsored video" : "Advertisement", x, y, title, Ink);
-        string line = card.Rewarded
-            ? $"Your reward arrives in {MathF.Ceiling(card.Remaining):0} s."
-            : "A word from our sponsors.";
+        string line = card.Rewarded ? CountdownText((int)MathF.Ceiling(card.Remaining)) : "A word from our sponsors.";
         Text(font, line, x, y + 60 * scale, body, Ink);
         if (card.Rewarded)
         {
@@ -59,6 +57,20 @@ internal static class AdvertOverlay
 
     private static void Text(Font font, string text, float x, float y, float size, Color color) =>
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+
+    private static int _countdownSeconds = -1;
+    private static string _countdownText = "";
+
+    // Made again only when the whole second changes, not every frame the card is up.
+    private static string CountdownText(int seconds)
+    {
+        if (seconds != _countdownSeconds)
+        {
+            _countdownSeconds = seconds;
+            _countdownText = $"Your reward arrives in {seconds} s.";
+        }
+        return _countdownText;
+    }
 
     private static Rectangle R(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

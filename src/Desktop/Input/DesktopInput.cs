@@ -50,8 +50,8 @@ internal sealed class DesktopInput : IInputSource
 
         foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
         int frame = (int)world.Time.FrameCount + 1;
-        foreach (var hold in Holds)
-            if (hold.IsHeldAt(frame)) input.SetKey(hold.Key, true);
+        for (int i = 0; i < Holds.Count; i++)
+            if (Holds[i].IsHeldAt(frame)) input.SetKey(Holds[i].Key, true);
 
         float stickX = 0f, stickY = 0f;
         if (Raylib.IsGamepadAvailable(0))
