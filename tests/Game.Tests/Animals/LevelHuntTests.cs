@@ -21,9 +21,7 @@ public sealed class LevelHuntTests : GameTest
     [Fact]
     public void A_zebra_of_the_level_sees_the_dinosaur_flees_and_is_stalked_struck_and_eaten()
     {
-        var world = new World(new WorldOptions { Seed = 3 });
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow("GamePlay");
+        var world = RealLevel.Load();
         world.Tick(Frame);
         var player = world.Find("Diloa")!.Transform;
         var dino = player.SceneObject.GetComponent<dilo_cs>()!;

@@ -43,9 +43,7 @@ public sealed class MouthModelTests : GameTest
     [InlineData("Zebra")]
     public void Each_carried_kill_is_its_animal_in_small_hanging_from_the_jaws(string kindName)
     {
-        var world = new World(new WorldOptions { Seed = 3 });
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GamePlayScene.Name);
+        var world = RealLevel.Load();
         var dino = world.Find(DinoModel.RootName)!.GetComponent<dilo_cs>()!;
         var model = dino.mouthAnimal.Single(m => m.Name == kindName + "(Clone)");
 

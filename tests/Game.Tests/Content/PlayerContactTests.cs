@@ -23,9 +23,7 @@ public sealed class PlayerContactTests : GameTest
 
     public PlayerContactTests()
     {
-        _world = new World(new WorldOptions { Seed = 3 });
-        GameScenes.RegisterAll(_world);
-        _world.Scenes.LoadNow(GamePlayScene.Name);
+        _world = RealLevel.Load();
         _player = _world.Find(DinoModel.RootName)!;
         _dino = _player.GetComponent<dilo_cs>()!;
         _world.Tick(Frame);   // the spawner puts the dinosaur on a start point

@@ -16,9 +16,7 @@ public sealed class StayInLevelTests : GameTest
     [InlineData(-20, 30, -310, -20, -LevelLayout.HalfSize)]
     public void The_player_is_kept_on_the_land(float x, float y, float z, float keptX, float keptZ)
     {
-        var world = new World(new WorldOptions { Seed = 3 });
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GamePlayScene.Name);
+        var world = RealLevel.Load();
         var player = world.Find(DinoModel.RootName)!;
         world.Tick(HeadlessRun.DefaultFrame);   // the spawner puts the dinosaur on a start point first
         player.Transform.Position = new Vector3(x, y, z);
