@@ -14,9 +14,8 @@ public static class PreyModels
     private static readonly Rgba Ivory = Rgba.Hex(0xEDE6D2);
     private static readonly Rgba Black = Rgba.Hex(0x1C1C1C);
 
-    public static void Dress(World world, SceneObject root, PreyKind kind)
+    public static void Dress(SceneObject root, PreyKind kind)
     {
-        _ = world;
         switch (kind.Name)
         {
             case "Elephant": Elephant(root, kind); break;

@@ -48,7 +48,7 @@ public static class PreyTemplates
         root.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
 
         PreyRig.Build(world, root, kind);
-        PreyModels.Dress(world, root, kind);
+        PreyModels.Dress(root, kind);
         root.AddComponent<AnimationController>().Definition = Definitions[kind];
         root.AddComponent<PreyAnimationCulling>();
 

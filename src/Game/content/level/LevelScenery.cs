@@ -60,9 +60,8 @@ public static class LevelScenery
 
     private static Mesh? _groundMesh;
 
-    public static void GroundLook(World world, SceneObject ground)
+    public static void GroundLook(SceneObject ground)
     {
-        _ = world;
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = _groundMesh ??= Grid.BuildMesh("hunting ground", GroundColor);
         renderer.Material = new Material("ground");

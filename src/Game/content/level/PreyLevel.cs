@@ -67,7 +67,7 @@ public static class PreyLevel
         // Top face at y = 0; thick so nothing falls through.
         box.Size = new Vector3(side, 4, side);
         box.Center = new Vector3(0, -2, 0);
-        LevelScenery.GroundLook(world, ground);
+        LevelScenery.GroundLook(ground);
         return ground;
     }
 

@@ -38,7 +38,7 @@ public static class MouthModels
 
             var carcass = world.CreateObject("carcass", holder.Transform);
             PreyRig.Build(world, carcass, kind);
-            PreyModels.Dress(world, carcass, kind);
+            PreyModels.Dress(carcass, kind);
             // Limp: the head hangs instead of looking up.
             PreyRig.Bone(carcass, PreyRig.Neck).LocalRotation = Rotation.Euler(HeadDroop, 0, 0);
             var parts = new List<MeshRenderer>();
