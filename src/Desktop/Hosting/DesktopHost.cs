@@ -4,10 +4,8 @@ using SavannaRex.Desktop.Audio;
 using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
-using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
-
 
 namespace SavannaRex.Desktop.Hosting;
 

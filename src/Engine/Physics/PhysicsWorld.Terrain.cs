@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
 namespace SavannaRex.Engine.Physics;

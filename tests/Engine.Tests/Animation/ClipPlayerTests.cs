@@ -1,5 +1,4 @@
 using System.Numerics;
-using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 
 namespace SavannaRex.Engine.Tests.Animation;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 

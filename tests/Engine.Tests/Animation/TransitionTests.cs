@@ -1,4 +1,3 @@
-using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 
 namespace SavannaRex.Engine.Tests.Animation;

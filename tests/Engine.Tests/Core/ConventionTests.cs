@@ -1,5 +1,4 @@
 using System.Numerics;
-using SavannaRex.Engine;
 
 namespace SavannaRex.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using SavannaRex.Engine;
 
 namespace SavannaRex.Engine.Tests.Core;
 

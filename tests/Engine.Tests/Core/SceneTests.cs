@@ -1,5 +1,3 @@
-using SavannaRex.Engine;
-
 namespace SavannaRex.Engine.Tests.Core;
 
 public class SceneTests

@@ -1,4 +1,3 @@
-using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.UI;
 

@@ -1,5 +1,4 @@
 using SavannaRex.Engine;
-using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
 

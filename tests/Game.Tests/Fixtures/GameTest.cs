@@ -1,5 +1,3 @@
-using SavannaRex.Game;
-
 namespace SavannaRex.Game.Tests.Fixtures;
 
 /// <summary>Base of every game test: the class-wide flags start from their process-start values.</summary>

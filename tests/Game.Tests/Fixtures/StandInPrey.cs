@@ -3,8 +3,6 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 
-using SavannaRex.Game.Content;
-
 namespace SavannaRex.Game.Tests.Fixtures;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SavannaRex.Engine;
 using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Player;
