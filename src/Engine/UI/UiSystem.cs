@@ -267,8 +267,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// Presses a button the way a pointer would, for keyboard and gamepad shortcuts: only an
-    /// active, interactable button that nothing covers at its centre (a lock overlay) is
-    /// clicked. True when it was.
+    /// active, interactable button whose centre is on the screen (not one waiting off screen
+    /// to slide in) and that nothing covers there (a lock overlay) is clicked. True when it was.
     /// </summary>
     public bool PressButton(string pathUnderCanvas)
     {
@@ -283,7 +283,10 @@ public sealed class UiSystem
         var nodes = Layout(_world.Input.ScreenSize);
         int at = IndexOf(nodes, button.SceneObject);
         if (at < 0) return false;
-        if (HandlerAt(nodes, nodes[at].Box.Center, out _) != button) return false;
+        var center = nodes[at].Box.Center;
+        var screen = _world.Input.ScreenSize;
+        if (!new ScreenRect(0, 0, screen.X, screen.Y).Contains(center)) return false;
+        if (HandlerAt(nodes, center, out _) != button) return false;
         _shortcutPressed = button;
         _shortcutPressedUntil = _world.Time.FrameCount + ShortcutPressFrames;
         button.InvokeListeners();

@@ -10,7 +10,7 @@ public sealed class GamePlaySceneTests : GameTest
     {
         var world = new World(new WorldOptions { Seed = 3 });
         GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GameScenes.First);
+        world.Scenes.LoadNow(GamePlayScene.Name);
         return world;
     }
 

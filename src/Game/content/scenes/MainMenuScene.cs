@@ -1,0 +1,40 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Level;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// The title screen "MainMenu": the hunting ground at rest under a slowly drifting camera, and
+/// the menu's canvas (<see cref="MainMenuUi"/>). The menu behaviour sits on "Menu" with the
+/// click sound.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = SceneNames.MainMenu;
+    public const string MenuObject = "Menu";
+
+    /// <summary>A quiet corner of the level between two start points, with trees about.</summary>
+    public static readonly Vector3 ViewCenter = new(0, 0, 58);
+
+    public static void Build(World world)
+    {
+        SavannaBackdrop.Build(world, ViewCenter, 170);
+        var camera = SavannaBackdrop.Camera(world, ViewCenter + new Vector3(0, 4, -16), ViewCenter, fieldOfView: 50);
+        var orbit = camera.SceneObject.AddComponent<SlowOrbit>();
+        orbit.Center = ViewCenter;
+        orbit.Radius = 15;
+        orbit.Height = 3.5f;
+        orbit.LookHeight = 2.2f;
+        orbit.DegreesPerSecond = 2.5f;
+        orbit.Heading = 200;
+        orbit.ScreenOffsetDegrees = 14;
+
+        var menuObject = world.CreateObject(MenuObject);
+        menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;
+        var menu = menuObject.AddComponent<MainMenu>();
+        MainMenuUi.Build(UiFactory.Canvas(world), menu);
+    }
+}

@@ -1,0 +1,138 @@
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Input;
+using SavannaRex.Game.Content;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Progression;
+
+public sealed class MainMenuTests : GameTest
+{
+    private readonly World _world;
+    private readonly Pointer _pointer;
+
+    public MainMenuTests()
+    {
+        (_world, _pointer) = Pointer.NewWorld();
+        GameScenes.RegisterAll(_world);
+        if (!_world.Scenes.IsRegistered(SceneNames.DinoSelection)) _world.Scenes.Register(SceneNames.DinoSelection, _ => { });
+        _world.Scenes.LoadNow(MainMenuScene.Name);
+    }
+
+    private MainMenu Menu => _world.Find(MainMenuScene.MenuObject)!.GetComponent<MainMenu>()!;
+    private AnimationController Entrance => Menu.MainMenuPanel.GetComponent<AnimationController>()!;
+
+    private void WaitForTheMenu() => _world.RunSeconds(MainMenu.LoadingSeconds + 1);
+
+    [Fact]
+    public void The_menu_comes_in_on_the_frame_that_completes_five_seconds()
+    {
+        _world.RunFrames(299);
+        Assert.False(Entrance.Enabled);
+        Assert.True(Menu.LoadingPanel.ActiveSelf);
+
+        _world.RunFrames(1);
+        Assert.True(Entrance.Enabled);
+        Assert.False(Menu.LoadingPanel.ActiveSelf);
+        Assert.Equal(1f, _world.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_menu_slides_in_from_off_screen_and_comes_to_rest()
+    {
+        var panel = Menu.MainMenuPanel.GetComponent<Engine.UI.UiRect>()!;
+        _world.RunFrames(300);
+        Assert.True(panel.Position.X < -300, $"the panel starts off screen, at {panel.Position.X}");
+        _world.RunSeconds(1);
+        Assert.Equal(0, panel.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void Nothing_under_the_loading_panel_can_be_pressed()
+    {
+        _world.RunSeconds(1);
+        _pointer.ClickAt(_world, PlayAtRest);
+        Pointer.Tap(_world, Key.Enter);
+        Assert.Equal(MainMenuScene.Name, _world.Scenes.ActiveScene);
+
+        WaitForTheMenu();
+        Pointer.Tap(_world, Key.Enter);
+        Assert.Equal(SceneNames.DinoSelection, _world.Scenes.ActiveScene);
+    }
+
+    /// <summary>Where the Play button stands once the menu has come in (1280 × 720).</summary>
+    private static readonly System.Numerics.Vector2 PlayAtRest = new(270, 370);
+
+    [Fact]
+    public void Play_leads_to_the_dinosaur_selection()
+    {
+        WaitForTheMenu();
+        _pointer.ClickAt(_world, PlayAtRest);
+        Assert.Equal(SceneNames.DinoSelection, _world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Settings_open_and_close_with_the_back_button_or_escape()
+    {
+        WaitForTheMenu();
+        Assert.False(Menu.SettingPanel.ActiveSelf);
+        _pointer.Click(_world, MainMenuUi.Settings);
+        Assert.True(Menu.SettingPanel.ActiveSelf);
+        _pointer.Click(_world, MainMenuUi.SettingBack);
+        Assert.False(Menu.SettingPanel.ActiveSelf);
+
+        _pointer.Click(_world, MainMenuUi.Settings);
+        Pointer.Tap(_world, Key.Escape);
+        Assert.False(Menu.SettingPanel.ActiveSelf);
+        Assert.Equal(MainMenuScene.Name, _world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Sound_off_mutes_the_game_and_sound_on_brings_it_back_to_full()
+    {
+        WaitForTheMenu();
+        _pointer.Click(_world, MainMenuUi.Settings);
+        _pointer.Click(_world, MainMenuUi.SoundOff);
+        Assert.Equal(0f, _world.Audio.Volume);
+        _pointer.Click(_world, MainMenuUi.SoundOn);
+        Assert.Equal(1f, _world.Audio.Volume);
+    }
+
+    [Theory]
+    [InlineData(MainMenuUi.RemoveAds)]
+    [InlineData(MainMenuUi.InviteFriends)]
+    public void The_features_this_version_lacks_say_so_and_change_nothing(string path)
+    {
+        WaitForTheMenu();
+        var note = _world.Ui.FindButton(path)!.Transform.Find("Note")!.SceneObject.GetComponent<Engine.UI.UiLabel>()!;
+        Assert.Contains("not available", note.Text);
+        _pointer.Click(_world, path);
+        Assert.Equal(MainMenuScene.Name, _world.Scenes.ActiveScene);
+        Assert.False(Menu.SettingPanel.ActiveSelf);
+        Assert.Equal(1f, _world.Audio.Volume);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void No_value_under_ads_keeps_the_menu_out(int ads, bool flagKept)
+    {
+        _world.Store.SetInt("ads", ads);
+        MainMenu.BacKButtonPressed = true;
+        _world.RunFrames(1);
+        Assert.Equal(flagKept, MainMenu.BacKButtonPressed);
+
+        WaitForTheMenu();
+        Assert.True(Entrance.Enabled);
+        Assert.False(Menu.LoadingPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_runs_its_wait_without_errors()
+    {
+        WaitForTheMenu();
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+}
