@@ -14,6 +14,9 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>Written once, followed by the milliseconds since the process started (the scenes benchmark reads it).</summary>
+    public const string FirstFrameLine = "First frame drawn after";
+
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
@@ -36,10 +39,55 @@ internal sealed class DesktopHost
         }
 
         var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
-        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
+        // The store, the world and the first scene are made on a worker while the window and
+        // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
+        // sound device, and nothing else uses them until the worker is joined.
+        var loading = Task.Run(() => LoadWorld(scene, log, adverts, audio, input));
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(_options.Width, _options.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
+                return 2;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(320, 180);
+            try
+            {
+                using var renderer = new SceneRenderer();
+                using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+                canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+                var world = loading.GetAwaiter().GetResult().World;
+                // After the join: the log is the worker's until then. Sounds asked for while the
+                // first scene was built (a source that plays on waking) are not heard.
+                audio.Open(log);
+                return Loop(world, renderer, canvas, adverts, audio);
+            }
+            finally
+            {
+                audio.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
+        finally
+        {
+            if (loading.Wait(TimeSpan.FromSeconds(30)) && loading.IsCompletedSuccessfully) loading.Result.Store.Dispose();
+        }
+    }
+
+    private sealed record Loaded(World World, SqliteProgressStore Store);
+
+    private Loaded LoadWorld(string scene, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, DesktopInput input)
+    {
+        var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -51,33 +99,14 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
+        world.Scenes.LoadNow(scene);
+        return new Loaded(world, store);
+    }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
-            return 2;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
-        Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(320, 180);
-        audio.Open(world.Log);
-        try
-        {
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-            world.Scenes.LoadNow(scene);
-            return Loop(world, renderer, canvas, adverts, audio);
-        }
-        finally
-        {
-            audio.Dispose();
-            Raylib.CloseWindow();
-        }
+    private static void ReportFirstFrame(Log log)
+    {
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {sinceStart.TotalMilliseconds:0} ms"));
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
@@ -110,6 +139,7 @@ internal sealed class DesktopHost
                 }
             }
             Raylib.EndDrawing();
+            if (frames == 1) ReportFirstFrame(world.Log);
             if (last) return 0;
         }
     }
