@@ -11,6 +11,7 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.Scenes.Register(DinoSelectionScene.Name, DinoSelectionScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

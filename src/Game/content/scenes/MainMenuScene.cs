@@ -16,8 +16,8 @@ public static class MainMenuScene
     public const string Name = SceneNames.MainMenu;
     public const string MenuObject = "Menu";
 
-    /// <summary>A quiet corner of the level between two start points, with trees about.</summary>
-    public static readonly Vector3 ViewCenter = new(0, 0, 58);
+    /// <summary>A start point of the level, clear of rocks and trees, where a dinosaur rests.</summary>
+    public static readonly Vector3 ViewCenter = new LevelLayout(spawnPoints: 0).Starts[2].Position;
 
     public static void Build(World world)
     {
@@ -25,12 +25,14 @@ public static class MainMenuScene
         var camera = SavannaBackdrop.Camera(world, ViewCenter + new Vector3(0, 4, -16), ViewCenter, fieldOfView: 50);
         var orbit = camera.SceneObject.AddComponent<SlowOrbit>();
         orbit.Center = ViewCenter;
-        orbit.Radius = 15;
+        orbit.Radius = 12;
         orbit.Height = 3.5f;
         orbit.LookHeight = 2.2f;
         orbit.DegreesPerSecond = 2.5f;
         orbit.Heading = 200;
         orbit.ScreenOffsetDegrees = 14;
+
+        DisplayDino.Build(world, "Resting Dino", ViewCenter, Rotation.Euler(0, 150, 0), DinoSkins.All[0]);
 
         var menuObject = world.CreateObject(MenuObject);
         menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;

@@ -32,6 +32,8 @@ public static class CarouselUi
     public static void Build(Canvas canvas, DinoSelection selection, int skins)
     {
         var panel = UiFactory.Panel(canvas.SceneObject, Panel).SceneObject;
+        var plate = UiFactory.Image(panel, "Heading Plate", UiPlace.At(Anchors.Top, 0, 18, 640, 126), new UiColor(20, 16, 10, 120), 24);
+        plate.BlocksPointer = false;
         UiFactory.Label(panel, "Heading", UiPlace.At(Anchors.Top, 0, 28, 900, 60), "Choose your dinosaur", 48, color: Cream);
         var caption = UiFactory.Label(panel, "Skin Name", UiPlace.At(Anchors.Top, 0, 92, 700, 40), "", 30, color: MainMenuUi.Amber);
         var names = panel.AddComponent<SkinCaption>();
@@ -59,14 +61,15 @@ public static class CarouselUi
         var locks = new SceneObject[skins - 1];
         for (int skin = 1; skin < skins; skin++)
         {
-            var holder = UiFactory.Rect(panel, "Lock " + skin, UiPlace.At(Anchors.Center, 0, -70, 420, 190)).SceneObject;
-            var padlock = UiFactory.Image(holder, "Padlock", UiPlace.At(Anchors.Top, 0, 0, 120, 120), UiColor.White);
+            var holder = UiFactory.Rect(panel, "Lock " + skin, UiPlace.At(Anchors.Top, 0, 156, 460, 140)).SceneObject;
+            var padlock = UiFactory.Image(holder, "Padlock", UiPlace.At(Anchors.Top, 0, 0, 84, 84), UiColor.White);
             padlock.Texture = Icons.Padlock;
             padlock.BlocksPointer = false;
             int level = skin - 1 < OpenedAfterLevel.Length ? OpenedAfterLevel[skin - 1] : 0;
             string how = level > 0 ? $"Locked: complete level {level} to open it" : "Locked";
-            var text = UiFactory.Label(holder, "Text", UiPlace.At(Anchors.Bottom, 0, 0, 420, 56), how, 24, color: Cream);
-            text.Wrap = true;
+            var textPlate = UiFactory.Image(holder, "Plate", UiPlace.At(Anchors.Bottom, 0, 0, 460, 44), new UiColor(20, 16, 10, 150), 14);
+            textPlate.BlocksPointer = false;
+            UiFactory.Label(textPlate.SceneObject, "Text", UiPlace.Fill(4), how, 24, color: Cream);
             locks[skin - 1] = holder;
         }
         selection.LockImages = locks;
@@ -78,6 +81,6 @@ public static class CarouselUi
     }
 
     private static void KeyHint(UiButton button, string key, System.Numerics.Vector2 anchor, float x, float y) =>
-        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(anchor, x, y, 90, 22), key, 17,
+        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(anchor, x, y, 90, 24), key, 20,
             anchor == Anchors.Right ? HorizontalAlign.Right : HorizontalAlign.Center, Hint);
 }

@@ -68,12 +68,9 @@ public static class MainMenuUi
         entrance.Definition = Entrance;
         entrance.Enabled = false;
 
-        // A soft shade down the left edge keeps the type readable over a bright sky.
-        var shade = UiFactory.Image(panel, "Shade", UiPlace.At(Anchors.Left, 0, 0, 600, 0), new UiColor(20, 16, 10, 110));
-        var shadeRect = shade.SceneObject.GetComponent<UiRect>()!;
-        shadeRect.AnchorMin = new System.Numerics.Vector2(0, 0);
-        shadeRect.AnchorMax = new System.Numerics.Vector2(0, 1);
-        shade.BlocksPointer = false;
+        // A dark card behind the column keeps the type readable over a bright sky.
+        var card = UiFactory.Image(panel, "Card", UiPlace.At(Anchors.Left, 40, 0, 560, 660), new UiColor(20, 16, 10, 110), 28);
+        card.BlocksPointer = false;
 
         Title(panel, Anchors.TopLeft, 80, 64, HorizontalAlign.Left);
         UiFactory.Label(panel, "Tagline", UiPlace.At(Anchors.TopLeft, 86, 176, 700, 36),
