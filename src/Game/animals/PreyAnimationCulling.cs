@@ -22,7 +22,7 @@ public sealed class PreyAnimationCulling : Behaviour
 
     protected override void Awake() => _anim = GetComponent<AnimationController>();
 
-    protected override void Start() => _player = World.Find(PreySensor.PlayerName)?.Transform;
+    protected override void Start() => _player = World.Find(Names.Objects.Player)?.Transform;
 
     protected override void FrameStep()
     {

@@ -103,7 +103,7 @@ public partial class dilo_cs
             var direction = Vector3.Transform(RayDirections[i], rotation);
             bool hit = Physics.Raycast(i < 3 ? near : far, direction, out hitInfo, RayLength);
             // Later rays overwrite: the last hitting ray wins.
-            if (hit && !isEnemykilled && hitInfo.Collider.IsAlive() && hitInfo.Collider.SceneObject.CompareTag("enemy"))
+            if (hit && !isEnemykilled && hitInfo.Collider.IsAlive() && hitInfo.Collider.SceneObject.CompareTag(Names.Tags.Prey))
             {
                 Target = hitInfo.Collider.SceneObject.Transform;
                 if (!EnemyHealthBarShow.ActiveSelf) ShowTargetPanel(true);
@@ -137,17 +137,17 @@ public partial class dilo_cs
             healthBarMinus = true;
             var prey = LiveTarget;
             Face(prey);
-            Anim.SetInt(DinoStates.ParamAttack, 2);
+            Anim.SetInt(Names.Parameters.Attack, 2);
             var preyController = prey.SceneObject.GetComponent<AnimationController>()
                 ?? throw new MissingSceneReferenceException("The target's animation controller");
-            preyController.SetBool(DinoStates.ParamDead, true);
+            preyController.SetBool(Names.Parameters.Dead, true);
             attacking = true;
             isEnemykilled = true;
             Attack2 = false;
         }
         else
         {
-            Anim.SetInt(DinoStates.ParamAttack, 0);
+            Anim.SetInt(Names.Parameters.Attack, 0);
         }
     }
 

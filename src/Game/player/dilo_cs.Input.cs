@@ -56,12 +56,12 @@ public partial class dilo_cs
     protected override void OnCollisionEntry(SceneObject other)
     {
         // By name, not tag: only the terrain ends a jump.
-        if (other.Name == "Ground") Anim.SetBool(DinoStates.ParamOnground, true);
+        if (other.Name == Names.Objects.Ground) Anim.SetBool(Names.Parameters.Onground, true);
     }
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.SceneObject.CompareTag("enemyDinos")) myHealthBar.FillAmount -= 0.05f;
+        if (other.SceneObject.CompareTag(Names.Tags.Rival)) myHealthBar.FillAmount -= 0.05f;
     }
 
     // ---- frame-step bookkeeping ------------------------------------------------------------------
@@ -86,11 +86,11 @@ public partial class dilo_cs
     {
         if (makePlayerJump && !InJumpLoopOrLanding())
         {
-            Anim.SetBool(DinoStates.ParamOnground, false);
+            Anim.SetBool(Names.Parameters.Onground, false);
             makePlayerJump = false;
             return;
         }
-        Anim.SetInt(DinoStates.ParamState, StateFromInput());
+        Anim.SetInt(Names.Parameters.State, StateFromInput());
     }
 
     private bool InJumpLoopOrLanding() =>
@@ -131,13 +131,13 @@ public partial class dilo_cs
         else if (Input.IsHeld(Key.LeftArrow)) idle = 6;
         else if (myHealthBar.FillAmount <= 0.01f)
         {
-            Anim.SetInt(DinoStates.ParamIdle, -1);
+            Anim.SetInt(Names.Parameters.Idle, -1);
             var hud = GamePlayPanel.GetInstance ?? throw new MissingSceneReferenceException("The level's HUD");
             hud.GameOver = true;
             return;
         }
         else idle = 0;
-        Anim.SetInt(DinoStates.ParamIdle, idle);
+        Anim.SetInt(Names.Parameters.Idle, idle);
     }
 
     private void JawAndLean()

@@ -188,7 +188,7 @@ public partial class dilo_cs : Behaviour
         StrikeResolution();
         Locomotion();
         IdleChoice();
-        Anim.SetBool(DinoStates.ParamGrowl, Input.IsHeld(Engine.Input.Key.E));
+        Anim.SetBool(Names.Parameters.Growl, Input.IsHeld(Engine.Input.Key.E));
         JawAndLean();
         FrameIndex();
         SleepPitchCue();

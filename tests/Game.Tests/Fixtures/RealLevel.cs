@@ -10,7 +10,7 @@ public static class RealLevel
     {
         var world = new World(new WorldOptions { Seed = seed });
         GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GamePlayScene.Name);
+        world.Scenes.LoadNow(Names.Scenes.GamePlay);
         return world;
     }
 }

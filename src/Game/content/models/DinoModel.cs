@@ -28,9 +28,7 @@ namespace SavannaRex.Game.Content;
 public static class DinoModel
 {
     public const float Scale = 0.7f;
-    public const string RootName = "Diloa";
-    public const string ModelName = "Dilo";
-
+    
     public static readonly Rgba Belly = Rgba.Hex(0xD9C9A0);
     public static readonly Rgba Claw = Rgba.Hex(0x3A3024);
     public static readonly Rgba Crest = Rgba.Hex(0xB8432E);
@@ -41,8 +39,8 @@ public static class DinoModel
 
     public static Parts Build(World world, Vector3 position, float heading, Texture[] skins)
     {
-        var root = world.CreateObject(RootName);
-        root.Tag = "dino";
+        var root = world.CreateObject(Names.Objects.Player);
+        root.Tag = Names.Tags.Player;
         root.Transform.SetPositionAndRotation(position, Rotation.Euler(0, heading, 0));
         root.Transform.LocalScale = new Vector3(Scale);
 
@@ -71,7 +69,7 @@ public static class DinoModel
         voice.Clip = DinoSounds.Roar;
         var lods = root.AddComponent<LodGroup>();
 
-        var model = world.CreateObject(ModelName, root.Transform);
+        var model = world.CreateObject(Names.Objects.PlayerModel, root.Transform);
         var skinMaterial = new Material("Dilo skin") { Texture = skins.Length > 0 ? skins[0] : null };
         var rig = BuildRig(world, model.Transform, skinMaterial);
         var renderer = rig.Body;
@@ -83,14 +81,14 @@ public static class DinoModel
         var mouths = MouthModels.Build(world, jaw);
 
         var dino = root.AddComponent<dilo_cs>();
-        dino.AttackNames = [DinoStates.ParamAttack1, DinoStates.ParamAttack2];
+        dino.AttackNames = [Names.Parameters.Attack1, Names.Parameters.Attack2];
         dino.rend = renderer;
         dino.skin = skins;
         dino.mouthAnimal = mouths;
         // Ray origins: the near rays from the snout, the far fan from between the eyes.
-        dino.Cube = world.CreateObject("Cube", root.Transform);
+        dino.Cube = world.CreateObject(Names.Objects.Sensor, root.Transform);
         dino.Cube.Transform.LocalPosition = new Vector3(0, 2.2f, 2.9f);
-        dino.Cube2 = world.CreateObject("Cube2", root.Transform);
+        dino.Cube2 = world.CreateObject(Names.Objects.FarSensor, root.Transform);
         dino.Cube2.Transform.LocalPosition = new Vector3(0, 2.5f, 2.2f);
 
         return new Parts(root, dino, anim, voice, renderer, jaw, mouths);
