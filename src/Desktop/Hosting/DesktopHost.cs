@@ -20,7 +20,12 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        string scene = _options.Scene ?? SceneCatalog.DefaultScene;
+        if (_options.Level is not null && _options.Scene is not null && _options.Scene != SceneCatalog.LevelScene)
+        {
+            Console.Error.WriteLine($"savanna-rex: --level starts the scene '{SceneCatalog.LevelScene}', not '{_options.Scene}'");
+            return 2;
+        }
+        string scene = _options.Scene ?? (_options.Level is null ? SceneCatalog.DefaultScene : SceneCatalog.LevelScene);
         var sceneNames = SceneCatalog.Names();
         if (!sceneNames.Contains(scene))
         {
@@ -51,6 +56,7 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
+        SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
