@@ -14,6 +14,9 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>The folder under the user's data home that holds the progress file.</summary>
+    public const string DataFolder = "savanna-rex";
+
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
@@ -41,7 +44,7 @@ internal sealed class DesktopHost
         }
 
         var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
-        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
+        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };

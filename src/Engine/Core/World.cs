@@ -77,7 +77,7 @@ public sealed partial class World
 
     internal ObjectRegistry Registry { get; } = new();
 
-    /// <summary>Behaviours that have woken, in creation order.</summary>
+    /// <summary>How many behaviours have woken in this world so far.</summary>
     public int BehaviourCount { get; private set; }
 
     /// <summary>Makes this the world that class-wide accessors see.</summary>

@@ -7,7 +7,8 @@ using SavannaRex.Engine.Input;
 namespace SavannaRex.Game;
 
 // Hunting and feeding: the health and sprint bars, the targeting rays and the target panel,
-// the strike, eating on the spot, carrying a kill in the jaws and eating it later.
+// the strike, eating on the spot, carrying a kill in the jaws and eating it later. The buttons
+// that start them are in the HUD handlers.
 public partial class dilo_cs
 {
     public const float RayLength = 30f;
@@ -27,42 +28,6 @@ public partial class dilo_cs
         Vector3.Normalize(new(10, 0, 10)),
         Vector3.Normalize(new(5, 0, 2)),
     ];
-
-    // ---- HUD handlers -----------------------------------------------------------------------
-
-    public void PlayerAttack()
-    {
-        PlayClick();
-        if (!Target.IsAlive() || !attackNow || animalIsRunning) return;
-        attackNow = false;
-        CpiZero = true;
-        Attack2 = true;
-    }
-
-    public void PlayerEat()
-    {
-        PlayClick();
-        if (EnemyHealthBarShow.ActiveSelf) PlayerEatingAnimal = true;
-        makePlayerEat = true;
-    }
-
-    /// <summary>Ends the eat animation; called by the eat clip's end and free to be bound to a button.</summary>
-    public void PlayerEatFinish()
-    {
-        PlayerEatingAnimal = false;
-        makePlayerEat = false;
-        pickAnimal = false;
-    }
-
-    public void PickAnimal()
-    {
-        PlayClick();
-        if (!Target.IsAlive() || makeAttackfalse || !healthBarMinus) return;
-        if (DistanceTo(Target!) > EatRange) return;
-        Face(Target!);
-        EnemyDinoControl.AnimalPicked = true;
-        pickAnimal = true;
-    }
 
     // ---- frame-step parts ---------------------------------------------------------------------
 

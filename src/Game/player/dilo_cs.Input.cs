@@ -4,53 +4,10 @@ using SavannaRex.Engine.Physics;
 
 namespace SavannaRex.Game;
 
-// Input: the HUD handlers, the contact handlers, and the "State", "Idle", jaw, lean, tilt and
-// frame-index bookkeeping of the frame step.
+// Input: the contact handlers, and the "State", "Idle", jaw, lean, tilt and frame-index
+// bookkeeping of the frame step. The buttons are in the HUD handlers.
 public partial class dilo_cs
 {
-    // ---- HUD handlers -----------------------------------------------------------------------
-
-    public void PlayerRun()
-    {
-        PlayClick();
-        if (runCounter != 0)
-        {
-            makePlayerRun = false;
-            RunButtonGreen.SetActive(true);
-            RunButtonRed.SetActive(false);
-            runCounter = 0;
-        }
-        else
-        {
-            makePlayerRun = true;
-            RunButtonGreen.SetActive(false);
-            RunButtonRed.SetActive(true);
-            runCounter++;
-        }
-    }
-
-    public void PlayerJump()
-    {
-        PlayClick();
-        makePlayerJump = true;
-    }
-
-    /// <summary>The attack against rival dinosaurs: a bite that can hurt one rival of each class.</summary>
-    public void myAttack()
-    {
-        PlayClick();
-        EnemyDinoScript.Attacking = true;
-        EnemyDinoScript1.Attacking = true;
-        EnemyDinoScript2.Attacking = true;
-        int r = Dice.Range(0, 2);
-        Anim.SetBool(AttackNames[r], true);
-    }
-
-    private void PlayClick()
-    {
-        (source ?? throw new MissingSceneReferenceException("The dinosaur's audio source")).Play();
-    }
-
     // ---- contacts -------------------------------------------------------------------------------
 
     protected override void OnCollisionEntry(SceneObject other)
@@ -82,7 +39,7 @@ public partial class dilo_cs
     }
 
     /// <summary>Passes a pending jump on, or writes "State" from the stick and the keys.</summary>
-    private void Locomotion()
+    private void PassJumpOrWriteState()
     {
         if (makePlayerJump && !InJumpLoopOrLanding())
         {
