@@ -40,7 +40,7 @@ internal static class ScenesBench
 
     private static double BuildOnce(string scene, out int objects)
     {
-        GameFlags.ResetAll();
+        GameState.Reset();
         var world = new World(new WorldOptions { Seed = 1 });
         GameScenes.RegisterAll(world);
         long start = Stopwatch.GetTimestamp();

@@ -17,13 +17,21 @@ internal sealed class DesktopHost
     /// <summary>Written once, followed by the milliseconds since the process started (the scenes benchmark reads it).</summary>
     public const string FirstFrameLine = "First frame drawn after";
 
+    /// <summary>The folder under the user's data home that holds the progress file.</summary>
+    public const string DataFolder = "savanna-rex";
+
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
 
     public int Run()
     {
-        string scene = _options.Scene ?? SceneCatalog.DefaultScene;
+        if (_options.Level is not null && _options.Scene is not null && _options.Scene != SceneCatalog.LevelScene)
+        {
+            Console.Error.WriteLine($"savanna-rex: --level starts the scene '{SceneCatalog.LevelScene}', not '{_options.Scene}'");
+            return 2;
+        }
+        string scene = _options.Scene ?? (_options.Level is null ? SceneCatalog.DefaultScene : SceneCatalog.LevelScene);
         var sceneNames = SceneCatalog.Names();
         if (!sceneNames.Contains(scene))
         {
@@ -87,7 +95,7 @@ internal sealed class DesktopHost
 
     private Loaded LoadWorld(string scene, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, DesktopInput input)
     {
-        var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
+        var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -99,6 +107,7 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
+        SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
         world.Scenes.LoadNow(scene);
         return new Loaded(world, store);
     }

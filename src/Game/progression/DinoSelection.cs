@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
@@ -14,14 +13,6 @@ namespace SavannaRex.Game;
 /// </summary>
 public partial class DinoSelection : Behaviour
 {
-    public const string ObjectName = "Script";
-
-    /// <summary>The carousel dinosaurs' bool: run cycle while true, idle while false.</summary>
-    public const string RunParameter = "Run";
-
-    /// <summary>Store keys of the skins: "Dine" and the skin's index; 1 means open.</summary>
-    public const string SkinKeyPrefix = "Dine";
-
     public const float ArriveDistance = 2.0f;
     public const float RunSpeed = 20f;
     public const float TurnSpeed = 50f;
@@ -36,9 +27,6 @@ public partial class DinoSelection : Behaviour
     private int i;
 #pragma warning restore CS0169
 
-    /// <summary>The store key that opens <paramref name="skin"/> (skin 0 has none and is always open).</summary>
-    public static string SkinKey(int skin) => SkinKeyPrefix + skin.ToString(CultureInfo.InvariantCulture);
-
     protected override void Start()
     {
         foreach (var dino in Dino) dino.SetActive(false);
@@ -52,13 +40,13 @@ public partial class DinoSelection : Behaviour
         var spot = Cube.Transform.Position;
         if (Vector3.Distance(dino.Transform.Position, spot) <= ArriveDistance)
         {
-            AnimatorOf(dino).SetBool(RunParameter, false);
+            AnimatorOf(dino).SetBool(Names.Parameters.Run, false);
             dino.Transform.Rotate(Vector3.UnitY, TurnSpeed * Time.DeltaTime);
         }
         if (Vector3.Distance(dino.Transform.Position, spot) > ArriveDistance)
         {
             dino.SetActive(true);
-            AnimatorOf(dino).SetBool(RunParameter, true);
+            AnimatorOf(dino).SetBool(Names.Parameters.Run, true);
             dino.Transform.Position = MoveTowards(dino.Transform.Position, spot, RunSpeed * Time.DeltaTime);
         }
     }
@@ -70,14 +58,14 @@ public partial class DinoSelection : Behaviour
     public void BackButton()
     {
         Click();
-        Scenes.Load(SceneNames.MainMenu);
+        Scenes.Load(Names.Scenes.MainMenu);
     }
 
     public void SelectButton()
     {
         Click();
         skinCounter = counter;
-        Scenes.Load(SceneNames.LevelSelection);
+        Scenes.Load(Names.Scenes.LevelSelection);
     }
 
     /// <summary>Shows the unlock button and the lock image only while the skin on display is locked.</summary>
@@ -85,7 +73,7 @@ public partial class DinoSelection : Behaviour
     {
         unlockButton.SetActive(false);
         foreach (var image in LockImages) image.SetActive(false);
-        if (counter > 0 && Store.GetInt(SkinKey(counter)) != 1)
+        if (counter > 0 && Store.GetInt(Names.Keys.Skin(counter)) != 1)
         {
             unlockButton.SetActive(true);
             LockImages[counter - 1].SetActive(true);

@@ -14,9 +14,6 @@ public partial class MainMenu : Behaviour
     /// <summary>Seconds the loading panel stays before the menu comes in.</summary>
     public const float LoadingSeconds = 5.0f;
 
-    /// <summary>The key the menu reads before it clears <see cref="BacKButtonPressed"/>; nothing writes it.</summary>
-    public const string AdsKey = "ads";
-
 #pragma warning disable CS0169, CS0414 // part of the screen's record; nothing reads them
     private bool Adbool;
     public SceneObject MainMenuPanel = null!;
@@ -40,7 +37,7 @@ public partial class MainMenu : Behaviour
         LoadingTime += Time.DeltaTime;
         // Whatever "ads" holds, it only decides whether this flag is cleared; the wait below
         // never depends on it, so no stored value can keep the menu from coming in.
-        if (BacKButtonPressed && Store.GetInt(AdsKey) != 1) BacKButtonPressed = false;
+        if (BacKButtonPressed && Store.GetInt(Names.Keys.Ads) != 1) BacKButtonPressed = false;
         if (LoadingTime >= LoadingSeconds)
         {
             var entrance = MainMenuPanel.GetComponent<AnimationController>()
@@ -53,7 +50,7 @@ public partial class MainMenu : Behaviour
     public void Play()
     {
         Click();
-        Scenes.Load(SceneNames.DinoSelection);
+        Scenes.Load(Names.Scenes.DinoSelection);
     }
 
     public void settings()

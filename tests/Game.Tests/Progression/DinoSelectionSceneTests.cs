@@ -16,11 +16,11 @@ public sealed class DinoSelectionSceneTests : GameTest
     {
         (_world, _) = Pointer.NewWorld();
         GameScenes.RegisterAll(_world);
-        if (!_world.Scenes.IsRegistered(SceneNames.LevelSelection)) _world.Scenes.Register(SceneNames.LevelSelection, _ => { });
-        _world.Scenes.LoadNow(DinoSelectionScene.Name);
+        if (!_world.Scenes.IsRegistered(Names.Scenes.LevelSelection)) _world.Scenes.Register(Names.Scenes.LevelSelection, _ => { });
+        _world.Scenes.LoadNow(Names.Scenes.DinoSelection);
     }
 
-    private DinoSelection Selection => _world.Find(DinoSelection.ObjectName)!.GetComponent<DinoSelection>()!;
+    private DinoSelection Selection => _world.Find(Names.Objects.Script)!.GetComponent<DinoSelection>()!;
 
     [Fact]
     public void One_dinosaur_per_player_skin_in_skin_order_each_waiting_at_the_entry_facing_the_spot()
@@ -33,12 +33,12 @@ public sealed class DinoSelectionSceneTests : GameTest
         {
             var dino = selection.Dino[i];
             Assert.Same(DinoSkins.All[i], dino.GetComponentInChildren<MeshRenderer>()!.Material!.Texture);
-            Assert.True(dino.GetComponent<AnimationController>()!.HasParameter(DinoSelection.RunParameter));
+            Assert.True(dino.GetComponent<AnimationController>()!.HasParameter(Names.Parameters.Run));
             Assert.Equal(selection.Cube2.Transform.Position, dino.Transform.Position);
             Assert.True(Vector3.Dot(dino.Transform.Forward, towardsSpot) > 0.999f);
         }
-        Assert.NotNull(_world.Ui.FindButton("Panel/Select"));
-        Assert.Same(selection.unlockButton, _world.Ui.FindButton("Panel/UnlockButton")!.SceneObject);
+        Assert.NotNull(_world.Ui.FindButton(Names.CarouselPaths.Select));
+        Assert.Same(selection.unlockButton, _world.Ui.FindButton(Names.CarouselPaths.Unlock)!.SceneObject);
     }
 
     [Fact]
@@ -69,11 +69,11 @@ public sealed class DinoSelectionSceneTests : GameTest
 
         Pointer.Tap(_world, Key.Enter);
         Assert.Equal(1, DinoSelection.skinCounter);
-        Assert.Equal(SceneNames.LevelSelection, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.LevelSelection, _world.Scenes.ActiveScene);
 
-        _world.Scenes.LoadNow(DinoSelectionScene.Name);
+        _world.Scenes.LoadNow(Names.Scenes.DinoSelection);
         _world.RunFrames(2);
         Pointer.Tap(_world, Key.Escape);
-        Assert.Equal(SceneNames.MainMenu, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.MainMenu, _world.Scenes.ActiveScene);
     }
 }

@@ -15,11 +15,11 @@ public sealed class MainMenuTests : GameTest
     {
         (_world, _pointer) = Pointer.NewWorld();
         GameScenes.RegisterAll(_world);
-        if (!_world.Scenes.IsRegistered(SceneNames.DinoSelection)) _world.Scenes.Register(SceneNames.DinoSelection, _ => { });
-        _world.Scenes.LoadNow(MainMenuScene.Name);
+        if (!_world.Scenes.IsRegistered(Names.Scenes.DinoSelection)) _world.Scenes.Register(Names.Scenes.DinoSelection, _ => { });
+        _world.Scenes.LoadNow(Names.Scenes.MainMenu);
     }
 
-    private MainMenu Menu => _world.Find(MainMenuScene.MenuObject)!.GetComponent<MainMenu>()!;
+    private MainMenu Menu => _world.Find(Names.Objects.Menu)!.GetComponent<MainMenu>()!;
     private AnimationController Entrance => Menu.MainMenuPanel.GetComponent<AnimationController>()!;
 
     private void WaitForTheMenu() => _world.RunSeconds(MainMenu.LoadingSeconds + 1);
@@ -53,11 +53,11 @@ public sealed class MainMenuTests : GameTest
         _world.RunSeconds(1);
         _pointer.ClickAt(_world, PlayAtRest);
         Pointer.Tap(_world, Key.Enter);
-        Assert.Equal(MainMenuScene.Name, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.MainMenu, _world.Scenes.ActiveScene);
 
         WaitForTheMenu();
         Pointer.Tap(_world, Key.Enter);
-        Assert.Equal(SceneNames.DinoSelection, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.DinoSelection, _world.Scenes.ActiveScene);
     }
 
     /// <summary>Where the Play button stands once the menu has come in (1280 × 720).</summary>
@@ -68,7 +68,7 @@ public sealed class MainMenuTests : GameTest
     {
         WaitForTheMenu();
         _pointer.ClickAt(_world, PlayAtRest);
-        Assert.Equal(SceneNames.DinoSelection, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.DinoSelection, _world.Scenes.ActiveScene);
     }
 
     [Fact]
@@ -76,38 +76,38 @@ public sealed class MainMenuTests : GameTest
     {
         WaitForTheMenu();
         Assert.False(Menu.SettingPanel.ActiveSelf);
-        _pointer.Click(_world, MainMenuUi.Settings);
+        _pointer.Click(_world, Names.MenuPaths.Settings);
         Assert.True(Menu.SettingPanel.ActiveSelf);
-        _pointer.Click(_world, MainMenuUi.SettingBack);
+        _pointer.Click(_world, Names.MenuPaths.SettingBack);
         Assert.False(Menu.SettingPanel.ActiveSelf);
 
-        _pointer.Click(_world, MainMenuUi.Settings);
+        _pointer.Click(_world, Names.MenuPaths.Settings);
         Pointer.Tap(_world, Key.Escape);
         Assert.False(Menu.SettingPanel.ActiveSelf);
-        Assert.Equal(MainMenuScene.Name, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.MainMenu, _world.Scenes.ActiveScene);
     }
 
     [Fact]
     public void Sound_off_mutes_the_game_and_sound_on_brings_it_back_to_full()
     {
         WaitForTheMenu();
-        _pointer.Click(_world, MainMenuUi.Settings);
-        _pointer.Click(_world, MainMenuUi.SoundOff);
+        _pointer.Click(_world, Names.MenuPaths.Settings);
+        _pointer.Click(_world, Names.MenuPaths.SoundOff);
         Assert.Equal(0f, _world.Audio.Volume);
-        _pointer.Click(_world, MainMenuUi.SoundOn);
+        _pointer.Click(_world, Names.MenuPaths.SoundOn);
         Assert.Equal(1f, _world.Audio.Volume);
     }
 
     [Theory]
-    [InlineData(MainMenuUi.RemoveAds)]
-    [InlineData(MainMenuUi.InviteFriends)]
+    [InlineData(Names.MenuPaths.RemoveAds)]
+    [InlineData(Names.MenuPaths.InviteFriends)]
     public void The_features_this_version_lacks_say_so_and_change_nothing(string path)
     {
         WaitForTheMenu();
         var note = _world.Ui.FindButton(path)!.Transform.Find("Note")!.SceneObject.GetComponent<Engine.UI.UiLabel>()!;
         Assert.Contains("not available", note.Text);
         _pointer.Click(_world, path);
-        Assert.Equal(MainMenuScene.Name, _world.Scenes.ActiveScene);
+        Assert.Equal(Names.Scenes.MainMenu, _world.Scenes.ActiveScene);
         Assert.False(Menu.SettingPanel.ActiveSelf);
         Assert.Equal(1f, _world.Audio.Volume);
     }

@@ -15,8 +15,6 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class DinoSelectionScene
 {
-    public const string Name = SceneNames.DinoSelection;
-
     /// <summary>A start point of the level: the layout keeps rocks and trees away from it.</summary>
     public static readonly Vector3 DisplaySpot = new LevelLayout(spawnPoints: 0).Starts[0].Position;
 
@@ -31,9 +29,9 @@ public static class DinoSelectionScene
         SavannaBackdrop.Build(world, DisplaySpot, 160);
         SavannaBackdrop.Camera(world, CameraSpot, DisplaySpot + new Vector3(0, 1.2f, 0), fieldOfView: 42);
 
-        var cube = world.CreateObject("Cube");
+        var cube = world.CreateObject(Names.Objects.Sensor);
         cube.Transform.Position = DisplaySpot;
-        var cube2 = world.CreateObject("Cube2");
+        var cube2 = world.CreateObject(Names.Objects.FarSensor);
         cube2.Transform.Position = EntrySpot;
 
         var skins = DinoSkins.All;
@@ -42,7 +40,7 @@ public static class DinoSelectionScene
         for (int i = 0; i < dinos.Length; i++)
             dinos[i] = DisplayDino.Build(world, "Dino " + i, EntrySpot, facing, skins[i]).SceneObject;
 
-        var script = world.CreateObject(DinoSelection.ObjectName);
+        var script = world.CreateObject(Names.Objects.Script);
         script.AddComponent<AudioSource>().Clip = UiSounds.Click;
         var selection = script.AddComponent<DinoSelection>();
         selection.Dino = dinos;

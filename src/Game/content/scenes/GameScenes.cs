@@ -6,12 +6,12 @@ namespace SavannaRex.Game.Content;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string First = MainMenuScene.Name;
+    public const string First = Names.Scenes.MainMenu;
 
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        world.Scenes.Register(DinoSelectionScene.Name, DinoSelectionScene.Build);
-        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.Scenes.Register(Names.Scenes.MainMenu, MainMenuScene.Build);
+        world.Scenes.Register(Names.Scenes.DinoSelection, DinoSelectionScene.Build);
+        world.Scenes.Register(Names.Scenes.GamePlay, GamePlayScene.Build);
     }
 }

@@ -13,8 +13,6 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = SceneNames.MainMenu;
-    public const string MenuObject = "Menu";
 
     /// <summary>A start point of the level, clear of rocks and trees, where a dinosaur rests.</summary>
     public static readonly Vector3 ViewCenter = new LevelLayout(spawnPoints: 0).Starts[2].Position;
@@ -34,7 +32,7 @@ public static class MainMenuScene
 
         DisplayDino.Build(world, "Resting Dino", ViewCenter, Rotation.Euler(0, 150, 0), DinoSkins.All[0]);
 
-        var menuObject = world.CreateObject(MenuObject);
+        var menuObject = world.CreateObject(Names.Objects.Menu);
         menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;
         var menu = menuObject.AddComponent<MainMenu>();
         MainMenuUi.Build(UiFactory.Canvas(world), menu);

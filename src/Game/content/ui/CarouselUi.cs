@@ -11,18 +11,8 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class CarouselUi
 {
-    public const string Panel = "Panel";
-    public const string Previous = Panel + "/Previous";
-    public const string Next = Panel + "/Next";
-    public const string Select = Panel + "/Select";
-    public const string Back = Panel + "/Back";
-    public const string Unlock = Panel + "/UnlockButton";
-
     /// <summary>What each skin is called, in skin order.</summary>
     public static readonly string[] SkinNames = ["Olive Stripes", "Sand Spots", "Slate Bands"];
-
-    /// <summary>The level whose completion opens each locked skin (skin 1, skin 2).</summary>
-    public static readonly int[] OpenedAfterLevel = [3, 6];
 
     private static readonly UiColor Cream = MainMenuUi.Cream;
     private static readonly UiColor Hint = new(255, 255, 255, 190);
@@ -31,7 +21,7 @@ public static class CarouselUi
     /// <summary>Builds the canvas and wires <paramref name="selection"/>'s lock images and unlock button.</summary>
     public static void Build(Canvas canvas, DinoSelection selection, int skins)
     {
-        var panel = UiFactory.Panel(canvas.SceneObject, Panel).SceneObject;
+        var panel = UiFactory.Panel(canvas.SceneObject, Names.CarouselPaths.Panel).SceneObject;
         var plate = UiFactory.Image(panel, "Heading Plate", UiPlace.At(Anchors.Top, 0, 18, 640, 126), new UiColor(20, 16, 10, 120), 24);
         plate.BlocksPointer = false;
         UiFactory.Label(panel, "Heading", UiPlace.At(Anchors.Top, 0, 28, 900, 60), "Choose your dinosaur", 48, color: Cream);
@@ -65,8 +55,7 @@ public static class CarouselUi
             var padlock = UiFactory.Image(holder, "Padlock", UiPlace.At(Anchors.Top, 0, 0, 84, 84), UiColor.White);
             padlock.Texture = Icons.Padlock;
             padlock.BlocksPointer = false;
-            int level = skin - 1 < OpenedAfterLevel.Length ? OpenedAfterLevel[skin - 1] : 0;
-            string how = level > 0 ? $"Locked: complete level {level} to open it" : "Locked";
+            string how = OpenedBy(skin) is { } level ? $"Locked: complete level {level.Number} to open it" : "Locked";
             var textPlate = UiFactory.Image(holder, "Plate", UiPlace.At(Anchors.Bottom, 0, 0, 460, 44), new UiColor(20, 16, 10, 150), 14);
             textPlate.BlocksPointer = false;
             UiFactory.Label(textPlate.SceneObject, "Text", UiPlace.Fill(4), how, 24, color: Cream);
@@ -74,10 +63,17 @@ public static class CarouselUi
         }
         selection.LockImages = locks;
 
-        canvas.BindShortcut(Key.LeftArrow, Previous);
-        canvas.BindShortcut(Key.RightArrow, Next);
-        canvas.BindShortcut(Key.Enter, Select);
-        canvas.BindShortcut(Key.Escape, Back);
+        canvas.BindShortcut(Key.LeftArrow, Names.CarouselPaths.Previous);
+        canvas.BindShortcut(Key.RightArrow, Names.CarouselPaths.Next);
+        canvas.BindShortcut(Key.Enter, Names.CarouselPaths.Select);
+        canvas.BindShortcut(Key.Escape, Names.CarouselPaths.Back);
+    }
+
+    /// <summary>The level whose completion opens <paramref name="skin"/>, if any does.</summary>
+    private static Game.Level? OpenedBy(int skin)
+    {
+        string key = Names.Keys.Skin(skin);
+        return Array.Find(Levels.All, l => l.SkinKey == key);
     }
 
     private static void KeyHint(UiButton button, string key, System.Numerics.Vector2 anchor, float x, float y) =>

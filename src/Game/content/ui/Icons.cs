@@ -6,10 +6,10 @@ namespace SavannaRex.Game.Content;
 /// <summary>Small UI pictures drawn in code (antialiased by distance to their outline).</summary>
 public static class Icons
 {
-    private static Texture? _padlock;
+    private static readonly Lazy<Texture> PadlockTexture = new(() => MakePadlock(96));
 
     /// <summary>A padlock: a gold body with a keyhole under a grey shackle, on a clear ground.</summary>
-    public static Texture Padlock => _padlock ??= MakePadlock(96);
+    public static Texture Padlock => PadlockTexture.Value;
 
     private static Texture MakePadlock(int size)
     {

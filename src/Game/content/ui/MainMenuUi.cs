@@ -13,17 +13,6 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class MainMenuUi
 {
-    public const string MenuPanel = "MainMenuPanel";
-    public const string SettingPanel = "SettingPanel";
-    public const string LoadingPanel = "LoadingPanel";
-    public const string Play = MenuPanel + "/Play";
-    public const string Settings = MenuPanel + "/Settings";
-    public const string RemoveAds = MenuPanel + "/Remove Ads";
-    public const string InviteFriends = MenuPanel + "/Invite Friends";
-    public const string SoundOff = SettingPanel + "/Card/Sound Off";
-    public const string SoundOn = SettingPanel + "/Card/Sound On";
-    public const string SettingBack = SettingPanel + "/Card/Back";
-
     /// <summary>Where the menu panel waits before it slides in (reference units left of its place).</summary>
     public const float OffScreenX = -760;
 
@@ -33,10 +22,10 @@ public static class MainMenuUi
     private static readonly UiColor Hint = new(255, 255, 255, 190);
     private static readonly UiColor Shadow = new(30, 22, 12, 170);
 
-    private static ControllerDefinition? _entrance;
+    private static readonly Lazy<ControllerDefinition> BuiltEntrance = new(BuildEntrance);
 
     /// <summary>One state whose clip slides the panel in from the left, overshooting a little.</summary>
-    public static ControllerDefinition Entrance => _entrance ??= BuildEntrance();
+    public static ControllerDefinition Entrance => BuiltEntrance.Value;
 
     private static ControllerDefinition BuildEntrance()
     {
@@ -55,13 +44,13 @@ public static class MainMenuUi
         menu.MainMenuPanel = BuildMenu(root, menu);
         menu.SettingPanel = BuildSettings(root, menu);
         menu.LoadingPanel = BuildLoading(root);
-        canvas.BindShortcut(Key.Enter, Play);
-        canvas.BindShortcut(Key.Escape, SettingBack);
+        canvas.BindShortcut(Key.Enter, Names.MenuPaths.Play);
+        canvas.BindShortcut(Key.Escape, Names.MenuPaths.SettingBack);
     }
 
     private static SceneObject BuildMenu(SceneObject root, MainMenu menu)
     {
-        var rect = UiFactory.Panel(root, MenuPanel);
+        var rect = UiFactory.Panel(root, Names.MenuPaths.MenuPanel);
         rect.Position = new System.Numerics.Vector2(OffScreenX, 0);
         var panel = rect.SceneObject;
         var entrance = panel.AddComponent<AnimationController>();
@@ -99,7 +88,7 @@ public static class MainMenuUi
 
     private static SceneObject BuildSettings(SceneObject root, MainMenu menu)
     {
-        var panel = UiFactory.Panel(root, SettingPanel, new UiColor(10, 12, 8, 150)).SceneObject;
+        var panel = UiFactory.Panel(root, Names.MenuPaths.SettingPanel, new UiColor(10, 12, 8, 150)).SceneObject;
         var card = UiFactory.Image(panel, "Card", UiPlace.At(Anchors.Center, 0, 0, 540, 330), new UiColor(40, 34, 26, 235), 22).SceneObject;
         UiFactory.Label(card, "Heading", UiPlace.At(Anchors.Top, 0, 24, 480, 56), "Settings", 44, color: Cream);
         UiFactory.Label(card, "Sound Label", UiPlace.At(Anchors.Left, 40, -20, 140, 40), "Sound", 30, HorizontalAlign.Left, Cream);
@@ -118,7 +107,7 @@ public static class MainMenuUi
 
     private static SceneObject BuildLoading(SceneObject root)
     {
-        var panel = UiFactory.Panel(root, LoadingPanel, new UiColor(16, 20, 12, 150)).SceneObject;
+        var panel = UiFactory.Panel(root, Names.MenuPaths.LoadingPanel, new UiColor(16, 20, 12, 150)).SceneObject;
         Title(panel, Anchors.Center, 0, -70, HorizontalAlign.Center);
         UiFactory.Label(panel, "Loading Text", UiPlace.At(Anchors.Bottom, 0, -118, 600, 34), "Loading the savanna…", 26, color: Cream);
         var fill = UiFactory.Bar(panel, "Loading Bar", UiPlace.At(Anchors.Bottom, 0, -70, 560, 26), Amber, fillAmount: 0, cornerRadius: 13);
