@@ -168,8 +168,8 @@ public sealed partial class PhysicsWorld
                 : MotionType.Static;
             if (body.IsDynamic)
             {
-                j.Velocity = body.Rigid!.Velocity;
-                j.AngularVelocity = body.Rigid.AngularVelocity;
+                j.Velocity = body.Rigid!.InitialVelocity;
+                j.AngularVelocity = body.Rigid.InitialAngularVelocity;
             }
             body.ListIndex = _bodies.Count;
             _bodies.Add(body);
