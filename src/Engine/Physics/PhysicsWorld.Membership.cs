@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         {
             old.Colliders.Remove(c);
             Touch(old);
-            _triggers.Forget(c);
+            _triggers.Forget(c, old);
         }
         c.Home = target;
         if (target is not null)

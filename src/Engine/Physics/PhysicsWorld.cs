@@ -92,9 +92,8 @@ public sealed partial class PhysicsWorld
         var overlaps = _triggers.Began;
         for (int i = 0; i < overlaps.Count; i++)
         {
-            var (trigger, other) = overlaps[i];
-            _world.DeliverTriggerEntry(trigger.SceneObject, other);
-            _world.DeliverTriggerEntry(other.SceneObject, trigger);
+            var (receiver, other) = overlaps[i];
+            _world.DeliverTriggerEntry(receiver, other);
         }
         overlaps.Clear();
     }

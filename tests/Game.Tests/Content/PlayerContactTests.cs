@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.Physics;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
@@ -119,5 +120,21 @@ public sealed class PlayerContactTests : GameTest
         Assert.True(minY > -0.2f, $"pushed {-minY} into the ground");
         Assert.True(maxY < 0.5f, $"lifted {maxY} off the ground");
         Assert.True(maxTilt < MaxTilt, $"tipped by {maxTilt}°");
+    }
+
+    [Fact]
+    public void A_rival_jaw_over_both_of_the_dinosaurs_colliders_bites_once()
+    {
+        _world.RunSeconds(0.3f, Frame);
+        var at = _player.Transform.Position;
+        var jaw = _world.CreateObject("EnemyDinoJaw");
+        jaw.Tag = "enemyDinos";
+        jaw.Transform.Position = at + new Vector3(0, 1f, 0);
+        var sphere = jaw.AddComponent<SphereCollider>();
+        sphere.Radius = 2f;
+        sphere.IsTrigger = true;
+        _world.FlushActivations();
+        _world.RunFrames(3, Frame);
+        Assert.Equal(0.95f, _dino.myHealthBar.FillAmount, 0.005f);
     }
 }
