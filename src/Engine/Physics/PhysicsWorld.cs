@@ -66,7 +66,9 @@ public sealed partial class PhysicsWorld
         _stepDt = dt;
         _jitter.Step(dt, multiThread: false);
         StepCount++;
-        _contacts.BeginStep();
+        _contacts.BeginStep(dt);
+        for (int i = 0; i < _sweptTouches.Count; i++) _contacts.Seen(_sweptTouches[i].Moved, _sweptTouches[i].Obstacle);
+        _sweptTouches.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];

@@ -137,4 +137,53 @@ public sealed class PlayerContactTests : GameTest
         _world.RunFrames(3, Frame);
         Assert.Equal(0.95f, _dino.myHealthBar.FillAmount, 0.005f);
     }
+
+    /// <summary>Rises of a standing jump on open ground, in units above the start, and whether it lands again.</summary>
+    private (float rise, bool landed) StandingJump()
+    {
+        _player.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        _world.RunSeconds(1f, Frame);
+        float start = _player.Transform.Position.Y, top = start;
+        _dino.PlayerJump();
+        for (int f = 0; f < 240; f++)
+        {
+            _world.Tick(Frame);
+            top = MathF.Max(top, _player.Transform.Position.Y);
+        }
+        return (top - start, _dino.GetComponent<Engine.Animation.AnimationController>()!.GetBool(DinoStates.ParamOnground));
+    }
+
+    [Fact]
+    public void A_standing_jump_rises_its_full_height_and_lands()
+    {
+        var (rise, landed) = StandingJump();
+        Assert.InRange(rise, StandingJumpRise - 0.05f, StandingJumpRise + 0.05f);
+        Assert.True(landed);
+    }
+
+    // Measured when contacts still ended 0.3 units apart (which no jump could cut short).
+    private const float StandingJumpRise = 7.02f;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_or_sprinting_into_a_calm_zebra_from_behind_sets_it_fleeing(bool sprint)
+    {
+        var zebra = _world.Roots.Where(o => o.Name == "Zebra(Clone)")
+            .MinBy(o => Vector3.Distance(o.Transform.Position, _player.Transform.Position))!;
+        var z = zebra.Transform;
+        var forward = z.TransformDirection(Vector3.UnitZ);
+        _player.Transform.SetPositionAndRotation(z.Position - forward * 7, Rotation.LookRotation(forward, Vector3.UnitY));
+        _world.RunSeconds(0.3f, Frame);
+        Assert.False(ZebraScript.run);
+        if (sprint) _dino.PlayerRun();
+        float closest = float.MaxValue;
+        for (int f = 0; f < 240 && !ZebraScript.run; f++)
+        {
+            _world.Input.SetAxis(InputState.Vertical, 1);
+            _world.Tick(Frame);
+            closest = MathF.Min(closest, Vector3.Distance(_player.Transform.Position, z.Position));
+        }
+        Assert.True(ZebraScript.run, $"never fled; the dinosaur came within {closest} of it");
+    }
 }
