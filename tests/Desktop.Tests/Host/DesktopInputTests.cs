@@ -39,21 +39,21 @@ public sealed class DesktopInputTests
     [Fact]
     public void Turning_left_with_the_keyboard_does_not_keep_a_dinosaur_without_health_alive()
     {
-        GameFlags.ResetAll();
+        GameState.Reset();
         try
         {
             var world = new World(new WorldOptions { Seed = 3, InputSource = new HeldKeys(new DesktopInput(), Key.A) });
             GameScenes.RegisterAll(world);
-            world.Scenes.LoadNow(GamePlayScene.Name);
+            world.Scenes.LoadNow(Names.Scenes.GamePlay);
             world.RunSeconds(0.5f);
-            var dino = world.Find(DinoModel.RootName)!.GetComponent<dilo_cs>()!;
+            var dino = world.Find(Names.Objects.Player)!.GetComponent<dilo_cs>()!;
             dino.myHealthBar.FillAmount = 0;
             world.RunSeconds(0.5f);
             Assert.True(GamePlayPanel.GetInstance!.GameOver);
         }
         finally
         {
-            GameFlags.ResetAll();
+            GameState.Reset();
         }
     }
 }
