@@ -96,6 +96,12 @@ public static class Names
         public const string Pick = GamePanel + "/Pick";
         public const string TargetPanel = GamePanel + "/EnemyHealthBarShow";
 
+        // The unlock buttons over the two skill buttons, and the extra-time button in the time box.
+        public const string JumpUnlock = Jump + "/UnlockButton";
+        public const string BiteUnlock = Bite + "/UnlockButton";
+        public const string Time = GamePanel + "/Time";
+        public const string GetTime = Time + "/GetTime";
+
         /// <summary>Every button the game presses by path.</summary>
         public static readonly string[] Buttons = [Jump, Bite, RunGreen, RunRed, Attack, Eat, Pick];
     }
