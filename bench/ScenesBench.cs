@@ -23,9 +23,7 @@ internal static class ScenesBench
     public static void Run(string[] args)
     {
         Console.WriteLine("scenes: scene | first build ms | median later build ms | objects (goal: each ≤ 150 ms)");
-        var probe = new World();
-        GameScenes.RegisterAll(probe);
-        foreach (var name in probe.Scenes.Names.ToList()) BuildTimes(name);
+        foreach (var (name, _) in GameScenes.All) BuildTimes(name);
         FirstFrame();
     }
 

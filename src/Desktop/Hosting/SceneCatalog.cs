@@ -17,12 +17,7 @@ internal static class SceneCatalog
     public const int DefaultLevel = 1;
 
     /// <summary>The names of every scene, without building any.</summary>
-    public static IReadOnlyList<string> Names()
-    {
-        var probe = new World();
-        RegisterAll(probe);
-        return probe.Scenes.Names.ToList();
-    }
+    public static IReadOnlyList<string> Names() => [.. GameScenes.All.Select(s => s.Name), DemoScene.Name];
 
     public static void RegisterAll(World world)
     {

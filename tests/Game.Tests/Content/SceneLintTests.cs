@@ -74,9 +74,7 @@ public sealed class SceneLintTests : GameTest
 
     public static TheoryData<string> Scenes()
     {
-        var probe = new World();
-        GameScenes.RegisterAll(probe);
-        return new TheoryData<string>(probe.Scenes.Names);
+        return new TheoryData<string>(GameScenes.All.Select(s => s.Name));
     }
 
     private static World Build(string scene)
