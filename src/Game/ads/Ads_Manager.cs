@@ -40,9 +40,23 @@ public sealed class Ads_Manager : Behaviour
     /// <summary>The manager that wires the buttons, if it is still there.</summary>
     public static Ads_Manager? Instance => instance.IsAlive() ? instance : null;
 
+    public const string ObjectName = "Ads_Manager";
+
+    /// <summary>
+    /// Makes the manager at once, as the main menu would have, for a run that starts past the
+    /// menu: it listens before the first scene loads, so that scene's buttons are wired too.
+    /// </summary>
+    public static Ads_Manager Make(World world)
+    {
+        var manager = world.CreateObject(ObjectName).AddComponent<Ads_Manager>();
+        manager.Start();
+        return manager;
+    }
+
     protected override void Start()
     {
-        if (!SingleAds()) return;
+        // Made by Make, this manager has done its start already.
+        if (instance == this || !SingleAds()) return;
         Scenes.SceneLoaded += OnSceneLoad;
         _listening = true;
     }

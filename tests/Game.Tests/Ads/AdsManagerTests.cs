@@ -103,6 +103,22 @@ public sealed class AdsManagerTests : GameTest
     }
 
     [Fact]
+    public void A_run_that_starts_in_the_level_has_its_buttons_wired_and_the_menu_adds_no_second_manager()
+    {
+        var f = AdsFixture.StartPastTheMenu(Names.Scenes.GamePlay);
+        var made = Ads_Manager.Instance;
+        f.Click(Names.Paths.GetTime);
+        f.Watched();
+        Assert.Equal(AdsFixture.StartTime + Ads_Manager.ExtraSeconds, f.Hud.mapTime);
+
+        f.Load(Names.Scenes.MainMenu);
+        f.Load(Names.Scenes.GamePlay);
+        Assert.Same(made, Ads_Manager.Instance);
+        f.Click(Names.Paths.GetTime);
+        Assert.Equal([Kind, Kind], f.Bridge.RewardedRequests);
+    }
+
+    [Fact]
     public void A_report_after_leaving_the_screen_changes_only_the_stored_key()
     {
         var f = AdsFixture.Start(Names.Scenes.GamePlay);

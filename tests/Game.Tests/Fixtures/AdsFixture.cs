@@ -30,6 +30,16 @@ public sealed class AdsFixture
         if (!World.Scenes.IsRegistered(Names.Scenes.LevelSelection)) World.Scenes.Register(Names.Scenes.LevelSelection, _ => { });
     }
 
+    /// <summary>Starts in <paramref name="scene"/> the way a run past the menu does: the manager made first.</summary>
+    public static AdsFixture StartPastTheMenu(string scene)
+    {
+        var f = new AdsFixture();
+        Ads_Manager.Make(f.World);
+        f.World.Scenes.LoadNow(scene);
+        f.World.Tick(Pointer.Frame);
+        return f;
+    }
+
     /// <summary>Starts in <paramref name="scene"/>, after the main menu has made the manager.</summary>
     public static AdsFixture Start(string scene)
     {
@@ -61,7 +71,7 @@ public sealed class AdsFixture
 
     private static void Menu(World world)
     {
-        world.CreateObject("Ads_Manager").AddComponent<Ads_Manager>();
+        world.CreateObject(Ads_Manager.ObjectName).AddComponent<Ads_Manager>();
         UiFactory.Canvas(world);
     }
 
