@@ -77,7 +77,7 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log);
-                return Loop(world, renderer, canvas, adverts, audio);
+                return Loop(world, renderer, canvas, adverts, input, audio);
             }
             finally
             {
@@ -118,7 +118,8 @@ internal sealed class DesktopHost
         log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {sinceStart.TotalMilliseconds:0} ms"));
     }
 
-    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
+    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
+        RaylibAudioBackend audio)
     {
         int frames = 0;
         while (true)
@@ -127,7 +128,7 @@ internal sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
-            world.Tick(dt);
+            HostFrame.Run(world, adverts, input, dt);
             audio.Update();
 
             frames++;
