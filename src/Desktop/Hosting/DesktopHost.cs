@@ -14,6 +14,9 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>How the game's window is opened (the benchmarks open theirs the same way).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
@@ -53,7 +56,7 @@ internal sealed class DesktopHost
         SceneCatalog.RegisterAll(world);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
