@@ -7,7 +7,7 @@ namespace SavannaRex.Bench;
 /// </summary>
 internal static class BenchTable
 {
-    private const int LabelWidth = 40;
+    private const int LabelWidth = 50;
 
     public static void Header(string bench, string about)
     {
