@@ -12,7 +12,7 @@ internal static class BenchLevel
 
     public static World Build(int spawns, ulong seed = 1, WorldOptions? options = null)
     {
-        GameFlags.ResetAll();
+        GameState.Reset();
         var world = new World(options ?? new WorldOptions { Seed = seed });
         world.MakeCurrent();
         world.Build(() => GamePlayScene.Build(world));

@@ -20,24 +20,24 @@ internal sealed class StandInRival : Behaviour
 
     public static void Add(World world, int count)
     {
-        var player = world.Find(DinoModel.RootName)!.Transform;
-        var model = player.Find(DinoModel.ModelName)!.SceneObject;
+        var player = world.Find(Names.Objects.Player)!.Transform;
+        var model = player.Find(Names.Objects.PlayerModel)!.SceneObject;
         for (int i = 0; i < count; i++)
         {
             var root = world.CreateObject("Rival stand-in " + i);
-            root.Transform.LocalScale = new Vector3(DinoModel.Scale);
+            root.Transform.LocalScale = new Vector3(PlayerDino.Scale);
             root.Transform.Position = player.Position + new Vector3(30 * (i - 1), 0, -40);
             var copy = world.Instantiate(model, root.Transform.Position, root.Transform.Rotation, root.Transform);
-            copy.Name = DinoModel.ModelName;
+            copy.Name = Names.Objects.PlayerModel;
             var anim = root.AddComponent<AnimationController>();
             anim.Definition = DinoController.Definition;
-            anim.SetInt(DinoStates.ParamState, 4);
+            anim.SetInt(Names.Parameters.State, 4);
             var bite = root.AddComponent<BoxCollider>();
             bite.Size = new Vector3(1.2f, 1.5f, 3.4f);
             bite.Center = new Vector3(0, 1.8f, 0.3f);
             bite.IsTrigger = true;
             root.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
-            root.Tag = "enemyDinos";
+            root.Tag = Names.Tags.Rival;
             var rival = root.AddComponent<StandInRival>();
             rival.Player = player;
             rival.Phase = i * MathF.Tau / count;

@@ -5,6 +5,7 @@ using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game;
 using SavannaRex.Game.Content;
 
 namespace SavannaRex.Bench;
@@ -73,7 +74,7 @@ internal static class UiBench
             {
                 foreach (var p in panels) p.SetActive(p == shown);
                 // The target panel is the busiest look of the HUD: show it.
-                if (shown.Name == PlayerHud.GamePanel) ShowTargetPanel(shown);
+                if (shown.Name == Names.Paths.GamePanel) ShowTargetPanel(shown);
             }));
         }
         var menu = MenuCanvas(out int nodes);

@@ -31,10 +31,10 @@ public sealed class TargetCaption : Behaviour
     /// <summary>"Zebra(Clone)" reads "Zebra".</summary>
     public static string KindOf(string name)
     {
-        if (!name.EndsWith("(Clone)", StringComparison.Ordinal)) return name;
+        if (!name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal)) return name;
         if (!Kinds.TryGetValue(name, out var kind))
         {
-            kind = name[..^"(Clone)".Length].TrimEnd();
+            kind = name[..^Names.Objects.CopySuffix.Length].TrimEnd();
             Kinds[name] = kind;
         }
         return kind;
