@@ -118,7 +118,7 @@ internal static class UiBench
     {
         var drawn = new FrameStats(Frames);
         var empty = new FrameStats(Frames);
-        var drawOnly = new FrameStats(Frames);
+        var drawOnly = new FrameStats(Warmup);
         void Draw() => canvas.Draw(world);
         void WithCanvas()
         {
@@ -134,9 +134,9 @@ internal static class UiBench
             Raylib.EndDrawing();
         }
         for (int i = 0; i < Warmup; i++) { WithCanvas(); Empty(); }
+        drawOnly = new FrameStats(Frames);
         for (int i = 0; i < Frames; i++)
         {
-            if (drawOnly.Count == Frames) break;
             drawn.Record(WithCanvas);
             empty.Record(Empty);
         }
