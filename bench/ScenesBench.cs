@@ -8,44 +8,46 @@ using SavannaRex.Game.Content;
 namespace SavannaRex.Bench;
 
 /// <summary>
-/// How fast the game gets going: the build time of every scene of the game (headless; the first
-/// build of a scene in the process, which pays for code loading and shared content, and the
-/// median of later builds), then the time from starting the desktop executable to its first
-/// drawn frame of "MainMenu" (needs a display: run it under xvfb-run where there is none).
+/// How fast the game gets going. The build time of every scene of the game, headless, in a fresh
+/// world each time: its first build in the process (which pays for loading code and making the
+/// shared content), and later builds. Then the time from starting the desktop executable to its first drawn frame of
+/// "MainMenu", as the game itself reports it (needs a display: under xvfb-run where there is none).
+/// Goals: each scene built in 150 ms or less, the first frame 800 ms or less after the start.
 /// </summary>
 internal static class ScenesBench
 {
-    private const int WarmBuilds = 15;
-    private const int Launches = 5;
+    private const string Name = "scenes";
+    private const int LaterBuilds = 15;
+    private const int Launches = 7;
     private const double BuildGoalMs = 150;
     private const double FirstFrameGoalMs = 800;
 
     public static void Run(string[] args)
     {
-        Console.WriteLine("scenes: scene | first build ms | median later build ms | objects (goal: each ≤ 150 ms)");
-        foreach (var (name, _) in GameScenes.All) BuildTimes(name);
+        BenchTable.Header(Name, "building each scene (headless), and the game's first frame after its start, ms");
+        foreach (var (scene, _) in GameScenes.All) BuildTimes(scene);
         FirstFrame();
     }
 
     private static void BuildTimes(string scene)
     {
-        double first = BuildOnce(scene, out int objects);
-        var later = Measure.SamplesMs(WarmBuilds, () => BuildOnce(scene, out _));
-        double median = Measure.Median(later);
-        string verdict = Math.Max(first, median) <= BuildGoalMs ? "ok" : "over the goal";
-        Console.WriteLine($"scenes: {scene,-15} | {first,8:0.0} | {median,8:0.0} | {objects,6} | {verdict}");
+        var first = new FrameStats(1);
+        int objects = BuildOnce(scene, first);
+        var later = new FrameStats(LaterBuilds);
+        for (int i = 0; i < LaterBuilds; i++) BuildOnce(scene, later);
+        string verdict = Math.Max(first.Median, later.Median) <= BuildGoalMs ? "within" : "over";
+        BenchTable.Row(Name, $"{scene}: first build in the process", first, notes: $"{objects} objects; {verdict} the {BuildGoalMs:0} ms goal");
+        BenchTable.Row(Name, $"{scene}: later builds", later, first);
     }
 
-    private static double BuildOnce(string scene, out int objects)
+    /// <summary>Builds <paramref name="scene"/> in a fresh world, timing the load alone (not the world's own making).</summary>
+    private static int BuildOnce(string scene, FrameStats into)
     {
         GameState.Reset();
         var world = new World(new WorldOptions { Seed = 1 });
         GameScenes.RegisterAll(world);
-        long start = Stopwatch.GetTimestamp();
-        world.Scenes.LoadNow(scene);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        objects = CountObjects(world);
-        return ms;
+        into.Record(() => world.Scenes.LoadNow(scene));
+        return CountObjects(world);
     }
 
     private static int CountObjects(World world)
@@ -66,13 +68,13 @@ internal static class ScenesBench
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.WriteLine($"scenes: first frame not measured: {problem}. Run it as: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench -- scenes");
+            BenchTable.Note(Name, $"first frame not measured: {problem}. Run it as: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench -- scenes");
             return;
         }
         string game = Path.Combine(AppContext.BaseDirectory, "SavannaRex.Desktop.dll");
         string store = Path.Combine(Path.GetTempPath(), $"savanna-rex-bench-{Environment.ProcessId}.db");
-        var reported = new List<double>();
-        var wall = new List<double>();
+        var reported = new FrameStats(Launches);
+        var whole = new FrameStats(Launches);
         try
         {
             for (int i = 0; i < Launches; i++)
@@ -81,11 +83,12 @@ internal static class ScenesBench
                 foreach (var a in new[] { game, "--frames", "1", "--store", store }) info.ArgumentList.Add(a);
                 long start = Stopwatch.GetTimestamp();
                 using var process = Process.Start(info)!;
+                var errors = process.StandardError.ReadToEndAsync();
                 string output = process.StandardOutput.ReadToEnd();
-                process.StandardError.ReadToEnd();
+                errors.Wait();
                 process.WaitForExit();
-                wall.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                if (FirstFrameMs(output) is { } ms) reported.Add(ms);
+                whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+                if (FirstFrameMs(output) is { } ms) reported.Add(ms, 0);
             }
         }
         finally
@@ -94,16 +97,13 @@ internal static class ScenesBench
         }
         if (reported.Count == 0)
         {
-            Console.WriteLine("scenes: the game did not report its first frame");
+            BenchTable.Note(Name, "the game did not report its first frame");
             return;
         }
-        reported.Sort();
-        wall.Sort();
-        double median = Measure.Median(reported.ToArray());
-        string verdict = median <= FirstFrameGoalMs ? "ok" : "over the goal";
-        Console.WriteLine($"scenes: first frame of MainMenu after process start: median {median:0} ms, best {reported[0]:0} ms, " +
-                          $"worst {reported[^1]:0} ms over {reported.Count} starts (goal ≤ {FirstFrameGoalMs:0} ms): {verdict}");
-        Console.WriteLine($"scenes: whole run of one frame, start to exit: median {Measure.Median(wall.ToArray()):0} ms");
+        string verdict = reported.Median <= FirstFrameGoalMs ? "within" : "over";
+        BenchTable.Row(Name, "MainMenu: first frame after the process started", reported,
+            notes: $"{reported.Count} starts; {verdict} the {FirstFrameGoalMs:0} ms goal");
+        BenchTable.Row(Name, "a run of one frame, start to exit", whole, reported);
     }
 
     private static double? FirstFrameMs(string output)

@@ -17,6 +17,9 @@ internal sealed class DesktopHost
     /// <summary>Written once, followed by the milliseconds since the process started (the scenes benchmark reads it).</summary>
     public const string FirstFrameLine = "First frame drawn after";
 
+    /// <summary>How the game's window is opened (the benchmarks open theirs the same way).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+
     /// <summary>The folder under the user's data home that holds the progress file.</summary>
     public const string DataFolder = "savanna-rex";
 
@@ -57,7 +60,7 @@ internal sealed class DesktopHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(WindowFlags);
             Raylib.InitWindow(_options.Width, _options.Height, Title);
             if (!Raylib.IsWindowReady())
             {

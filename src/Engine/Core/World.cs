@@ -246,6 +246,7 @@ public sealed partial class World
         if (o is null || !o.Alive) return;
         o.MarkDestroyed();
         _destroyed.Add(o);
+        Ui.LayoutChanged();
     }
 
     /// <summary>The first active object with exactly this name (scene and surviving objects).</summary>

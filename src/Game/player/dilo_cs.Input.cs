@@ -82,8 +82,10 @@ public partial class dilo_cs
         else if (pickAnimal)
         {
             idle = 5;
-            // One more routine every frame while the pick-up is under way; the later ones are harmless.
-            StartRoutine(pickingAnimal());
+            // One more routine every frame while the pick-up is under way; the later ones are
+            // harmless. Without a struck kill the routine would end at once: not started at all,
+            // so the frames after a meal make no garbage.
+            if (Target.IsAlive() && isEnemykilled) StartRoutine(pickingAnimal());
         }
         else if (Input.IsHeld(Key.LeftArrow)) idle = 6;
         else if (myHealthBar.FillAmount <= 0.01f)

@@ -6,7 +6,7 @@ namespace SavannaRex.Game.Content.Level;
 
 /// <summary>
 /// The hunting ground as scenery for the front end: sun, sky, fog, the ground and the rocks and
-/// trees of the level near a point, without walls, animals or the spawner.
+/// trees of the level near a point, to look at only: no colliders, walls, animals or spawner.
 /// </summary>
 public static class SavannaBackdrop
 {
@@ -30,9 +30,9 @@ public static class SavannaBackdrop
         var scenery = world.CreateObject("Scenery").Transform;
         float reachSquared = reach * reach;
         foreach (var rock in layout.Rocks)
-            if (Vector3.DistanceSquared(rock.Position, around) < reachSquared) LevelScenery.Rock(world, scenery, rock);
+            if (Vector3.DistanceSquared(rock.Position, around) < reachSquared) LevelScenery.Rock(world, scenery, rock, solid: false);
         foreach (var tree in layout.Trees)
-            if (Vector3.DistanceSquared(tree.Position, around) < reachSquared) LevelScenery.Tree(world, scenery, tree);
+            if (Vector3.DistanceSquared(tree.Position, around) < reachSquared) LevelScenery.Tree(world, scenery, tree, solid: false);
     }
 
     /// <summary>A sky camera at <paramref name="position"/> looking at <paramref name="lookAt"/>.</summary>
