@@ -63,9 +63,18 @@ public sealed class HostOptionsTests
     [InlineData("--size wants", "--size", "1280")]
     [InlineData("--size wants", "--size", "10x10")]
     [InlineData("--size wants", "--size", "1280x")]
+    [InlineData("--store needs a value, not an empty one", "--store", "")]
+    [InlineData("--screenshot needs a value, not an empty one", "--screenshot", " ")]
+    [InlineData("--scene needs a value, not an empty one", "--scene", "")]
+    [InlineData("--store wants a file, not the folder", "--store", "/")]
+    [InlineData("--store wants a file, not the folder", "--store", "saves/")]
+    [InlineData("--screenshot wants a .png file", "--screenshot", "shot.jpg")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--store is given more than once", "--store", "a.db", "--seed", "1", "--store", "a.db")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.Contains(reason, error);
+        Assert.DoesNotContain("\n", error!, StringComparison.Ordinal);
     }
 }
