@@ -52,6 +52,35 @@ public static class StoreFiles
         return aside;
     }
 
+    /// <summary>
+    /// Opens the file with an exclusive lock (other processes asking the same wait), waiting up to
+    /// <paramref name="timeout"/>; null when there is no file there any more.
+    /// </summary>
+    public static FileStream? LockExisting(string path, TimeSpan timeout)
+    {
+        var giveUp = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            catch (IOException) when (DateTime.UtcNow < giveUp)
+            {
+                // Held by the other game; it lets go once the file is moved.
+                Thread.Sleep(20);
+            }
+            catch (IOException e)
+            {
+                throw new TimeoutException($"{path} stayed locked for {timeout.TotalSeconds:0} s", e);
+            }
+        }
+    }
+
     private static void TryMove(string from, string to)
     {
         try
