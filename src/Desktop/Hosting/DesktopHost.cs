@@ -39,7 +39,8 @@ internal sealed class DesktopHost
         using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
+        var screenshotKey = new ScreenshotKey();
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -71,7 +72,7 @@ internal sealed class DesktopHost
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
             world.Scenes.LoadNow(scene);
-            return Loop(world, renderer, canvas, adverts, audio, new HostNotices(), new ScreenshotKey());
+            return Loop(world, renderer, canvas, adverts, audio, new HostNotices(), screenshotKey);
         }
         finally
         {

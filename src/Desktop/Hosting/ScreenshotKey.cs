@@ -19,11 +19,15 @@ internal sealed class ScreenshotKey
 
     public ScreenshotKey(Func<string>? folder = null) => _folder = folder ?? PicturesFolder.Find;
 
+    /// <summary>F12 went down since the last frame (the game's input sees it for that one frame).</summary>
+    public bool PressedThisFrame { get; private set; }
+
     /// <summary>Once a frame, before anything else reads the queue of pressed keys.</summary>
     public void Update()
     {
+        PressedThisFrame = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (key == KeyboardKey.F12) _wanted = true;
+            if (key == KeyboardKey.F12) PressedThisFrame = _wanted = true;
     }
 
     /// <summary>After all drawing: writes the picture when F12 was pressed; returns what to tell the player, or null.</summary>

@@ -14,8 +14,7 @@ internal static class KeyMap
         Key[] digits = [Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
         for (int d = 0; d <= 9; d++) map.Add((digits[d], KeyboardKey.Zero + d));
         for (int l = 0; l < 26; l++) map.Add((Key.A + l, KeyboardKey.A + l));
-        // F12 is the host's screenshot key (and the drawing library is told it is always down).
-        for (int f = 0; f < 11; f++) map.Add((Key.F1 + f, KeyboardKey.F1 + f));
+        for (int f = 0; f < 12; f++) map.Add((Key.F1 + f, KeyboardKey.F1 + f));
         map.Add((Key.LeftArrow, KeyboardKey.Left));
         map.Add((Key.RightArrow, KeyboardKey.Right));
         map.Add((Key.UpArrow, KeyboardKey.Up));
