@@ -31,6 +31,7 @@ public sealed partial class SqliteProgressStore
 
         try
         {
+            MakeIfMissing();
             ConnectWritable();
             return;
         }
@@ -57,6 +58,7 @@ public sealed partial class SqliteProgressStore
 
         try
         {
+            MakeIfMissing();
             ConnectWritable();
         }
         catch (Exception e) when (IsOpenFailure(e) || IsUnreadableStore(e))
@@ -70,8 +72,8 @@ public sealed partial class SqliteProgressStore
     /// <summary>
     /// Two games may start on one broken file. Under an exclusive lock on it, each looks again:
     /// the one that still finds the broken file moves it aside; the other finds the fresh store
-    /// the first one made and opens it. True when the caller should make a fresh store; false when
-    /// this is settled (opened, or memory only).
+    /// the first one made and opens it. True when the caller should open the store now at the
+    /// path (fresh, or made by the other game); false when this is settled (memory only).
     /// </summary>
     private bool SetAsideIfStillUnreadable()
     {
@@ -91,8 +93,13 @@ public sealed partial class SqliteProgressStore
         {
             try
             {
+                // Readable now: another game made it. Closed again before the lock is let go,
+                // because closing any other handle on a database file drops this process's
+                // locks on it, an open connection's included.
                 ConnectWritable();
-                return false;
+                CloseConnection();
+                _values.Clear();
+                return true;
             }
             catch (Exception e) when (IsUnreadableStore(e))
             {
@@ -110,7 +117,59 @@ public sealed partial class SqliteProgressStore
         }
     }
 
+    /// <summary>
+    /// A new store is made whole under a name of its own and then linked into place, so another
+    /// game never finds it half made; if that game links its own first, this one is dropped.
+    /// </summary>
+    private void MakeIfMissing()
+    {
+        if (File.Exists(Path)) return;
+        string making = $"{Path}.new-{Environment.ProcessId}-{Guid.NewGuid():N}";
+        try
+        {
+            using (var connection = new SqliteConnection(ConnectionString(making, SqliteOpenMode.ReadWriteCreate)))
+            {
+                connection.Open();
+                Execute(connection, "PRAGMA journal_mode = WAL");
+                Execute(connection, StoreSchema.CreateSql);
+            }
+            File.Move(making, Path, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            // Made by the other game first, or the folder takes no new files: opening says which.
+        }
+        finally
+        {
+            StoreFiles.TryDelete(making);
+            StoreFiles.TryDelete(making + "-wal");
+            StoreFiles.TryDelete(making + "-shm");
+        }
+    }
+
+    /// <summary>
+    /// Opens read-write. A store that another game is making at this moment can answer busy or
+    /// with an I/O error while it turns to write-ahead logging; a few short tries ride that out.
+    /// </summary>
     private void ConnectWritable()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                ConnectWritableOnce();
+                return;
+            }
+            catch (SqliteException e) when (attempt < 5 && e.SqliteErrorCode is 5 or 10)
+            {
+                CloseConnection();
+                _values.Clear();
+                Thread.Sleep(50 * attempt);
+            }
+        }
+    }
+
+    private void ConnectWritableOnce()
     {
         _connection = new SqliteConnection(ConnectionString(Path, SqliteOpenMode.ReadWriteCreate));
         _connection.Open();

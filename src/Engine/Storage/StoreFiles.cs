@@ -36,6 +36,12 @@ public static class StoreFiles
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = AsideName(path, utcNow) + "-" + n;
 
+        if (!File.Exists(path)) return null;
+        // A stale log next to a fresh file would be replayed into it, so it travels with its file
+        // under the name the database tools look for. The companions go first: once the file
+        // itself has gone, another game may already be making a fresh store with its own.
+        TryMove(path + "-wal", aside + "-wal");
+        TryDelete(path + "-shm");
         try
         {
             File.Move(path, aside);
@@ -44,11 +50,6 @@ public static class StoreFiles
         {
             return null;
         }
-
-        // A stale log next to a fresh file would be replayed into it, so it travels with its file
-        // under the name the database tools look for.
-        TryMove(path + "-wal", aside + "-wal");
-        TryDelete(path + "-shm");
         return aside;
     }
 
@@ -97,7 +98,7 @@ public static class StoreFiles
         }
     }
 
-    private static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try
         {

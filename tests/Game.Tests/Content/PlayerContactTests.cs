@@ -120,4 +120,62 @@ public sealed class PlayerContactTests : GameTest
         Assert.True(maxY < 0.5f, $"lifted {maxY} off the ground");
         Assert.True(maxTilt < MaxTilt, $"tipped by {maxTilt}°");
     }
+
+    [Theory]
+    [InlineData("eating", 0f)]
+    [InlineData("eating", 90f)]
+    [InlineData("asleep", 90f)]
+    [InlineData("crouched", 0f)]
+    [InlineData("looking round", 90f)]
+    public void A_hippo_running_through_it_in_any_pose_never_sinks_it(string pose, float heading)
+    {
+        var animals = new List<SceneObject>();
+        _world.FindAllWithTag("enemy", animals);
+        var hippo = animals.First(a => a.Name == "Hippopotamus(Clone)");
+        foreach (var other in animals.Where(a => a != hippo)) other.SetActive(false);
+        var behaviours = new List<Behaviour>();
+        hippo.GetComponents(behaviours);
+        foreach (var b in behaviours) b.Enabled = false;
+        hippo.Transform.Position = new Vector3(0, -50, 0); // out of the way while the pose is taken
+        var input = _world.Input;
+        switch (pose)
+        {
+            case "eating":
+                var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
+                var ahead = _player.Transform.Position + _player.Transform.Forward * 4;
+                _world.Instantiate(StandInPrey.Template(_world, kind), ahead with { Y = 0 }, Quaternion.Identity);
+                _world.RunSeconds(0.5f, Frame);
+                Assert.True(_dino.EnemyHealthBarShow.ActiveSelf, "no target panel for the zebra");
+                Tap(Key.F);
+                _world.RunSeconds(1, Frame);
+                Tap(Key.Q);
+                break;
+            case "asleep": input.SetKey(Key.Alpha2, true); break;
+            case "crouched": input.SetKey(Key.LeftControl, true); break;
+            default: input.SetKey(Key.Alpha1, true); break;
+        }
+        _world.RunSeconds(0.5f, Frame);
+        if (pose == "eating") Assert.Equal(DinoStates.EatA, _player.GetComponent<Engine.Animation.AnimationController>()!.CurrentState.Name);
+
+        var rotation = Rotation.Euler(0, heading, 0);
+        var at = _player.Transform.Position;
+        hippo.Transform.SetPositionAndRotation(at - Vector3.Transform(Vector3.UnitZ, rotation) * 8, rotation);
+        float minY = float.MaxValue;
+        for (int f = 0; f < 120; f++)
+        {
+            hippo.Transform.Translate(new Vector3(0, 0, 9f * Frame));
+            _world.Tick(Frame);
+            var p = _player.Transform.Position;
+            minY = MathF.Min(minY, p.Y - LevelScenery.Grid.HeightAt(p.X, p.Z));
+        }
+        Assert.True(minY > -0.2f, $"pushed {-minY} into the ground while {pose}");
+    }
+
+    private void Tap(Key key)
+    {
+        _world.Input.SetKey(key, true);
+        _world.Tick(Frame);
+        _world.Input.SetKey(key, false);
+        _world.Tick(Frame);
+    }
 }
