@@ -13,6 +13,12 @@ internal sealed record HostOptions
     public string? Store { get; init; }
     public ulong? Seed { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The level to start, as if picked in the level selection (1 to 10).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The dinosaur skin to play with, as if chosen in the dinosaur selection.</summary>
+    public int? Skin { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
@@ -27,13 +33,15 @@ internal sealed record HostOptions
           --store FILE       keep progress in FILE
           --seed N           seed the game's random numbers
           --scene NAME       start in the scene NAME
+          --level N          start level N (1-10) with its time limit, as a pick does
+          --skin S           play with dinosaur skin S (0, 1 or 2)
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
           --help             show this text
         """;
 
     /// <summary>Options that take one value and may be given once (--hold may be repeated).</summary>
-    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--seed", "--scene", "--size", "--hold"];
+    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold"];
 
     /// <summary>The options, or null with <paramref name="error"/> saying in one line what is wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -79,6 +87,14 @@ internal sealed record HostOptions
                 if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
                     return Fail($"--seed wants a whole number, not '{value}'", out error);
                 return o with { Seed = seed };
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || Game.Levels.Find(level) is null)
+                    return Fail($"--level wants a level number from 1 to {Game.Levels.Count}, not '{value}'", out error);
+                return o with { Level = level };
+            case "--skin":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int skin) || skin >= Game.Content.DinoSkins.Count)
+                    return Fail($"--skin wants a skin number from 0 to {Game.Content.DinoSkins.Count - 1}, not '{value}'", out error);
+                return o with { Skin = skin };
             case "--size":
                 if (!TryParseSize(value, out int w, out int h))
                     return Fail($"--size wants WIDTHxHEIGHT (each 64…16384), not '{value}'", out error);

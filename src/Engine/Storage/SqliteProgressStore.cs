@@ -72,7 +72,7 @@ public sealed partial class SqliteProgressStore : IProgressStore, IDisposable
     /// <summary>A timed retry is under way on its own connection; <see cref="Upkeep"/> collects its result.</summary>
     public bool IsRetrying => _retry is not null;
 
-    public static string DefaultPath() => StoreFiles.DefaultPath();
+    public static string DefaultPath(string appFolder) => StoreFiles.DefaultPath(appFolder);
 
     public int GetInt(string key)
     {

@@ -1,7 +1,6 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
-using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
 using S = SavannaRex.Game.DinoStates;
 
@@ -15,9 +14,10 @@ public sealed class JumpLandingTests : GameTest
     /// <summary>Jumps, bites in the air, and presses Space in tick <paramref name="spaceAt"/> (−1: never); returns the tick that landed.</summary>
     private static (int landedAt, AnimationController anim, World world) BiteInTheAirThenJump(int spaceAt)
     {
-        GameFlags.ResetAll();
-        var world = RealLevel.Load();
-        var anim = world.Find(DinoModel.RootName)!.GetComponent<AnimationController>()!;
+        GameState.Reset();
+        var level = LevelDriver.Start();
+        var world = level.World;
+        var anim = level.Player.GetComponent<AnimationController>()!;
         world.RunSeconds(0.5f, Frame);
         int tick = 0, landedAt = -1;
         void Tap(Key key, bool press)
@@ -25,7 +25,7 @@ public sealed class JumpLandingTests : GameTest
             world.Input.SetKey(key, press);
             world.Tick(Frame);
             world.Input.SetKey(key, false);
-            if (landedAt < 0 && tick > 5 && anim.GetBool(S.ParamOnground)) landedAt = tick;
+            if (landedAt < 0 && tick > 5 && anim.GetBool(Names.Parameters.Onground)) landedAt = tick;
             tick++;
         }
         Tap(Key.Space, true);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
-using SavannaRex.Engine.Storage;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Tests.Fixtures;
 using S = SavannaRex.Game.DinoStates;
 
 namespace SavannaRex.Game.Tests.Monkey;
@@ -37,7 +37,7 @@ public sealed class MonkeyCounts
 /// <summary>
 /// Random play of the real "GamePlay": the stick, the keys (each presses its HUD button) and
 /// pointer drags and taps, all from one seeded dice, with the level's invariants checked after
-/// every frame. A finished or left level is loaded again.
+/// every frame. A finished or left level is started again (a random level and skin).
 /// </summary>
 public sealed class MonkeyRun
 {
@@ -84,24 +84,27 @@ public sealed class MonkeyRun
 
     private void Load()
     {
-        GameFlags.ResetAll();
-        var log = new Log();
-        log.Sink = line =>
+        GameState.Reset();
+        var level = LevelDriver.Start(level: _dice.Range(1, Levels.Count + 1), skin: _dice.Range(0, DinoSkins.Count), seed: _dice.NextUInt());
+        _world = level.World;
+        foreach (var line in _world.Log.Lines)
+            if (line.Level == LogLevel.Error) LoggedError(line);
+        _world.Log.Sink = line =>
         {
-            if (line.Level != LogLevel.Error) return;
-            Counts.ErrorsLogged++;
-            Fault("error logged: " + line.Text);
+            if (line.Level == LogLevel.Error) LoggedError(line);
         };
-        _world = new World(new WorldOptions { Seed = _dice.NextUInt(), Log = log, Store = new MemoryProgressStore() });
-        _world.MakeCurrent();
-        GameScenes.RegisterAll(_world);
-        _world.Scenes.LoadNow(GamePlayScene.Name);
-        _player = _world.Find(DinoModel.RootName)!;
-        _dino = _player.GetComponent<dilo_cs>()!;
+        _player = level.Player;
+        _dino = level.Dino;
         _anim = _player.GetComponent<Engine.Animation.AnimationController>()!;
         _restingInAir = 0;
         _countedThisRest = false;
         _lastY = _player.Transform.Position.Y;
+    }
+
+    private void LoggedError(LogLine line)
+    {
+        Counts.ErrorsLogged++;
+        Fault("error logged: " + line.Text);
     }
 
     private void Step()
