@@ -13,5 +13,6 @@ internal static class BenchRegistry
         ["animation"] = AnimationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["scenes"] = ScenesBench.Run,
+        ["monkey"] = MonkeyBench.Run,
     };
 }

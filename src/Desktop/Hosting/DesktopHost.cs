@@ -52,7 +52,8 @@ internal sealed class DesktopHost
         var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
+        var screenshotKey = new ScreenshotKey();
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
         // The store, the world and the first scene are made on a worker while the window and
         // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
         // sound device, and nothing else uses them until the worker is joined.
@@ -80,7 +81,7 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log);
-                return Loop(world, renderer, canvas, adverts, input, audio);
+                return Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey);
             }
             finally
             {
@@ -122,17 +123,19 @@ internal sealed class DesktopHost
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
-        RaylibAudioBackend audio)
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey)
     {
         int frames = 0;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
             HostFrame.Run(world, adverts, input, dt);
             audio.Update();
+            notices.Update(world.Store.Trouble, dt);
 
             frames++;
             bool last = closing || (_options.Frames is int n && frames >= n);
@@ -141,16 +144,21 @@ internal sealed class DesktopHost
             renderer.Draw(world, width, height);
             canvas.Draw(world);
             AdvertOverlay.Draw(adverts, canvas.Font.Font);
+            // The picture is taken before the notice that says where it went.
+            if (screenshotKey.TakeIfWanted() is { } said) notices.Flash(said);
+            notices.Draw(canvas.Font.Font);
             if (last && _options.Screenshot is { } path)
             {
                 if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");
                 else
                 {
+                    ScreenshotKey.HideFromLibrary();
                     Raylib.EndDrawing();
                     Console.Error.WriteLine($"savanna-rex: could not write the screenshot '{full}'.");
                     return 1;
                 }
             }
+            ScreenshotKey.HideFromLibrary();
             Raylib.EndDrawing();
             if (frames == 1) ReportFirstFrame(world.Log);
             if (last) return 0;

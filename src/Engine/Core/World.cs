@@ -107,6 +107,7 @@ public sealed partial class World
         RunSteps(_lateSteppers, Step.Late);
         EndFrame();
         Input.EndFrame();
+        Store.Upkeep();
     }
 
     private void RunFixedSteps(double scaledSeconds)

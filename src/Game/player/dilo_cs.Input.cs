@@ -50,8 +50,11 @@ public partial class dilo_cs
         Anim.SetInt(Names.Parameters.State, StateFromInput());
     }
 
+    // The air bite counts as in the air: a request passed on as it lands would clear the
+    // "Onground" that the landing contact has just set, and no second contact ever comes.
     private bool InJumpLoopOrLanding() =>
         IsCurrentOrNext(DinoStates.JumpLoop)
+        || IsCurrentOrNext(DinoStates.JumpLoopAttack)
         || IsCurrentOrNext(DinoStates.StandJumpDown)
         || IsCurrentOrNext(DinoStates.RunJumpDown);
 
