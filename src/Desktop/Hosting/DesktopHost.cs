@@ -43,7 +43,9 @@ internal sealed class DesktopHost
             return 2;
         }
 
-        var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
+        using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        var log = new Log { Sink = logOutput.Write };
+        if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
@@ -61,7 +63,8 @@ internal sealed class DesktopHost
         SceneCatalog.RegisterAll(world);
         SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(traceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -73,7 +76,7 @@ internal sealed class DesktopHost
         // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 180);
-        audio.Open(world.Log);
+        audio.Open(world.Log, traceLevel);
         try
         {
             using var renderer = new SceneRenderer();
