@@ -58,12 +58,21 @@ public static class LevelScenery
         part.BlobShadowRadius = radius;
     }
 
-    /// <summary>Flat where the hunt happens; hills rise beyond the walls so the world has no visible edge.</summary>
+    /// <summary>Height of the earth bank that rises steeply just behind the edge's thorn hedge.</summary>
+    public const float BankHeight = 7f;
+
+    /// <summary>
+    /// Flat where the hunt happens. Behind the walls an earth bank rises steeply over the hedge,
+    /// and hills roll on beyond it, so the edge reads as the end of the plain and the world shows
+    /// no rim.
+    /// </summary>
     public static float GroundHeight(float x, float z)
     {
         float beyond = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - LevelLayout.HalfSize - 2f;
         if (beyond <= 0) return 0;
-        return beyond * 0.35f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
+        float t = MathF.Min(beyond / 10f, 1f);
+        float bank = BankHeight * t * t * (3 - 2 * t);
+        return bank + beyond * 0.3f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
     }
 
     public static HeightGrid Grid { get; } = new(
