@@ -26,6 +26,9 @@ public sealed class HuntFeedback : Behaviour
     public dilo_cs dino = null!;
     public CameraShake? shake;
     public UiLabel mealCue = null!;
+
+    /// <summary>The cue's background; the label is its child, so showing it shows both.</summary>
+    public UiImage mealCueBack = null!;
     public UiImage edgeFlash = null!;
     public AudioSource hitSound = null!;
     public AudioSource mealSound = null!;
@@ -42,6 +45,7 @@ public sealed class HuntFeedback : Behaviour
     private float _mealCueLeft;
     private float _flashLeft;
     private UiColor _cueColor;
+    private UiColor _cueBackColor;
     private UiColor _flashColor;
 
     /// <summary>Meals, strikes landed and bites taken seen so far.</summary>
@@ -52,8 +56,9 @@ public sealed class HuntFeedback : Behaviour
     protected override void Start()
     {
         _cueColor = mealCue.Color;
+        _cueBackColor = mealCueBack.Color;
         _flashColor = edgeFlash.Color;
-        mealCue.SceneObject.SetActive(false);
+        mealCueBack.SceneObject.SetActive(false);
         edgeFlash.SceneObject.SetActive(false);
         _eaten = GamePlayPanel.GetInstance?.animalsToKill ?? 0;
         _health = dino.myHealthBar.FillAmount;
@@ -117,7 +122,7 @@ public sealed class HuntFeedback : Behaviour
         Meals++;
         mealSound.Play();
         mealCue.Text = _lastPrey.Length > 0 ? $"{_lastPrey} eaten  +1" : "Eaten  +1";
-        mealCue.SceneObject.SetActive(true);
+        mealCueBack.SceneObject.SetActive(true);
         _mealCueLeft = MealCueSeconds;
     }
 
@@ -137,7 +142,8 @@ public sealed class HuntFeedback : Behaviour
             // Full for most of its time, then fading out over the last half second.
             float alpha = Math.Clamp(_mealCueLeft / 0.5f, 0f, 1f);
             mealCue.Color = _cueColor with { A = (byte)(_cueColor.A * alpha) };
-            if (_mealCueLeft <= 0) mealCue.SceneObject.SetActive(false);
+            mealCueBack.Color = _cueBackColor with { A = (byte)(_cueBackColor.A * alpha) };
+            if (_mealCueLeft <= 0) mealCueBack.SceneObject.SetActive(false);
         }
         if (_flashLeft > 0)
         {

@@ -76,14 +76,15 @@ public sealed class HuntFeedbackTests : GameTest
         Assert.Equal(1, Feedback.Hits);
 
         var cue = Feedback.mealCue;
-        Assert.False(cue.SceneObject.ActiveSelf);
+        var shown = Feedback.mealCueBack.SceneObject;
+        Assert.False(cue.SceneObject.ActiveInHierarchy);
         _level.Press(Key.Q);
         Assert.True(_level.TickUntil(() => _level.Hud.animalsToKill == 1, 6), "the kill was never eaten up");
         Assert.True(cue.SceneObject.ActiveInHierarchy);
         Assert.Equal("Zebra eaten  +1", cue.Text);
         // The bar refills and the eat clip ends after the meal: none of that is another meal.
-        Assert.Equal(0, TimesShown(cue.SceneObject, 4));
-        Assert.False(cue.SceneObject.ActiveSelf);
+        Assert.Equal(0, TimesShown(shown, 4));
+        Assert.False(cue.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, Played(HuntSounds.Meal.Name));
         Assert.Equal(1, Played(HuntSounds.Hit.Name));
     }

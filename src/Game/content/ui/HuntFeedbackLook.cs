@@ -17,6 +17,7 @@ public static class HuntFeedbackLook
 
     private static readonly UiColor BiteRed = new(220, 30, 20, 230);
     private static readonly UiColor MealGold = UiColor.FromRgb(0xFFE08A);
+    private static readonly UiColor CueBack = new(20, 16, 8, 170);
 
     // Made once: every load of the level shares it.
     private static readonly Lazy<Texture> EdgeGlow = new(() => MakeEdgeGlow(128, 72));
@@ -29,12 +30,16 @@ public static class HuntFeedbackLook
         flash.Texture = EdgeGlow.Value;
         flash.BlocksPointer = false;
 
-        var cue = UiFactory.Label(root, "Meal Cue", UiPlace.At(Anchors.Center, 0, -150, 640, 64), "", 44, color: MealGold);
+        // A dark pill behind the words, so they read over sunlit grass and the dinosaur alike.
+        var cueBack = UiFactory.Image(root, "Meal Cue", UiPlace.At(Anchors.Top, 0, 168, 460, 60), CueBack, cornerRadius: 30);
+        cueBack.BlocksPointer = false;
+        var cue = UiFactory.Label(cueBack.SceneObject, "Text", UiPlace.Fill(4), "", 38, color: MealGold);
 
         var feedback = root.AddComponent<HuntFeedback>();
         feedback.dino = dino;
         feedback.shake = camera.SceneObject.AddComponent<CameraShake>();
         feedback.mealCue = cue;
+        feedback.mealCueBack = cueBack;
         feedback.edgeFlash = flash;
         feedback.fallState = PreyAnimations.DeadState;
         feedback.hitSound = Source(root, HuntSounds.Hit);
