@@ -76,7 +76,7 @@ internal sealed class DesktopHost
         // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 180);
-        audio.Open(world.Log, traceLevel);
+        audio.Open(world.Log, traceLevel, _options.Verbose);
         try
         {
             using var renderer = new SceneRenderer();
