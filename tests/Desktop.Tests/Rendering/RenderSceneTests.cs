@@ -95,6 +95,7 @@ public sealed class RenderSceneTests
         Assert.True(camera.WorldToScreen(new Vector3(10, 0, -3), new Vector2(800, 600), out var right));
         Assert.True(right.X > 400);
     }
+
     [Fact]
     public void A_view_offset_moves_the_view_along_the_camera_s_own_axes_and_leaves_its_transform()
     {
