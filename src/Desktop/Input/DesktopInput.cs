@@ -25,6 +25,9 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>Keys held by the command line during given frames, on top of the keyboard.</summary>
     public IReadOnlyList<Hosting.KeyHold> Holds { get; init; } = [];
 
+    /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
+    public Func<bool>? F12Down { get; init; }
+
     public void Poll(World world)
     {
         var input = world.Input;
@@ -50,7 +53,8 @@ internal sealed class DesktopInput : IInputSource
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
+        foreach (var (key, device) in KeyMap.All)
+            input.SetKey(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device));
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (key, button) in KeyMap.Gamepad) input.SetKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
         int frame = (int)world.Time.FrameCount + 1;
