@@ -72,7 +72,8 @@ internal static class ScenesBench
             return;
         }
         string game = Path.Combine(AppContext.BaseDirectory, "SavannaRex.Desktop.dll");
-        string store = Path.Combine(Path.GetTempPath(), $"savanna-rex-bench-{Environment.ProcessId}.db");
+        string scratch = Directory.CreateTempSubdirectory("savanna-rex-bench-").FullName;
+        string store = Path.Combine(scratch, "progress.db");
         var reported = new FrameStats(Launches);
         var whole = new FrameStats(Launches);
         try
@@ -80,7 +81,9 @@ internal static class ScenesBench
             for (int i = 0; i < Launches; i++)
             {
                 var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { game, "--frames", "1", "--store", store }) info.ArgumentList.Add(a);
+                // Verbose, so the game's own line reaches the terminal; its log file goes to a scratch folder.
+                foreach (var a in new[] { game, "--frames", "1", "--store", store, "--verbose" }) info.ArgumentList.Add(a);
+                info.Environment["XDG_STATE_HOME"] = scratch;
                 long start = Stopwatch.GetTimestamp();
                 using var process = Process.Start(info)!;
                 var errors = process.StandardError.ReadToEndAsync();
@@ -88,12 +91,12 @@ internal static class ScenesBench
                 errors.Wait();
                 process.WaitForExit();
                 whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
-                if (FirstFrameMs(output) is { } ms) reported.Add(ms, 0);
+                if (FirstFrameMs(output + "\n" + errors.Result) is { } ms) reported.Add(ms, 0);
             }
         }
         finally
         {
-            foreach (var f in new[] { store, store + "-wal", store + "-shm" }) File.Delete(f);
+            Directory.Delete(scratch, recursive: true);
         }
         if (reported.Count == 0)
         {

@@ -49,7 +49,9 @@ internal sealed class DesktopHost
             return 2;
         }
 
-        var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
+        using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        var log = new Log { Sink = logOutput.Write };
+        if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
@@ -60,7 +62,8 @@ internal sealed class DesktopHost
         var loading = Task.Run(() => LoadWorld(scene, log, adverts, audio, input));
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+            Raylib.SetTraceLogLevel(traceLevel);
             Raylib.SetConfigFlags(WindowFlags);
             Raylib.InitWindow(_options.Width, _options.Height, Title);
             if (!Raylib.IsWindowReady())
@@ -80,7 +83,7 @@ internal sealed class DesktopHost
                 var world = loading.GetAwaiter().GetResult().World;
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
-                audio.Open(log);
+                audio.Open(log, traceLevel, _options.Verbose);
                 return Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey);
             }
             finally

@@ -23,6 +23,9 @@ internal sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
 
+    /// <summary>Print every log line to the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -37,6 +40,8 @@ internal sealed record HostOptions
           --skin S           play with dinosaur skin S (0, 1 or 2)
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
+          --verbose          print every log line (otherwise warnings and errors only;
+                             all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
         """;
 
@@ -54,6 +59,11 @@ internal sealed record HostOptions
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name is "--verbose")
+            {
+                o = o with { Verbose = true };
                 continue;
             }
             if (!ValueOptions.Contains(name))

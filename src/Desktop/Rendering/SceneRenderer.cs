@@ -64,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(camera, screen);
 
         var t = camera.Transform;
-        var eye = t.Position;
+        var eye = camera.ViewPosition;
         var rotation = t.Rotation;
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);

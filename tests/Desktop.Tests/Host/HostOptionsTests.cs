@@ -29,6 +29,16 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Verbose_is_a_flag_that_takes_no_value()
+    {
+        var o = HostOptions.Parse(["--verbose", "--frames", "3"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Verbose);
+        Assert.Equal(3, o.Frames);
+        Assert.False(HostOptions.Parse([], out _)!.Verbose);
+    }
+
+    [Fact]
     public void No_options_give_a_1280_by_720_window_that_runs_until_closed()
     {
         var o = HostOptions.Parse([], out _)!;
