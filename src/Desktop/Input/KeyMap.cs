@@ -3,10 +3,16 @@ using SavannaRex.Engine.Input;
 
 namespace SavannaRex.Desktop.Input;
 
-/// <summary>Which keyboard key of the drawing library each game key is.</summary>
+/// <summary>Which keyboard key (or gamepad button) of the drawing library each game key is.</summary>
 internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Device)[] All = Build();
+
+    /// <summary>Gamepad buttons that act as keys (of the first gamepad).</summary>
+    public static readonly (Key Key, GamepadButton Button)[] Gamepad =
+    [
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+    ];
 
     private static (Key, KeyboardKey)[] Build()
     {
