@@ -7,7 +7,8 @@ namespace SavannaRex.Desktop.Ads;
 /// <summary>
 /// Adverts on the desktop: a card drawn over the game. A rewarded video counts as watched when
 /// its countdown (real time) runs out; closing it early earns nothing. An interstitial is a
-/// card the player closes. Requests made while a card is up wait their turn.
+/// card the player closes. Requests made while a card is up wait their turn. With
+/// <see cref="Skip"/> (scripted runs) no card shows: a video counts as watched at once.
 /// </summary>
 internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBridgeBase
 {
@@ -30,9 +31,19 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
 
     public bool IsShowing => Showing is not null;
 
-    protected override void ShowRewardedVideo(int kind) => Enqueue(new Card(true, kind, RewardedSeconds));
+    /// <summary>Shows nothing: rewarded videos are reported watched at once, interstitials are dropped.</summary>
+    public bool Skip { get; init; }
 
-    protected override void ShowInterstitial() => Enqueue(new Card(false, 0, 0f));
+    protected override void ShowRewardedVideo(int kind)
+    {
+        if (Skip) ReportWatched(kind);
+        else Enqueue(new Card(true, kind, RewardedSeconds));
+    }
+
+    protected override void ShowInterstitial()
+    {
+        if (!Skip) Enqueue(new Card(false, 0, 0f));
+    }
 
     private void Enqueue(Card card)
     {

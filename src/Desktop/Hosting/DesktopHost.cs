@@ -37,7 +37,7 @@ internal sealed class DesktopHost
 
         var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
         using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
-        var adverts = new DesktopAdvertBridge();
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
         var audio = new RaylibAudioBackend();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
         var world = new World(new WorldOptions

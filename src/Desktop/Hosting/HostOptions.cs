@@ -17,6 +17,9 @@ internal sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
 
+    /// <summary>No advert cards: rewarded videos succeed at once, interstitials are skipped.</summary>
+    public bool NoAdverts { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -29,6 +32,7 @@ internal sealed record HostOptions
           --scene NAME       start in the scene NAME
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
+          --no-adverts       show no adverts: rewarded videos succeed at once
           --help             show this text
         """;
 
@@ -43,6 +47,11 @@ internal sealed record HostOptions
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name == "--no-adverts")
+            {
+                o = o with { NoAdverts = true };
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--store" or "--seed" or "--scene" or "--size" or "--hold"))
