@@ -22,6 +22,9 @@ public partial class GamePlayPanel : Behaviour
     /// <summary>Remaining time of the level in seconds.</summary>
     public float mapTime;
 
+    /// <summary>The objective text of the level.</summary>
+    public string story = "";
+
     /// <summary>
     /// The HUD of the running level, looked up by name every time (never cached, so a reloaded
     /// level gives its own); none outside the level scene.

@@ -1,0 +1,159 @@
+using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Panels;
+
+/// <summary>The level's panels in the real "GamePlay", pressed the way a player presses them.</summary>
+public sealed class PanelFlowTests : GameTest
+{
+    [Fact]
+    public void The_level_opens_on_the_hud_with_the_objective_card_over_it_and_runs_behind_it()
+    {
+        var play = new LevelPlay();
+        Assert.True(play.Shown(PlayerHud.GamePanel));
+        Assert.True(play.Shown(LevelPanels.ObjectivePanel));
+        Assert.All([LevelPanels.PausePanel, LevelPanels.CompletePanel, LevelPanels.FailPanel], p => Assert.False(play.Shown(p)));
+        Assert.True(play.Walk(1) > 0.5f);
+
+        play.Key(Key.Enter);
+        Assert.False(play.Shown(LevelPanels.ObjectivePanel));
+        Assert.True(play.Shown(PlayerHud.GamePanel));
+        Assert.Equal(0, play.Clicks); // the close button makes no sound
+    }
+
+    [Fact]
+    public void Pause_stops_the_level_while_its_entry_plays_in_real_time_and_resume_lets_it_run()
+    {
+        var play = new LevelPlay();
+        play.Key(Key.Escape);
+
+        Assert.True(play.Shown(LevelPanels.PausePanel));
+        Assert.False(play.Shown(PlayerHud.GamePanel));
+        Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.Equal(1, play.Adverts.InterstitialRequests);
+        Assert.Equal(1, play.Clicks);
+        var fade = play.At(LevelPanels.PausePanel).GetComponent<UiGroup>()!;
+        var card = play.At(LevelPanels.PausePanel + "/Card").Transform;
+        Assert.InRange(fade.Alpha, 0.01f, 0.99f); // two frames into its entry
+        Assert.True(card.LocalScale.X < 1);
+
+        Assert.Equal(0, play.Walk(PanelClips.Pause.Length + 0.1f));
+        Assert.Equal(1, fade.Alpha);
+        Assert.Equal(1, card.LocalScale.X, 4);
+
+        play.Key(Key.Escape);
+        Assert.False(play.Shown(LevelPanels.PausePanel));
+        Assert.True(play.Shown(PlayerHud.GamePanel));
+        Assert.Equal(1, play.World.Time.TimeScale);
+        Assert.Equal(2, play.Clicks);
+        Assert.Equal(1, play.Adverts.InterstitialRequests);
+        Assert.True(play.Walk(1) > 0.5f);
+    }
+
+    [Fact]
+    public void A_restart_from_the_pause_panel_waits_on_the_objective_card_with_the_level_stopped()
+    {
+        LevelSelection.levelTime = 120;
+        var play = new LevelPlay();
+        var firstHud = play.Hud;
+        play.Key(Key.Escape);
+        play.Click(LevelPanels.PauseRestart);
+        play.Tick(); // the reloaded level puts the dinosaur on its start point
+
+        Assert.NotSame(firstHud, play.Hud);
+        Assert.Equal(GamePlayScene.Name, play.World.Scenes.ActiveScene);
+        Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.Equal(120, LevelSelection.levelTime);
+        Assert.True(play.Shown(LevelPanels.ObjectivePanel));
+        Assert.True(play.Shown(PlayerHud.GamePanel));
+        Assert.False(play.Shown(LevelPanels.PausePanel));
+        Assert.Equal(0, play.Walk(1));
+
+        play.Key(Key.Enter);
+        Assert.Equal(1, play.World.Time.TimeScale);
+        Assert.True(play.Walk(1) > 0.5f);
+    }
+
+    public enum Opened { None, Pause, Complete, Fail, Objective }
+
+    [Theory]
+    [InlineData(Opened.None, LevelPanels.PauseButton, null, LevelPanels.PausePanel, false, false)]
+    [InlineData(Opened.None, LevelPanels.ObjectiveButton, null, LevelPanels.ObjectivePanel, false, false)]
+    [InlineData(Opened.Objective, LevelPanels.Close, null, PlayerHud.GamePanel, false, false)]
+    [InlineData(Opened.Pause, LevelPanels.Resume, null, PlayerHud.GamePanel, false, false)]
+    [InlineData(Opened.Pause, LevelPanels.PauseRestart, "GamePlay", null, true, false)]
+    [InlineData(Opened.Pause, LevelPanels.PauseMainMenu, "MainMenu", null, false, false)]
+    [InlineData(Opened.Complete, LevelPanels.Next, "LevelSelection", null, false, true)]
+    [InlineData(Opened.Complete, LevelPanels.CompleteRestart, "GamePlay", null, true, false)]
+    [InlineData(Opened.Complete, LevelPanels.CompleteMainMenu, "MainMenu", null, false, false)]
+    [InlineData(Opened.Fail, LevelPanels.FailRestart, "GamePlay", null, true, false)]
+    [InlineData(Opened.Fail, LevelPanels.FailMainMenu, "MainMenu", null, false, false)]
+    public void Each_button_does_its_row_and_the_completion_flag_survives_it(
+        Opened opened, string button, string? scene, string? panel, bool completeKept, bool gameOverKept)
+    {
+        var play = new LevelPlay();
+        LevelSelection.Complete = true;
+        switch (opened)
+        {
+            case Opened.Pause: play.Manager.OpenPausePanel(); break;
+            case Opened.Complete: play.Manager.OpenCompletePanel(); break;
+            case Opened.Fail: play.Manager.OpenFailPanel(); break;
+            case Opened.Objective: play.Manager.OpenObjectivePanel(); break;
+        }
+        play.Tick(40);
+        var hud = play.Hud;
+        hud.LevelIsComplete = true;
+        hud.GameOver = true;
+        int loads = play.World.Scenes.LoadCount;
+
+        play.Click(button);
+
+        Assert.True(LevelSelection.Complete);
+        if (scene is null)
+        {
+            Assert.Equal(loads, play.World.Scenes.LoadCount);
+            Assert.True(play.Shown(panel!));
+            Assert.True(hud.LevelIsComplete && hud.GameOver);
+        }
+        else
+        {
+            Assert.Equal(loads + 1, play.World.Scenes.LoadCount);
+            Assert.Equal(scene, play.World.Scenes.ActiveScene);
+            Assert.Equal(completeKept, hud.LevelIsComplete);
+            Assert.Equal(gameOverKept, hud.GameOver);
+        }
+        bool sounds = button is not (LevelPanels.Close or LevelPanels.ObjectiveButton);
+        Assert.Equal(sounds ? 1 : 0, play.Clicks);
+    }
+
+    [Theory]
+    [InlineData(Opened.Complete, Key.Enter, "LevelSelection")]
+    [InlineData(Opened.Fail, Key.Enter, "GamePlay")]
+    [InlineData(Opened.None, Key.Tab, null)]
+    public void The_panel_keys_press_their_buttons(Opened opened, Key key, string? scene)
+    {
+        var play = new LevelPlay();
+        play.Key(Key.Enter); // the objective card takes Enter first
+        if (opened == Opened.Complete) play.Manager.OpenCompletePanel();
+        if (opened == Opened.Fail) play.Manager.OpenFailPanel();
+        int loads = play.World.Scenes.LoadCount;
+
+        play.Key(key);
+
+        if (scene is null) Assert.True(play.Shown(LevelPanels.ObjectivePanel));
+        else
+        {
+            Assert.Equal(loads + 1, play.World.Scenes.LoadCount);
+            Assert.Equal(scene, play.World.Scenes.ActiveScene);
+        }
+    }
+
+    [Fact]
+    public void Every_panel_key_leads_to_a_button()
+    {
+        var play = new LevelPlay();
+        Assert.All(LevelPanels.Shortcuts, s => Assert.NotNull(play.At(s.Path).GetComponent<UiButton>()));
+    }
+}
