@@ -15,6 +15,6 @@ public sealed class PanelBase : Behaviour
     /// <summary>Kept with the settings; every open hides all the other panels whatever it says.</summary>
     public bool isHideOther;
 
-    /// <summary>The panel's clips; only the first is played, by the clip player on the same object.</summary>
-    public AnimationClip[] animationClips = [];
+    /// <summary>The panel's clips (none for a panel without animation); only the first is played, by the clip player on the same object.</summary>
+    public AnimationClip[]? animationClips;
 }

@@ -10,10 +10,6 @@ namespace SavannaRex.Game;
 /// </summary>
 public sealed class UIButton : Behaviour
 {
-    public const string GamePlayScene = "GamePlay";
-    public const string MainMenuScene = "MainMenu";
-    public const string LevelSelectionScene = "LevelSelection";
-
     /// <summary>Wired in the scene; the buttons do not use it.</summary>
     public UIAnimation? UIAnimation;
 
@@ -40,7 +36,7 @@ public sealed class UIButton : Behaviour
     {
         PlayClick();
         Hud.GameOver = false;
-        Scenes.Load(GamePlayScene);
+        Scenes.Load(Names.Scenes.GamePlay);
     }
 
     public void Main_Button()
@@ -48,14 +44,14 @@ public sealed class UIButton : Behaviour
         PlayClick();
         Hud.LevelIsComplete = false;
         Hud.GameOver = false;
-        Scenes.Load(MainMenuScene);
+        Scenes.Load(Names.Scenes.MainMenu);
     }
 
     public void Next_Button()
     {
         PlayClick();
         Hud.LevelIsComplete = false;
-        Scenes.Load(LevelSelectionScene);
+        Scenes.Load(Names.Scenes.LevelSelection);
     }
 
     private static UIPanel Panels => UIPanel.GetInstance() ?? throw new MissingSceneReferenceException("The panel manager");

@@ -11,8 +11,6 @@ namespace SavannaRex.Game;
 /// </summary>
 public sealed class UIPanel : Behaviour
 {
-    public const string ObjectName = "Canvas";
-
     /// <summary>The log line of an animated panel opened without a clip player behaviour.</summary>
     public const string NoAnimationLine = "未关联脚本";
 
@@ -28,7 +26,7 @@ public sealed class UIPanel : Behaviour
     /// <summary>The panel manager of the running level (looked up by name every time), or none.</summary>
     public static UIPanel? GetInstance() => Instance;
 
-    private static UIPanel? Instance => World.Current?.Find(ObjectName)?.GetComponent<UIPanel>();
+    private static UIPanel? Instance => World.Current?.Find(Names.Objects.Canvas)?.GetComponent<UIPanel>();
 
     protected override void Start()
     {
@@ -77,7 +75,7 @@ public sealed class UIPanel : Behaviour
             return;
         }
         var player = panel.GetComponent<ClipPlayer>() ?? throw new MissingSceneReferenceException($"The clip player of '{panel.Name}'");
-        var clips = panel.animationClips;
+        var clips = panel.animationClips ?? [];
         if (clips.Length == 0)
         {
             Log.Warning($"'{panel.Name}' is marked as animated but lists no clip; shown without one.");

@@ -85,7 +85,7 @@ public sealed class PanelManagerTests : GameTest
         var f = new PanelFixture();
         var down = PanelFixture.Slide("Down", 0.5f, alongY: true);
         f.Pause.GetComponent<ClipPlayer>()!.AddClip(down);
-        f.Pause.animationClips = [f.Pause.animationClips[0], down];
+        f.Pause.animationClips = [f.Pause.animationClips![0], down];
 
         f.Manager.OpenPausePanel();
         f.Frames(12, Sixteenth);

@@ -18,7 +18,6 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
     /// <summary>Where the dinosaur is made; the spawner moves it to a start point before the first step.</summary>
     public static readonly Vector3 StartPoint = new(0, 0.2f, 0);
     public const float CameraDistance = 7.5f;
@@ -35,9 +34,9 @@ public static class GamePlayScene
         environment.FogEnd = 230;
         environment.AmbientGround = Rgba.Hex(0x6A5A40);
 
-        var hud = world.CreateObject(GamePlayPanel.ObjectName).AddComponent<GamePlayPanel>();
+        var hud = world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
 
-        var player = DinoModel.Build(world, StartPoint, 0, DinoSkins.All);
+        var player = PlayerDino.Build(world, StartPoint, 0, DinoSkins.All);
         var keep = player.Root.AddComponent<StayInLevel>();
         keep.Ground = LevelScenery.Grid;
         keep.HalfSize = LevelLayout.HalfSize;

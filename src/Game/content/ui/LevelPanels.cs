@@ -15,38 +15,21 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class LevelPanels
 {
-    public const string PausePanel = "Pause Panel";
-    public const string CompletePanel = "Complete Panel";
-    public const string FailPanel = "Fail Panel";
-    public const string ObjectivePanel = "Objective Panel";
-
-    public const string PauseButton = PlayerHud.GamePanel + "/Pause";
-    public const string ObjectiveButton = PlayerHud.GamePanel + "/Objective";
-    public const string Resume = PausePanel + "/Card/Resume";
-    public const string PauseRestart = PausePanel + "/Card/Restart";
-    public const string PauseMainMenu = PausePanel + "/Card/Main Menu";
-    public const string Next = CompletePanel + "/Card/Next";
-    public const string CompleteRestart = CompletePanel + "/Card/Restart";
-    public const string CompleteMainMenu = CompletePanel + "/Card/Main Menu";
-    public const string FailRestart = FailPanel + "/Card/Restart";
-    public const string FailMainMenu = FailPanel + "/Card/Main Menu";
-    public const string Close = ObjectivePanel + "/Card/Close";
-
     /// <summary>
     /// Keys of the panels. A key bound to several buttons presses the first one that is shown,
     /// so Escape pauses from the HUD and resumes from the pause panel.
     /// </summary>
     public static readonly (Key Key, string Path)[] Shortcuts =
     [
-        (Key.Escape, PauseButton),
-        (Key.Escape, Resume),
-        (Key.GamepadStart, Close),
-        (Key.GamepadStart, PauseButton),
-        (Key.GamepadStart, Resume),
-        (Key.Enter, Close),
-        (Key.Enter, Next),
-        (Key.Enter, FailRestart),
-        (Key.Tab, ObjectiveButton),
+        (Key.Escape, Names.Panels.PauseButton),
+        (Key.Escape, Names.Panels.Resume),
+        (Key.GamepadStart, Names.Panels.Close),
+        (Key.GamepadStart, Names.Panels.PauseButton),
+        (Key.GamepadStart, Names.Panels.Resume),
+        (Key.Enter, Names.Panels.Close),
+        (Key.Enter, Names.Panels.Next),
+        (Key.Enter, Names.Panels.FailRestart),
+        (Key.Tab, Names.Panels.ObjectiveButton),
     ];
 
     public static UIPanel Build(Canvas canvas, GamePlayPanel hud)
@@ -60,7 +43,7 @@ public static class LevelPanels
         manager.UIAnimation = animation;
         var wiring = new Wiring(hud, animation);
 
-        var game = root.Transform.Find(PlayerHud.GamePanel)?.SceneObject
+        var game = root.Transform.Find(Names.Paths.GamePanel)?.SceneObject
                    ?? throw new InvalidOperationException("The player's HUD must be built before the panels.");
         manager.gameUIPanel = game.AddComponent<PanelBase>();
         GameUIButtons(game, wiring);
@@ -107,7 +90,7 @@ public static class LevelPanels
 
     private static PanelBase Pause(SceneObject root, Wiring wiring)
     {
-        var (panel, card) = PanelCards.Stopping(root, PausePanel, 420, PanelClips.Pause);
+        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Pause, 420, PanelClips.Pause);
         PanelCards.Title(card, "Paused", PanelCards.TitleLight);
         PanelCards.Line(card, "Hint", 94, "The savanna waits for you.", 22);
         wiring.Bind(PanelCards.Button(card, "Resume", 150, "Resume", "Esc", PanelCards.Green), b => b.Resume_Button);
@@ -118,7 +101,7 @@ public static class LevelPanels
 
     private static PanelBase Complete(SceneObject root, Wiring wiring)
     {
-        var (panel, card) = PanelCards.Stopping(root, CompletePanel, 470, PanelClips.Complete);
+        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Complete, 470, PanelClips.Complete);
         PanelCards.Title(card, "Level complete!", PanelCards.TitleGold);
         var result = panel.SceneObject.AddComponent<LevelResultText>();
         result.Eaten = PanelCards.Line(card, "Eaten", 96, size: 28);
@@ -131,7 +114,7 @@ public static class LevelPanels
 
     private static PanelBase Fail(SceneObject root, Wiring wiring)
     {
-        var (panel, card) = PanelCards.Stopping(root, FailPanel, 360, PanelClips.Fail);
+        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Fail, 360, PanelClips.Fail);
         PanelCards.Title(card, "Level failed", PanelCards.TitleRed);
         var reason = panel.SceneObject.AddComponent<LossReasonText>();
         reason.Reason = PanelCards.Line(card, "Reason", 100, size: 28);
@@ -140,17 +123,18 @@ public static class LevelPanels
         return panel;
     }
 
-    /// <summary>The objective as a card in the middle of the screen; the HUD around it stays visible and usable.</summary>
+    /// <summary>The objective as a card low on the screen; the HUD around it stays visible and usable.</summary>
     private static PanelBase Objective(SceneObject root, Wiring wiring)
     {
-        var rootObject = UiFactory.Rect(root, ObjectivePanel, UiPlace.Fill()).SceneObject;
+        var rootObject = UiFactory.Rect(root, Names.Panels.Objective, UiPlace.Fill()).SceneObject;
         var panel = rootObject.AddComponent<PanelBase>();
         panel.isHideOther = true;
-        var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Center, 0, 0, PanelCards.CardWidth, 260));
-        PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 20, size: 30);
+        // Low in the middle: clear of the dinosaur, the stick and the action buttons.
+        var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Bottom, 0, -70, PanelCards.CardWidth, 230));
+        PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 16, size: 28);
         var text = rootObject.AddComponent<ObjectiveText>();
-        text.Story = PanelCards.Line(card, "Story", 72, size: 36);
-        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -24, 300, 60), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
+        text.Story = PanelCards.Line(card, "Story", 60, size: 36);
+        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -20, 300, 58), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
         PanelCards.KeyLabel(close.SceneObject, "Enter");
         wiring.Bind(close, b => b.Close_Button);
         return panel;

@@ -13,7 +13,7 @@ public static class PanelClips
     public const string PauseIn = "PauseIn";
     public const string CompleteIn = "CompleteIn";
     public const string FailIn = "FailIn";
-    public const string CardPath = "Card";
+    public const string CardPath = Names.Panels.Card;
 
     private const float Hundredths = 100;
 
