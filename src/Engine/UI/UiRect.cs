@@ -48,6 +48,12 @@ public sealed class UiRect : Component, IAnimatable
 
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Laid out, drawn and hit after its siblings whatever its place among them: an overlay (a
+    /// lock over a button) that must keep its place as the first child.
+    /// </summary>
+    public bool OnTop { get; set; }
+
     /// <summary>Offset of the pivot from its anchored point; kept in the transform's local x and y.</summary>
     public Vector2 Position
     {

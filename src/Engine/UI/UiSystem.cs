@@ -93,12 +93,19 @@ public sealed class UiSystem
             Joystick = Enabled(o.GetComponent<UiJoystick>()),
             Alpha = alpha,
         });
+        AddChildren(o, box, scale, index, alpha, onTop: false);
+        AddChildren(o, box, scale, index, alpha, onTop: true);
+    }
+
+    private void AddChildren(SceneObject o, in ScreenRect box, Vector2 scale, int index, float alpha, bool onTop)
+    {
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.Alive || !child.ActiveInHierarchy) continue;
             var childRect = child.GetComponent<UiRect>();
+            if ((childRect?.OnTop ?? false) != onTop) continue;
             if (childRect is null) AddNode(child, null, box, scale, index, alpha);
             else
             {
