@@ -17,7 +17,10 @@ public sealed class SceneLintTests : GameTest
     private static readonly Dictionary<string, string[]> ButtonPaths = new()
     {
         [Names.Scenes.GamePlay] =
-            [.. Names.Paths.Buttons, .. HudShortcuts.Bindings.Select(b => b.Path), .. Names.Panels.Buttons, .. LevelPanels.Shortcuts.Select(s => s.Path)],
+            [.. Names.Paths.Buttons, .. HudShortcuts.Bindings.Select(b => b.Path), .. Names.Panels.Buttons, .. LevelPanels.Shortcuts.Select(s => s.Path),
+             Names.Paths.GetTime, Names.Paths.JumpUnlock, Names.Paths.BiteUnlock],
+        [Names.Scenes.LevelSelection] =
+            [.. Levels.All.Select(l => Names.Selection.LevelButton(l.Number)), Names.Selection.Back],
     };
 
     /// <summary>Object names that behaviours find (or match) by name, by scene: each must be there once.</summary>
@@ -25,6 +28,7 @@ public sealed class SceneLintTests : GameTest
     {
         [Names.Scenes.GamePlay] =
             [Names.Objects.Player, Names.Objects.PlayerModel, Names.Objects.LookCube, Names.Objects.Scripts, Names.Objects.Ground, Names.Objects.Canvas],
+        [Names.Scenes.LevelSelection] = [Names.Objects.Canvas],
     };
 
     /// <summary>
@@ -48,6 +52,24 @@ public sealed class SceneLintTests : GameTest
         (typeof(UIPanel), nameof(UIPanel.objectivePanel)),
         (typeof(UIButton), nameof(UIButton.GamePlayPanel)),
         (typeof(ObjectiveText), nameof(ObjectiveText.Story)),
+        (typeof(ObjectiveText), nameof(ObjectiveText.Goal)),
+        (typeof(EatenCount), nameof(EatenCount.Label)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock2)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock3)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock4)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock5)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock6)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock7)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock8)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock9)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock10)),
+        (typeof(LevelSelection), nameof(LevelSelection.LoadingPanel)),
+        (typeof(LevelLoadingStrip), nameof(LevelLoadingStrip.Selection)),
+        (typeof(LevelLoadingStrip), nameof(LevelLoadingStrip.Caption)),
+        (typeof(LevelLoadingStrip), nameof(LevelLoadingStrip.Fill)),
+        (typeof(GamePlayPanel), nameof(GamePlayPanel.myHelp)),
+        (typeof(GamePlayPanel), nameof(GamePlayPanel.helpText)),
+        (typeof(GamePlayPanel), nameof(GamePlayPanel.timeText)),
         (typeof(LevelResultText), nameof(LevelResultText.Eaten)),
         (typeof(LevelResultText), nameof(LevelResultText.TimeLeft)),
         (typeof(LossReasonText), nameof(LossReasonText.Reason)),

@@ -34,13 +34,18 @@ public sealed class LevelPlay
 
     public bool Shown(string path) => At(path).ActiveInHierarchy;
 
-    /// <summary>Presses and releases the pointer over the middle of the button at <paramref name="path"/>.</summary>
-    public void Click(string path)
+    /// <summary>
+    /// Presses and releases the pointer over the middle of the button at <paramref name="path"/>;
+    /// <paramref name="beforeRelease"/> runs between the press and the release (that is, just
+    /// before the frame in which the button's operation runs).
+    /// </summary>
+    public void Click(string path, Action? beforeRelease = null)
     {
         var rect = At(path).GetComponent<UiRect>()!;
         World.Input.PointerPosition = World.Ui.RectOf(rect, World.Input.ScreenSize).Center;
         World.Input.PointerDown = true;
         Driver.Tick();
+        beforeRelease?.Invoke();
         World.Input.PointerDown = false;
         Driver.Tick();
         World.Input.PointerPosition = new Vector2(-1000, -1000);

@@ -42,6 +42,7 @@ public static class GamePlayScene
         keep.HalfSize = LevelLayout.HalfSize;
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino);
+        LevelHud.Build(canvas, hud);
         LevelPanels.Build(canvas, hud);
 
         var cameraObject = world.CreateObject("Main Camera");

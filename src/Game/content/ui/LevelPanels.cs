@@ -133,7 +133,8 @@ public static class LevelPanels
         var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Bottom, 0, -70, PanelCards.CardWidth, 230));
         PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 16, size: 28);
         var text = rootObject.AddComponent<ObjectiveText>();
-        text.Story = PanelCards.Line(card, "Story", 60, size: 36);
+        text.Story = PanelCards.Line(card, "Story", 56, size: 36);
+        text.Goal = PanelCards.Line(card, "Goal", 108, size: 21);
         var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -20, 300, 58), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
         PanelCards.KeyLabel(close.SceneObject, "Enter");
         wiring.Bind(close, b => b.Close_Button);
