@@ -31,6 +31,9 @@ public sealed class LevelDriver
         Dino = Player.GetComponent<dilo_cs>()!;
     }
 
+    /// <summary>Drives the level already loaded in <paramref name="world"/> (reached through the game's own scenes).</summary>
+    public static LevelDriver Of(World world) => new(world);
+
     public Transform Body => Player.Transform;
 
     /// <summary>The running level's HUD.</summary>

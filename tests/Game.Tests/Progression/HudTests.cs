@@ -153,4 +153,21 @@ public sealed class HudTests : GameTest
         driver.TickSeconds(1);
         Assert.Equal("» " + Levels.Find(1)!.Objective, label.Text);
     }
+
+    [Fact]
+    public void The_eleven_characters_of_an_objective_take_one_second_at_fifty_frames_a_second()
+    {
+        var driver = LevelDriver.Start(firstFrame: false);
+        var label = driver.World.Find(Names.Objects.Scripts)!.GetComponent<GamePlayPanel>()!.helpText!;
+        var lengths = new List<int>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            driver.World.Tick(0.02f);
+            lengths.Add(label.Text.Length);
+        }
+        Assert.Equal(11, Levels.Find(1)!.Objective.Length);
+        Assert.Equal(1, lengths[0]);
+        Assert.Equal(50, lengths.IndexOf(11));
+        Assert.Equal(5, lengths.IndexOf(2)); // a character every fifth frame
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
@@ -18,7 +19,7 @@ public sealed class SelectionPlay
 
     public SelectionPlay(Action<World>? before = null, float timeScale = 1)
     {
-        World = new World(new WorldOptions { Seed = 3, AudioBackend = Audio });
+        World = new World(new WorldOptions { Seed = 3, AudioBackend = Audio, Adverts = Adverts });
         World.MakeCurrent();
         GameScenes.RegisterAll(World);
         foreach (var name in (string[])[Names.Scenes.DinoSelection, Names.Scenes.MainMenu])
@@ -30,6 +31,7 @@ public sealed class SelectionPlay
 
     public World World { get; }
     public RecordingAudioBackend Audio { get; } = new();
+    public ScriptedAdvertBridge Adverts { get; } = new();
     public IEnumerable<LevelSelection> Behaviours => World.Roots.Select(r => r.GetComponent<LevelSelection>()).OfType<LevelSelection>();
     public LevelSelection Selection => Behaviours.Single();
     public Transform Canvas => World.Find(Names.Objects.Canvas)!.Transform;
