@@ -14,7 +14,7 @@ public static class LevelHud
     public static readonly UiColor BoxColor = new(20, 18, 12, 170);
     public static readonly UiColor Gold = UiColor.FromRgb(0xF2C14E);
     private static readonly UiColor Amber = UiColor.FromRgb(0xD9902B);
-    private static readonly UiColor LockShade = new(18, 16, 12, 232);
+    private static readonly UiColor LockShade = new(18, 16, 12, 250);
 
     public static void Build(Canvas canvas, GamePlayPanel hud)
     {
