@@ -36,6 +36,8 @@ internal static class LevelBench
         GameState.Reset();
         var world = new World(new WorldOptions { Seed = 1 });
         world.MakeCurrent();
+        // Level 1, as a pick leaves it: without a time limit the level is lost in its first frame.
+        Levels.Pick(world.Store, 1);
         world.Build(() => GamePlayScene.Build(world));
         var player = world.Find("Diloa")!;
         if (spawns != LevelLayout.DefaultSpawnPoints)

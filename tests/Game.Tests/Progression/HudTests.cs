@@ -170,4 +170,39 @@ public sealed class HudTests : GameTest
         Assert.Equal(50, lengths.IndexOf(11));
         Assert.Equal(5, lengths.IndexOf(2)); // a character every fifth frame
     }
+
+    [Fact]
+    public void Each_meal_shows_on_the_count_with_a_short_swell()
+    {
+        var play = new LevelPlay(level: 2);
+        var count = play.At(Names.Paths.GamePanel + "/Eaten");
+        Assert.Equal("0 / 3", count.Transform.Find("Count")!.SceneObject.GetComponent<UiLabel>()!.Text);
+
+        play.Hud.animalsToKill = 1;
+        play.Driver.Tick();
+        Assert.Equal("1 / 3", count.Transform.Find("Count")!.SceneObject.GetComponent<UiLabel>()!.Text);
+        Assert.True(count.Transform.LocalScale.X > 1.2f);
+        play.Driver.TickSeconds(EatenCount.CueSeconds);
+        Assert.Equal(1, count.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    [InlineData(-3)]
+    [InlineData(int.MaxValue)]
+    public void A_level_number_outside_the_table_gives_no_objective_and_cannot_be_completed(int number)
+    {
+        var driver = LevelDriver.Start(firstFrame: false);
+        driver.World.Store.SetInt(Names.Keys.LevelNumber, number);
+        driver.Tick();
+        Assert.Equal("", driver.Hud.story);
+        for (int eaten = 0; eaten <= 10; eaten++)
+        {
+            driver.Hud.animalsToKill = eaten;
+            driver.Tick();
+        }
+        Assert.False(driver.Hud.LevelIsComplete);
+        Assert.DoesNotContain(driver.World.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }
