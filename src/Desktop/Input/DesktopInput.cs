@@ -6,11 +6,12 @@ using SavannaRex.Engine.Input;
 namespace SavannaRex.Desktop.Input;
 
 /// <summary>
-/// Writes the mouse or touch (the pointer), the keyboard, and W/A/S/D and a gamepad's left stick
-/// (the virtual axes) and start button (a key) into the world's input at the start of every
-/// frame. The arrow keys stay the game's own keys (Left Arrow holds a pose), so they never push
-/// the axes. While <see cref="Blocked"/> says so (an advert card is up) the game sees no input at
-/// all, and what is still down when it ends reaches the game only once released and pressed again.
+/// Writes the mouse or touch (the pointer), the keyboard and a gamepad's buttons (as keys), and
+/// W/A/S/D and the gamepad's left stick (the virtual axes) into the world's input at the start of
+/// every frame. The arrow keys stay the game's own keys (Left Arrow holds a pose), so they never
+/// push the axes. While <see cref="Blocked"/> says so (an advert card is up) the game sees no
+/// input at all, and what is still down when it ends reaches the game only once released and
+/// pressed again.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -25,6 +26,9 @@ internal sealed class DesktopInput : IInputSource
 
     /// <summary>Keys held by the command line during given frames, on top of the keyboard.</summary>
     public IReadOnlyList<Hosting.KeyHold> Holds { get; init; } = [];
+
+    /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
+    public Func<bool>? F12Down { get; init; }
 
     public void Poll(World world)
     {
@@ -53,7 +57,8 @@ internal sealed class DesktopInput : IInputSource
             input.PointerDown = _release.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
-        foreach (var (key, device) in KeyMap.All) input.SetKey(key, _release.Key(key, Raylib.IsKeyDown(device)));
+        foreach (var (key, device) in KeyMap.All)
+            input.SetKey(key, _release.Key(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device)));
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (key, button) in KeyMap.Gamepad) input.SetKey(key, _release.Key(key, pad && Raylib.IsGamepadButtonDown(0, button)));
         int frame = (int)world.Time.FrameCount + 1;

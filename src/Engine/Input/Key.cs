@@ -1,6 +1,6 @@
 namespace SavannaRex.Engine.Input;
 
-/// <summary>Keyboard keys (and the gamepad buttons that act like keys) the game and the desktop host name.</summary>
+/// <summary>Keyboard keys and gamepad buttons the game and the desktop host name.</summary>
 public enum Key
 {
     None = 0,
@@ -11,6 +11,8 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 
-    /// <summary>The gamepad's start (menu) button.</summary>
-    GamepadStart,
+    // A gamepad's buttons, named by place (south is A on one maker's pads, a cross on another's),
+    // so they bind to UI buttons like any key.
+    GamepadSouth, GamepadEast, GamepadWest, GamepadNorth,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadStart, GamepadSelect,
 }

@@ -51,5 +51,6 @@ public sealed class AxisFeedTests
         Assert.Empty(missing);
         Assert.Equal(KeyMap.All.Length, KeyMap.All.Select(m => m.Device).Distinct().Count());
         Assert.Empty(KeyMap.All.Select(m => m.Key).Intersect(KeyMap.Gamepad.Select(m => m.Key)));
+        Assert.Equal(KeyMap.Gamepad.Length, KeyMap.Gamepad.Select(m => m.Device).Distinct().Count());
     }
 }

@@ -57,6 +57,7 @@ public static class GamePlayScene
         follow.height = CameraHeight;
         follow.rotationDamping = 2.5f;
         follow.heightDamping = 2.5f;
+        HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
     }
