@@ -52,7 +52,7 @@ internal sealed class DesktopHost
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
-        var adverts = new DesktopAdvertBridge();
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };

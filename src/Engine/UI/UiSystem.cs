@@ -93,14 +93,15 @@ public sealed class UiSystem
         {
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(screenSize);
-            AddNode(canvas.SceneObject, null, new ScreenRect(0, 0, screenSize.X, screenSize.Y), new Vector2(scale), -1);
+            AddNode(canvas.SceneObject, null, new ScreenRect(0, 0, screenSize.X, screenSize.Y), new Vector2(scale), -1, 1f);
         }
         return _nodes;
     }
 
-    private void AddNode(SceneObject o, UiRect? rect, in ScreenRect box, Vector2 scale, int parent)
+    private void AddNode(SceneObject o, UiRect? rect, in ScreenRect box, Vector2 scale, int parent, float alpha)
     {
         int index = _nodes.Count;
+        if (Enabled(o.GetComponent<UiGroup>()) is { } group) alpha *= group.Alpha;
         _nodes.Add(new UiNode
         {
             Object = o,
@@ -112,18 +113,26 @@ public sealed class UiSystem
             Label = Enabled(o.GetComponent<UiLabel>()),
             Button = Enabled(o.GetComponent<UiButton>()),
             Joystick = Enabled(o.GetComponent<UiJoystick>()),
+            Alpha = alpha,
         });
+        AddChildren(o, box, scale, index, alpha, onTop: false);
+        AddChildren(o, box, scale, index, alpha, onTop: true);
+    }
+
+    private void AddChildren(SceneObject o, in ScreenRect box, Vector2 scale, int index, float alpha, bool onTop)
+    {
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.Alive || !child.ActiveInHierarchy) continue;
             var childRect = child.GetComponent<UiRect>();
-            if (childRect is null) AddNode(child, null, box, scale, index);
+            if ((childRect?.OnTop ?? false) != onTop) continue;
+            if (childRect is null) AddNode(child, null, box, scale, index, alpha);
             else
             {
                 var childBox = childRect.Place(box, scale, out var childScale);
-                AddNode(child, childRect, childBox, childScale, index);
+                AddNode(child, childRect, childBox, childScale, index, alpha);
             }
         }
     }
@@ -289,8 +298,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// Presses a button the way a pointer would, for keyboard and gamepad shortcuts: only an
-    /// active, interactable button whose centre is on the screen (not one waiting off screen
-    /// to slide in) and that nothing covers there (a lock overlay) is clicked. True when it was.
+    /// active, interactable button that nothing covers at its centre (a lock overlay) is
+    /// clicked. True when it was.
     /// </summary>
     public bool PressButton(string pathUnderCanvas)
     {
@@ -305,10 +314,7 @@ public sealed class UiSystem
         var nodes = Layout(_world.Input.ScreenSize);
         int at = IndexOf(nodes, button.SceneObject);
         if (at < 0) return false;
-        var center = nodes[at].Box.Center;
-        var screen = _world.Input.ScreenSize;
-        if (!new ScreenRect(0, 0, screen.X, screen.Y).Contains(center)) return false;
-        if (HandlerAt(nodes, center, out _) != button) return false;
+        if (HandlerAt(nodes, nodes[at].Box.Center, out _) != button) return false;
         _shortcutPressed = button;
         _shortcutPressedUntil = _world.Time.FrameCount + ShortcutPressFrames;
         button.InvokeListeners();

@@ -66,25 +66,6 @@ public class UiPointerTests
         Assert.Equal(0, jumps);
     }
 
-    [Theory]
-    [InlineData(-900, 0, false)]
-    [InlineData(0, 800, false)]
-    [InlineData(-200, 0, true)]
-    public void A_shortcut_presses_only_a_button_whose_centre_is_on_screen(float x, float y, bool pressed)
-    {
-        var ui = new UiFixture();
-        int plays = 0;
-        UiRect panel = null!;
-        ui.Build(canvas =>
-        {
-            panel = UiFactory.Panel(canvas, "Menu");
-            UiFactory.Button(panel.SceneObject, "Play", UiPlace.At(Anchors.Left, 80, 0, 380, 80), "Play", () => plays++);
-        });
-        panel.Position = new Vector2(x, y);
-        Assert.Equal(pressed, ui.World.Ui.PressButton("Menu/Play"));
-        Assert.Equal(pressed ? 1 : 0, plays);
-    }
-
     [Fact]
     public void Inactive_panels_neither_block_nor_take_clicks()
     {

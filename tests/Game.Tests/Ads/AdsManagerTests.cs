@@ -7,15 +7,27 @@ public sealed class AdsManagerTests : GameTest
 {
     private const int Kind = Ads_Manager.VideoKind;
 
+    /// <summary>The level's clock after <paramref name="play"/>: where it stood, less the frames that ran.</summary>
+    private static float Countdown(AdsFixture f, Action play)
+    {
+        float before = f.Hud.mapTime;
+        long frame = f.World.Time.FrameCount;
+        play();
+        return before - (f.World.Time.FrameCount - frame) * Pointer.Frame;
+    }
+
     [Fact]
     public void Watching_the_time_video_twice_adds_a_hundred_seconds()
     {
         var f = AdsFixture.Start(Names.Scenes.GamePlay);
-        f.Click(Names.Paths.GetTime);
-        f.Watched();
-        f.Click(Names.Paths.GetTime);
-        f.Watched();
-        Assert.Equal(AdsFixture.StartTime + 100f, f.Hud.mapTime);
+        float counted = Countdown(f, () =>
+        {
+            f.Click(Names.Paths.GetTime);
+            f.Watched();
+            f.Click(Names.Paths.GetTime);
+            f.Watched();
+        });
+        Assert.Equal(counted + 2 * Ads_Manager.ExtraSeconds, f.Hud.mapTime, 0.01f);
         Assert.Equal([Kind, Kind], f.Bridge.RewardedRequests);
     }
 
@@ -23,16 +35,17 @@ public sealed class AdsManagerTests : GameTest
     public void The_reward_is_the_one_asked_for_last_and_every_later_report_grants_it_again()
     {
         var f = AdsFixture.Start(Names.Scenes.GamePlay);
-        f.Click(Names.Paths.GetTime);
-        f.Click(Names.Paths.JumpUnlock);
-        f.Watched();
+        float counted = Countdown(f, () =>
+        {
+            f.Click(Names.Paths.GetTime);
+            f.Click(Names.Paths.JumpUnlock);
+            f.Watched();
+            Assert.Equal(1, f.World.Store.GetInt(Names.Keys.SkillButton));
+            f.World.Store.SetInt(Names.Keys.SkillButton, 0);
+            f.Watched();
+        });
         Assert.Equal(1, f.World.Store.GetInt(Names.Keys.SkillButton));
-        Assert.Equal(AdsFixture.StartTime, f.Hud.mapTime);
-
-        f.World.Store.SetInt(Names.Keys.SkillButton, 0);
-        f.Watched();
-        Assert.Equal(1, f.World.Store.GetInt(Names.Keys.SkillButton));
-        Assert.Equal(AdsFixture.StartTime, f.Hud.mapTime);
+        Assert.Equal(counted, f.Hud.mapTime, 0.01f);
     }
 
     [Theory]
@@ -107,9 +120,12 @@ public sealed class AdsManagerTests : GameTest
     {
         var f = AdsFixture.StartPastTheMenu(Names.Scenes.GamePlay);
         var made = Ads_Manager.Instance;
-        f.Click(Names.Paths.GetTime);
-        f.Watched();
-        Assert.Equal(AdsFixture.StartTime + Ads_Manager.ExtraSeconds, f.Hud.mapTime);
+        float counted = Countdown(f, () =>
+        {
+            f.Click(Names.Paths.GetTime);
+            f.Watched();
+        });
+        Assert.Equal(counted + Ads_Manager.ExtraSeconds, f.Hud.mapTime, 0.01f);
 
         f.Load(Names.Scenes.MainMenu);
         f.Load(Names.Scenes.GamePlay);

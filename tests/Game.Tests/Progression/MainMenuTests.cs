@@ -38,13 +38,18 @@ public sealed class MainMenuTests : GameTest
     }
 
     [Fact]
-    public void The_menu_slides_in_from_off_screen_and_comes_to_rest()
+    public void The_menu_waits_unseen_then_fades_and_slides_into_place()
     {
-        var panel = Menu.MainMenuPanel.GetComponent<Engine.UI.UiRect>()!;
-        _world.RunFrames(300);
-        Assert.True(panel.Position.X < -300, $"the panel starts off screen, at {panel.Position.X}");
+        var panel = Menu.MainMenuPanel;
+        var fade = panel.GetComponent<Engine.UI.UiGroup>()!;
+        var rect = panel.GetComponent<Engine.UI.UiRect>()!;
+        _world.RunFrames(299);
+        Assert.Equal(0f, fade.Alpha);
+        _world.RunFrames(1);
+        Assert.True(rect.Position.X < -100, $"the panel starts off its place, at {rect.Position.X}");
         _world.RunSeconds(1);
-        Assert.Equal(0, panel.Position.X, 0.01f);
+        Assert.Equal(1f, fade.Alpha);
+        Assert.Equal(0, rect.Position.X, 0.01f);
     }
 
     [Fact]

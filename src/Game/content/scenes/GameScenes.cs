@@ -13,6 +13,7 @@ public static class GameScenes
     [
         (Names.Scenes.MainMenu, MainMenuScene.Build),
         (Names.Scenes.DinoSelection, DinoSelectionScene.Build),
+        (Names.Scenes.LevelSelection, LevelSelectionScene.Build),
         (Names.Scenes.GamePlay, GamePlayScene.Build),
     ];
 

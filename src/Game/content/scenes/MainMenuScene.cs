@@ -9,7 +9,7 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The title screen "MainMenu": the hunting ground at rest under a slowly drifting camera, and
 /// the menu's canvas (<see cref="MainMenuUi"/>). The menu behaviour sits on "Menu" with the
-/// click sound.
+/// click sound; the ads manager on its own object.
 /// </summary>
 public static class MainMenuScene
 {
@@ -31,6 +31,9 @@ public static class MainMenuScene
         orbit.ScreenOffsetDegrees = 14;
 
         DisplayDino.Build(world, "Resting Dino", ViewCenter, Rotation.Euler(0, 150, 0), DinoSkins.All[0]);
+
+        // The ads manager is made here; it stays for the rest of the game (a later visit's is passive).
+        world.CreateObject(Ads_Manager.ObjectName).AddComponent<Ads_Manager>();
 
         var menuObject = world.CreateObject(Names.Objects.Menu);
         menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;

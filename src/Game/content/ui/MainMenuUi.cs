@@ -8,13 +8,13 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The title screen's canvas: the menu panel (title, Play, Settings and the two features this
 /// version does not offer), the settings panel with the sound switch, and the loading panel
-/// on top with its bar. The menu panel waits off screen to the left until its animation
-/// controller is enabled, which slides it in.
+/// on top with its bar. The menu panel waits unseen until its animation controller is enabled,
+/// which fades it in as it slides into place.
 /// </summary>
 public static class MainMenuUi
 {
-    /// <summary>Where the menu panel waits before it slides in (reference units left of its place).</summary>
-    public const float OffScreenX = -760;
+    /// <summary>How far left of its place the menu panel waits before it slides in (reference units).</summary>
+    public const float WaitingOffsetX = -160;
 
     public static readonly UiColor Cream = UiColor.FromRgb(0xF6EEDC);
     public static readonly UiColor Amber = UiColor.FromRgb(0xD9902B);
@@ -30,8 +30,9 @@ public static class MainMenuUi
     private static ControllerDefinition BuildEntrance()
     {
         var slide = new ClipBuilder("MenuSlideIn", frames: 24)
+            .Channel<UiGroup>("", "alpha", k => k.At(0, 0).At(12, 1))
             .Channel<UiRect>("", "position", k => k
-                .At(0, OffScreenX, 0).At(8, -190, 0).At(14, 18, 0).At(19, -6, 0).At(24, 0, 0))
+                .At(0, WaitingOffsetX, 0).At(8, -40, 0).At(14, 10, 0).At(19, -3, 0).At(24, 0, 0))
             .Build();
         var d = new ControllerDefinition();
         d.AddState("Slide In", slide);
@@ -50,9 +51,12 @@ public static class MainMenuUi
 
     private static SceneObject BuildMenu(SceneObject root, MainMenu menu)
     {
+        // Until its controller is enabled the panel waits unseen at the clip's first pose, under
+        // the loading panel, so neither a click nor a key can reach its buttons.
         var rect = UiFactory.Panel(root, Names.MenuPaths.MenuPanel);
-        rect.Position = new System.Numerics.Vector2(OffScreenX, 0);
+        rect.Position = new System.Numerics.Vector2(WaitingOffsetX, 0);
         var panel = rect.SceneObject;
+        panel.AddComponent<UiGroup>().Alpha = 0;
         var entrance = panel.AddComponent<AnimationController>();
         entrance.Definition = Entrance;
         entrance.Enabled = false;
