@@ -78,6 +78,30 @@ public sealed class AdsManagerTests : GameTest
     }
 
     [Fact]
+    public void A_skin_opened_by_a_video_in_the_carousel_is_the_one_worn_in_the_level()
+    {
+        var f = AdsFixture.Start(Names.Scenes.DinoSelection);
+        f.Click(Names.CarouselPaths.Next);
+        var selection = f.World.Find(Names.Objects.Script)!.GetComponent<DinoSelection>()!;
+        Assert.True(selection.LockImages[0].ActiveSelf);
+
+        f.Click(Names.CarouselPaths.Unlock);
+        f.Watched();
+        Assert.False(selection.LockImages[0].ActiveSelf);
+        Assert.False(selection.unlockButton.ActiveSelf);
+        Assert.Equal(1, f.World.Store.GetInt("Dine1"));
+
+        f.Click(Names.CarouselPaths.Select);
+        Assert.Equal(Names.Scenes.LevelSelection, f.World.Scenes.ActiveScene);
+        f.World.RunFrames(2);
+        f.Click(Names.Selection.LevelButton(1));
+        Assert.True(f.World.RunUntil(() => f.World.Scenes.ActiveScene == Names.Scenes.GamePlay, 6));
+        f.World.RunFrames(1);
+        var dino = f.World.Find(Names.Objects.Player)!.GetComponent<dilo_cs>()!;
+        Assert.Same(Game.Content.DinoSkins.All[1], dino.rend.Material!.Texture);
+    }
+
+    [Fact]
     public void Select_in_the_carousel_also_asks_for_an_interstitial()
     {
         var f = AdsFixture.Start(Names.Scenes.DinoSelection);
