@@ -51,11 +51,12 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
     [Fact]
     public void The_dinosaur_stands_in_the_middle_in_its_hide()
     {
-        int middle = shot.Picture.Count(560, 720, 160, 390, IsHide);
+        // The camera looks past the dinosaur at the plain: it stands below the middle, the horizon above.
+        int middle = shot.Picture.Count(560, 720, 330, 500, IsHide);
         Assert.True(middle > 2000, $"only {middle} hide-coloured pixels in the middle of the picture");
         // Grass alone, to either side of it, has none of that colour.
-        int left = shot.Picture.Count(300, 460, 160, 390, IsHide);
-        int right = shot.Picture.Count(820, 980, 160, 390, IsHide);
+        int left = shot.Picture.Count(300, 460, 330, 500, IsHide);
+        int right = shot.Picture.Count(820, 980, 330, 500, IsHide);
         Assert.True(left < 50 && right < 50, $"hide colour off the dinosaur: {left} left, {right} right");
     }
 
