@@ -24,11 +24,13 @@ internal static class DinoClips
         return c.Crouch((0, 0.05f), (30, 0.1f), (60, 0.05f)).Build();
     }
 
+    /// <summary>The head turned to <paramref name="side"/> (−1 left, +1 right), held, and back.</summary>
     public static AnimationClip Look(string name, float side) =>
         Clip(name, 90, loop: true)
-            .Sway(Neck1, (0, 0), (25, 25 * side), (55, 25 * side), (80, -10 * side), (90, 0))
-            .Sway(Head, (0, 0), (25, 20 * side), (55, 20 * side), (80, -10 * side), (90, 0))
-            .TailSway((0, 0), (40, -6 * side), (90, 0))
+            .Sway(Neck0, (0, 0), (25, Towards(side, 15)), (55, Towards(side, 15)), (80, Towards(side, -5)), (90, 0))
+            .Sway(Neck1, (0, 0), (25, Towards(side, 30)), (55, Towards(side, 30)), (80, Towards(side, -10)), (90, 0))
+            .Sway(Head, (0, 0), (25, Towards(side, 25)), (55, Towards(side, 25)), (80, Towards(side, -10)), (90, 0))
+            .TailSway((0, 0), (40, Towards(side, -6)), (90, 0))
             .Crouch((0, 0.05f))
             .Build();
 
@@ -36,8 +38,8 @@ internal static class DinoClips
         Clip(name, 30, loop: true)
             .Bone(Thigh("left"), (0, -10, 0, 12 * side), (15, -10, 0, -12 * side), (30, -10, 0, 12 * side))
             .Bone(Thigh("right"), (0, -10, 0, -12 * side), (15, -10, 0, 12 * side), (30, -10, 0, -12 * side))
-            .Sway(Spine(3), (0, 8 * side)).Sway(Neck2, (0, 15 * side))
-            .Pitch(Head, (0, -10)).TailSway((0, -5 * side), (15, 5 * side), (30, -5 * side))
+            .Sway(Spine(3), (0, Towards(side, 8))).Sway(Neck2, (0, Towards(side, 15)))
+            .Pitch(Head, (0, -10)).TailSway((0, Towards(side, -5)), (15, Towards(side, 5)), (30, Towards(side, -5)))
             .Hips((0, 1.5f), (8, 1.45f), (15, 1.5f), (23, 1.45f), (30, 1.5f))
             .Build();
 
