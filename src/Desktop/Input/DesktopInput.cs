@@ -6,8 +6,9 @@ using SavannaRex.Engine.Input;
 namespace SavannaRex.Desktop.Input;
 
 /// <summary>
-/// Writes the mouse or touch (the pointer), the keyboard, WASD/arrows and a gamepad's left stick
-/// (the virtual axes) into the world's input at the start of every frame. While
+/// Writes the mouse or touch (the pointer), the keyboard, and W/A/S/D and a gamepad's left stick
+/// (the virtual axes) into the world's input at the start of every frame. The arrow keys stay
+/// the game's own keys (Left Arrow holds a pose), so they never push the axes. While
 /// <see cref="Blocked"/> says so (an advert card is up) the game sees no input at all.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
@@ -60,11 +61,13 @@ internal sealed class DesktopInput : IInputSource
             // The stick reports up as negative; the game's "Vertical" is up = forward = positive.
             stickY = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         }
-        _horizontal.Feed(input, AxisFeed.Combine(
-            input.IsHeld(Key.A) || input.IsHeld(Key.LeftArrow),
-            input.IsHeld(Key.D) || input.IsHeld(Key.RightArrow), stickX));
-        _vertical.Feed(input, AxisFeed.Combine(
-            input.IsHeld(Key.S) || input.IsHeld(Key.DownArrow),
-            input.IsHeld(Key.W) || input.IsHeld(Key.UpArrow), stickY));
+        FeedAxes(input, stickX, stickY);
+    }
+
+    /// <summary>The virtual axes from W/A/S/D (already in <paramref name="input"/>) and the stick.</summary>
+    internal void FeedAxes(InputState input, float stickX, float stickY)
+    {
+        _horizontal.Feed(input, AxisFeed.Combine(input.IsHeld(Key.A), input.IsHeld(Key.D), stickX));
+        _vertical.Feed(input, AxisFeed.Combine(input.IsHeld(Key.S), input.IsHeld(Key.W), stickY));
     }
 }
