@@ -63,12 +63,12 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
     [Fact]
     public void Health_and_sprint_bars_full_at_the_top_left()
     {
-        var health = shot.Picture.Average(66, 374, 24, 38);
+        var health = shot.Picture.Average(130, 420, 26, 38);
         Assert.True(health.X > health.Y + 80 && health.X > health.Z + 80, $"health bar is {health}, not red");
-        var sprint = shot.Picture.Average(66, 314, 56, 66);
+        var sprint = shot.Picture.Average(130, 360, 60, 68);
         Assert.True(sprint.X > sprint.Y + 40 && sprint.Y > sprint.Z + 50, $"sprint bar is {sprint}, not amber");
         // The same rows on the right hold no bar.
-        var right = shot.Picture.Average(900, 1208, 24, 38);
+        var right = shot.Picture.Average(900, 1208, 26, 38);
         Assert.False(right.X > right.Y + 80, $"something red at the top right too: {right}");
     }
 }

@@ -33,10 +33,10 @@ public static class GamePlayScene
         var keep = player.Root.AddComponent<StayInLevel>();
         keep.Ground = LevelScenery.Grid;
         keep.HalfSize = LevelLayout.HalfSize;
+        // The camera before the HUD: its late step places the view that the target marker projects through.
+        var camera = LevelCamera.Build(world, player.Root, player.Model);
         var canvas = UiFactory.Canvas(world);
-        PlayerHud.Build(canvas, player.Dino);
-
-        LevelCamera.Build(world, player.Root, player.Model);
+        PlayerHud.Build(canvas, player.Dino, camera.SceneObject.GetComponent<Camera>()!);
 
         PreyLevel.Build(world, player.Root);
     }
