@@ -43,6 +43,8 @@ public static class LevelCamera
         camera.FarClip = 400;
         camera.SkyColor = Rgba.Hex(0x5B93CF);
         camera.HorizonColor = Rgba.Hex(0xF1E2C2);
+        // Trees and rocks between the camera and the dinosaur are left out of the view.
+        camera.Subject = aim.Transform;
         var follow = cameraObject.AddComponent<FollowController>();
         follow.Follow(aim.Transform, Distance);
         follow.height = Height;
