@@ -6,9 +6,10 @@ using SavannaRex.Engine.Input;
 namespace SavannaRex.Desktop.Input;
 
 /// <summary>
-/// Writes the mouse or touch (the pointer), the keyboard, and W/A/S/D and a gamepad's left stick
-/// (the virtual axes) into the world's input at the start of every frame. The arrow keys stay
-/// the game's own keys (Left Arrow holds a pose), so they never push the axes. While
+/// Writes the mouse or touch (the pointer), the keyboard and a gamepad's buttons (as keys), and
+/// W/A/S/D and the gamepad's left stick (the virtual axes) into the world's input at the start of
+/// every frame. The arrow keys stay the game's own keys (Left Arrow holds a pose), so they never
+/// push the axes. While
 /// <see cref="Blocked"/> says so (an advert card is up) the game sees no input at all.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
@@ -23,6 +24,9 @@ internal sealed class DesktopInput : IInputSource
 
     /// <summary>Keys held by the command line during given frames, on top of the keyboard.</summary>
     public IReadOnlyList<Hosting.KeyHold> Holds { get; init; } = [];
+
+    /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
+    public Func<bool>? F12Down { get; init; }
 
     public void Poll(World world)
     {
@@ -49,7 +53,10 @@ internal sealed class DesktopInput : IInputSource
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
+        foreach (var (key, device) in KeyMap.All)
+            input.SetKey(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device));
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (key, button) in KeyMap.Gamepad) input.SetKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
         int frame = (int)world.Time.FrameCount + 1;
         for (int i = 0; i < Holds.Count; i++)
             if (Holds[i].IsHeldAt(frame)) input.SetKey(Holds[i].Key, true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 
@@ -39,9 +40,9 @@ public sealed class LevelDriver
     /// <paramref name="firstFrame"/> the first frame runs too, in which the spawner puts the
     /// dinosaur on a start point and fills the spawn points.
     /// </summary>
-    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true)
+    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true, IAudioBackend? audio = null)
     {
-        var world = new World(new WorldOptions { Seed = seed });
+        var world = new World(new WorldOptions { Seed = seed, AudioBackend = audio });
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
         Levels.Pick(world.Store, level);

@@ -4,9 +4,10 @@ namespace SavannaRex.Game.Content.Animals;
 
 /// <summary>
 /// The prey's animation controller: "Idle" (breathing, a head nod and a tail swish), "Run" (the
-/// kind's gait at a rate that matches its speed), "Struck" (frozen in alarm) and "Dead" (it falls
-/// on its side and stays). The "Dead" bool wins from idle and run and holds the animal struck
-/// until "Reached" (the dinosaur's jaws are on it); the running bool switches between idle and run.
+/// kind's gait at a rate that matches its speed), "Struck" (frozen in alarm) and "Dead" (it slumps
+/// onto its side and stays, see <see cref="PreySlump"/>). The "Dead" bool wins from idle and run and
+/// holds the animal struck until "Reached" (the dinosaur's jaws are on it); the running bool
+/// switches between idle and run.
 /// </summary>
 public static class PreyAnimations
 {
@@ -30,7 +31,7 @@ public static class PreyAnimations
         d.AddState(IdleState, Idle(kind));
         d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond);
         d.AddState(StruckState, Struck(kind));
-        d.AddState(DeadState, Dead(kind));
+        d.AddState(DeadState, PreySlump.Clip(kind));
         d.DefaultState = IdleState;
 
         // "Dead" stops the animal at once; it falls when the dinosaur's jaws get there.
@@ -93,22 +94,6 @@ public static class PreyAnimations
         b.Rotate(PreyRig.Model, k => k.At(0).At(6, x: -4).At(45, x: -3));
         b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(45, 0, 0, 0));
         foreach (var leg in PreyRig.Legs) b.Rotate(leg, k => k.At(0).At(45));
-        return b.Build();
-    }
-
-    private static AnimationClip Dead(PreyKind kind)
-    {
-        // Rolls about its long axis onto its side; lifted by half its width so it rests on the ground.
-        var b = new ClipBuilder(kind.Name + " dead", frames: 18).Clamp();
-        b.Rotate(PreyRig.Model, k => k.At(0).At(18, z: 90));
-        b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(18, 0, kind.BodyWidth * 0.5f, 0));
-        b.Rotate(PreyRig.Neck, k => k.At(0).At(18, x: 20));
-        b.Rotate(PreyRig.Tail, k => k.At(0).At(18, x: 10));
-        for (int i = 0; i < 4; i++)
-        {
-            float splay = i < 2 ? 15f : -15f;
-            b.Rotate(PreyRig.Legs[i], k => k.At(0).At(18, x: splay));
-        }
         return b.Build();
     }
 

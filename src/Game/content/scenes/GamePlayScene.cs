@@ -34,9 +34,10 @@ public static class GamePlayScene
         keep.Ground = LevelScenery.Grid;
         keep.HalfSize = LevelLayout.HalfSize;
         // The camera before the HUD: its late step places the view that the target marker projects through.
-        var camera = LevelCamera.Build(world, player.Root, player.Model);
+        var camera = LevelCamera.Build(world, player.Root, player.Model).SceneObject.GetComponent<Camera>()!;
         var canvas = UiFactory.Canvas(world);
-        PlayerHud.Build(canvas, player.Dino, camera.SceneObject.GetComponent<Camera>()!);
+        PlayerHud.Build(canvas, player.Dino, camera);
+        HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
     }

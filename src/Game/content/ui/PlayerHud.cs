@@ -53,7 +53,7 @@ public static class PlayerHud
         dino.mySprintBar = UiFactory.Bar(vitals, "mySprintBar", UiPlace.At(Anchors.TopLeft, 108, 45, 250, 18), Amber);
 
         // The target panel: the kill's bar (with the prey's name over it) and its three actions,
-        // shown and hidden together; under the bar, why Eat or Pick cannot act yet.
+        // shown and hidden together; over the actions, why Eat or Pick cannot act yet.
         var showBar = UiFactory.Rect(panel, "EnemyHealthBarShow", UiPlace.At(Anchors.Top, 0, 84, 360, 62)).SceneObject;
         var captionPlate = UiFactory.Image(showBar, "Caption Plate", UiPlace.At(Anchors.Top, 0, -2, 260, 30), Plate, 8).SceneObject;
         var caption = UiFactory.Label(captionPlate, "Prey Name", UiPlace.Fill(), "", 22);
@@ -70,7 +70,8 @@ public static class PlayerHud
         dino.PickButtonActive = pick.SceneObject;
         dino.EnemyHealthBarShow = showBar;
 
-        var hintPlate = UiFactory.Image(panel, "Reach Hint", UiPlace.At(Anchors.Top, 0, 154, 420, 36), Plate, 10).SceneObject;
+        // Just over the action row, by the buttons it answers.
+        var hintPlate = UiFactory.Image(panel, "Reach Hint", UiPlace.At(Anchors.Bottom, 0, -96, 420, 38), Plate, 10).SceneObject;
         var hint = hintPlate.AddComponent<ReachHint>();
         hint.Dino = dino;
         hint.Label = UiFactory.Label(hintPlate, "Text", UiPlace.Fill(4), "", 20, color: UiColor.FromRgb(0xFFD98A));
