@@ -27,12 +27,17 @@ public sealed class StrikeTests : GameTest
         _template.SetActive(false);
     }
 
-    /// <summary>Puts the zebra <paramref name="distance"/> away along the far ray 22° to the right, facing away (it cannot see the dinosaur).</summary>
+    /// <summary>Puts the zebra <paramref name="distance"/> away on the far ray that leaves 22° to the right, facing away (it cannot see the dinosaur).</summary>
     private void PlaceZebra(float distance)
     {
         var body = _level.Body;
         var along = Vector3.Normalize(body.TransformDirection(new Vector3(2, 0, 5)) with { Y = 0 });
-        var at = _level.Dino.Cube2.Transform.Position + along * distance;
+        // Along the ray from its origin, at the given distance from the dinosaur itself.
+        var origin = _level.Dino.Cube2.Transform.Position;
+        var lead = (origin - body.Position) with { Y = 0 };
+        float b = Vector3.Dot(lead, along);
+        float s = -b + MathF.Sqrt(b * b - lead.LengthSquared() + distance * distance);
+        var at = origin + along * s;
         float ground = Game.Content.Level.LevelScenery.Grid.HeightAt(at.X, at.Z);
         _zebra = _level.World.Instantiate(_template, at with { Y = ground }, Rotation.LookRotation(along, Vector3.UnitY));
     }

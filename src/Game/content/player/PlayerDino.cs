@@ -28,7 +28,7 @@ public static class PlayerDino
     public static readonly Vector3 NearRayOrigin = new(0, 1.9f, 0.4f);
 
     /// <summary>Where the far fan of six rays leaves, in the root's space.</summary>
-    public static readonly Vector3 FarRayOrigin = new(0, 2.3f, 0.4f);
+    public static readonly Vector3 FarRayOrigin = new(0, 2.3f, 6f);
 
     public sealed record Parts(SceneObject Root, dilo_cs Dino, AnimationController Anim, AudioSource Voice,
         MeshRenderer Body, Transform Jaw, SceneObject[] MouthModels, SceneObject Model);
@@ -74,10 +74,13 @@ public static class PlayerDino
         dino.rend = rig.Body;
         dino.skin = skins;
         dino.mouthAnimal = mouths;
-        // Ray origins, both in the chest (rays pass out of the body's own colliders): the near
-        // rays then leave from the flanks, so an animal right beside the dinosaur is found, and
-        // the far fan spreads from where the camera looks, so it finds what the player sees
-        // ahead. Heights 1.3 and 1.6 cross every prey's collider (see PreyTemplates).
+        // Ray origins. The near rays leave from the chest (rays pass out of the body's own
+        // colliders), so the left and right ones find an animal right beside the dinosaur. The
+        // far fan leaves from a point 4 units ahead of the feet: seen from the dinosaur its rays
+        // then close in on the way ahead (the 27° rays cross 20 units out at about 19°), so an
+        // animal the player sees ahead does not sit in the gap beside the forward ray, and the
+        // 45° rays stay inside the camera's view. Heights 1.3 and 1.6 cross every prey's
+        // collider (see PreyTemplates).
         dino.Cube = world.CreateObject(Names.Objects.Sensor, root.Transform);
         dino.Cube.Transform.LocalPosition = NearRayOrigin;
         dino.Cube2 = world.CreateObject(Names.Objects.FarSensor, root.Transform);
