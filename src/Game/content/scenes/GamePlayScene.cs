@@ -9,7 +9,7 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The level "GamePlay": the hunting ground with its animals and their spawner
 /// (<see cref="PreyLevel"/>), the player dinosaur (which the spawner puts on a start point at the
-/// first frame), the follow camera, sun and sky, and the player's HUD.
+/// first frame), the follow camera (<see cref="LevelCamera"/>), sun and sky, the player's HUD and the level's panels.
 /// </summary>
 public static class GamePlayScene
 {
@@ -27,7 +27,7 @@ public static class GamePlayScene
         environment.FogEnd = 230;
         environment.AmbientGround = Rgba.Hex(0x6A5A40);
 
-        world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
+        var hud = world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
 
         var player = PlayerDino.Build(world, StartPoint, 0, DinoSkins.All);
         var keep = player.Root.AddComponent<StayInLevel>();
@@ -37,6 +37,8 @@ public static class GamePlayScene
         var camera = LevelCamera.Build(world, player.Root, player.Model).SceneObject.GetComponent<Camera>()!;
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino, camera);
+        LevelHud.Build(canvas, hud);
+        LevelPanels.Build(canvas, hud);
         HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
