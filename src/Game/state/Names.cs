@@ -86,6 +86,9 @@ public static class Names
 
         /// <summary>Every prey's, and the carousel dinosaurs': running while true.</summary>
         public const string Run = "Run";
+
+        // The strike's presentation, on both controllers: the dinosaur has reached its prey.
+        public const string Reached = "Reached";
     }
 
     /// <summary>HUD paths under the level's canvas.</summary>
