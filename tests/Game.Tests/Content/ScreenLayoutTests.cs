@@ -1,0 +1,66 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Content;
+
+/// <summary>
+/// Every scene's canvas, laid out for the window sizes players use, against the faults a player
+/// sees at a glance: a button's own text spilling out of it.
+/// </summary>
+public sealed class ScreenLayoutTests : GameTest
+{
+    public static TheoryData<string, int, int> ScenesAndSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var (scene, _) in GameScenes.All)
+            foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1024, 768), (1920, 1080), (2560, 1080)])
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    private static World Build(string scene)
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        world.MakeCurrent();
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(scene);
+        world.Tick(LevelDriver.Frame);
+        return world;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndSizes))]
+    public void Every_text_on_a_button_lies_inside_it(string scene, int width, int height)
+    {
+        var world = Build(scene);
+        var screen = new Vector2(width, height);
+        var labels = new List<UiLabel>();
+        foreach (var canvas in world.Find(Names.Objects.Canvas) is { } c ? [c] : Array.Empty<SceneObject>())
+            canvas.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.NotEmpty(labels);
+
+        var outside = new List<string>();
+        foreach (var label in labels)
+        {
+            if (label.SceneObject.GetComponent<UiRect>() is not { } rect || ButtonAbove(label.SceneObject) is not { } button) continue;
+            var box = world.Ui.RectOf(rect, screen);
+            var buttonBox = world.Ui.RectOf(button.SceneObject.GetComponent<UiRect>()!, screen);
+            if (!Within(box, buttonBox)) outside.Add($"'{label.Text}' ({label.SceneObject.Name}) of '{button.SceneObject.Name}': {box} not in {buttonBox}");
+        }
+        Assert.Empty(outside);
+    }
+
+    private static UiButton? ButtonAbove(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UiButton>() is { } button) return button;
+        return null;
+    }
+
+    private static bool Within(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+}
