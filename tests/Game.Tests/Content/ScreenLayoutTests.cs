@@ -8,7 +8,7 @@ namespace SavannaRex.Game.Tests.Content;
 
 /// <summary>
 /// Every scene's canvas, laid out for the window sizes players use, against the faults a player
-/// sees at a glance: a button's own text spilling out of it.
+/// sees at a glance: a button's own text spilling out of it, and a card covering a button.
 /// </summary>
 public sealed class ScreenLayoutTests : GameTest
 {
@@ -53,6 +53,29 @@ public sealed class ScreenLayoutTests : GameTest
         Assert.Empty(outside);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_objective_card_leaves_the_hud_uncovered(int width, int height)
+    {
+        var world = Build(Names.Scenes.GamePlay);
+        var screen = new Vector2(width, height);
+        var card = world.Ui.RectOf(Rect(world, Names.Panels.Objective + "/" + Names.Panels.Card), screen);
+        foreach (var path in (ReadOnlySpan<string>)[
+                     Names.Paths.Eat, Names.Paths.Attack, Names.Paths.Pick, Names.Paths.GamePanel + "/Reach Hint", Names.Paths.TargetPanel,
+                     Names.Paths.Time, Names.Panels.PauseButton, Names.Panels.ObjectiveButton, Names.Paths.Jump, Names.Paths.Run,
+                 ])
+        {
+            var covered = world.Ui.RectOf(Rect(world, path), screen);
+            Assert.False(Overlap(card, covered), $"the objective card {card} covers '{path}' at {covered}");
+        }
+    }
+
+    private static UiRect Rect(World world, string path) =>
+        world.Find(Names.Objects.Canvas)!.Transform.Find(path)?.SceneObject.GetComponent<UiRect>()
+        ?? throw new InvalidOperationException($"nothing at '{path}'");
+
     private static UiButton? ButtonAbove(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
@@ -63,4 +86,7 @@ public sealed class ScreenLayoutTests : GameTest
     private static bool Within(ScreenRect inner, ScreenRect outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
         && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Bottom && b.Y < a.Bottom;
 }
