@@ -72,6 +72,23 @@ public sealed class ScreenLayoutTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_main_menu_title_and_tagline_stay_on_its_card(int width, int height)
+    {
+        var world = Build(Names.Scenes.MainMenu);
+        var screen = new Vector2(width, height);
+        var card = world.Ui.RectOf(Rect(world, Names.MenuPaths.MenuPanel + "/Card"), screen);
+        foreach (var name in (ReadOnlySpan<string>)["Title", "Tagline"])
+        {
+            var box = world.Ui.RectOf(Rect(world, Names.MenuPaths.MenuPanel + "/" + name), screen);
+            Assert.True(box.Y >= card.Y && box.Bottom <= card.Bottom, $"'{name}' at {box} is off the card {card}");
+        }
+    }
+
     private static UiRect Rect(World world, string path) =>
         world.Find(Names.Objects.Canvas)!.Transform.Find(path)?.SceneObject.GetComponent<UiRect>()
         ?? throw new InvalidOperationException($"nothing at '{path}'");
