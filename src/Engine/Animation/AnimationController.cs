@@ -28,6 +28,24 @@ public sealed class AnimationController : Component, IAnimationDriven
         }
     }
 
+    private Transform? _boneRoot;
+
+    /// <summary>
+    /// Where the clips' paths start: a character whose rig sits under a model object keeps its
+    /// controller on the body and points this at the model, so one set of clips serves every
+    /// character built on that rig whatever its model is called. Its own transform when unset.
+    /// </summary>
+    public Transform? BoneRoot
+    {
+        get => _boneRoot;
+        set
+        {
+            if (ReferenceEquals(_boneRoot, value)) return;
+            _boneRoot = value;
+            _runtime?.Unbind();
+        }
+    }
+
     /// <summary>Multiplies every state's speed (0 holds the pose still while still writing it).</summary>
     public float Speed { get; set; } = 1;
 

@@ -249,7 +249,7 @@ internal sealed class ControllerRuntime
     {
         var channels = Compiled.Channels;
         var targets = new ChannelTarget[channels.Length];
-        var root = _owner.Transform;
+        var root = _owner.BoneRoot ?? _owner.Transform;
         for (int i = 0; i < channels.Length; i++)
         {
             targets[i] = ChannelTarget.Bind(root, channels[i], _owner);

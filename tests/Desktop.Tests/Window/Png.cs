@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
 
 namespace SavannaRex.Desktop.Tests.Window;
 
@@ -24,6 +25,29 @@ internal sealed class Png
             int i = (y * Width + x) * 4;
             return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
         }
+    }
+
+    /// <summary>Mean colour of the pixels x0 ≤ x &lt; x1, y0 ≤ y &lt; y1.</summary>
+    public Vector3 Average(int x0, int x1, int y0, int y1)
+    {
+        var sum = Vector3.Zero;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+        {
+            var (r, g, b) = this[x, y];
+            sum += new Vector3(r, g, b);
+        }
+        return sum / ((x1 - x0) * (y1 - y0));
+    }
+
+    /// <summary>How many pixels of x0 ≤ x &lt; x1, y0 ≤ y &lt; y1 match.</summary>
+    public int Count(int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (match(this[x, y])) n++;
+        return n;
     }
 
     public static Png Read(string path)

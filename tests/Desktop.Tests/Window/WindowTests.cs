@@ -74,10 +74,10 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
     [Fact]
     public void Sky_is_at_the_top_and_warm_ground_lower_down()
     {
-        var sky = Average(shot.Picture, 0, 1280, 0, 16);
+        var sky = shot.Picture.Average(0, 1280, 0, 16);
         Assert.True(sky.Z > sky.X + 40 && sky.Z > 150, $"top rows are {sky}, not sky blue");
         // The bottom middle, clear of the joystick and the button.
-        var ground = Average(shot.Picture, 440, 840, 660, 720);
+        var ground = shot.Picture.Average(440, 840, 660, 720);
         Assert.True(ground.X > ground.Z + 40, $"bottom rows are {ground}, not savanna ground");
     }
 
@@ -91,28 +91,9 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
         Assert.Equal(0, CountRed(shot.Picture, 1280 - (int)at.X, (int)at.Y, 6));
     }
 
-    private static int CountRed(Png png, int cx, int cy, int reach)
-    {
-        int n = 0;
-        for (int y = Math.Max(cy - reach, 0); y <= Math.Min(cy + reach, png.Height - 1); y++)
-        for (int x = Math.Max(cx - reach, 0); x <= Math.Min(cx + reach, png.Width - 1); x++)
-            if (IsMarkerRed(png[x, y])) n++;
-        return n;
-    }
-
-    private static Vector3 Average(Png png, int x0, int x1, int y0, int y1)
-    {
-        var sum = Vector3.Zero;
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var (r, g, b) = png[x, y];
-            sum += new Vector3(r, g, b);
-            n++;
-        }
-        return sum / n;
-    }
+    private static int CountRed(Png png, int cx, int cy, int reach) =>
+        png.Count(Math.Max(cx - reach, 0), Math.Min(cx + reach + 1, png.Width),
+            Math.Max(cy - reach, 0), Math.Min(cy + reach + 1, png.Height), IsMarkerRed);
 }
 
 [Collection("Window")]

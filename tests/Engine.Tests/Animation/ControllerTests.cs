@@ -130,6 +130,22 @@ public class ControllerTests
     }
 
     [Fact]
+    public void Paths_start_at_the_bone_root_and_a_copy_animates_its_own_model()
+    {
+        var d = new ControllerDefinition();
+        d.AddState("Hold", Rig.Hold("hold", 30, path: "spine"));
+        var rig = new Rig(d);
+        rig.Controller.BoneRoot = rig.Bone(Rig.Root);
+        rig.World.RunFrames(2);
+        Assert.Equal(30, rig.PitchOf(Rig.Spine), 0.01f);
+
+        var copy = rig.World.Instantiate(rig.Object);
+        rig.World.RunFrames(2);
+        Assert.Equal(30, Rig.PitchOf(copy.Transform.Find(Rig.Spine)!), 0.01f);
+        Assert.Same(copy.Transform.Find(Rig.Root), copy.GetComponent<AnimationController>()!.BoneRoot);
+    }
+
+    [Fact]
     public void Parameters_start_at_their_defaults_and_unknown_or_mismatched_names_are_ignored_with_one_log_line()
     {
         var d = new ControllerDefinition().Int("State", 4).Bool("Onground", true).Float("Blend", 0.5f);

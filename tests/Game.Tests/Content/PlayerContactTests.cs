@@ -24,7 +24,7 @@ public sealed class PlayerContactTests : GameTest
     public PlayerContactTests()
     {
         _world = RealLevel.Load();
-        _player = _world.Find(DinoModel.RootName)!;
+        _player = _world.Find(PlayerDino.RootName)!;
         _dino = _player.GetComponent<dilo_cs>()!;
         _world.Tick(Frame);   // the spawner puts the dinosaur on a start point
     }

@@ -17,7 +17,7 @@ public sealed class StayInLevelTests : GameTest
     public void The_player_is_kept_on_the_land(float x, float y, float z, float keptX, float keptZ)
     {
         var world = RealLevel.Load();
-        var player = world.Find(DinoModel.RootName)!;
+        var player = world.Find(PlayerDino.RootName)!;
         world.Tick(HeadlessRun.DefaultFrame);   // the spawner puts the dinosaur on a start point first
         player.Transform.Position = new Vector3(x, y, z);
         world.RunFrames(2);

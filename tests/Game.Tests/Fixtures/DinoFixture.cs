@@ -59,6 +59,7 @@ public sealed class DinoFixture
 
         Anim = Diloa.AddComponent<AnimationController>();
         Anim.Definition = definition ?? FixtureControllers.Dino();
+        Anim.BoneRoot = model.Transform;
         Source = Diloa.AddComponent<AudioSource>();
         Source.Clip = new AudioClip("click", new short[64]);
         Dino = Diloa.AddComponent<dilo_cs>();

@@ -8,25 +8,39 @@ namespace SavannaRex.Game.Content;
 /// Clip authoring for the dinosaur's rig: rotations are given as Euler offsets (degrees) from
 /// each bone's rest pose, in the bone's own frame (x right, y along the bone, z down), so
 /// +x dips a forward bone and swings a leg back, and z turns a bone sideways.
+/// <para>
+/// Paths start at the model object (the controller's <see cref="AnimationController.BoneRoot"/>),
+/// so the same clips move every dinosaur built on the rig, whatever its model is called.
+/// </para>
 /// </summary>
 internal static class DinoPose
 {
-    public const string Root = "Dilo/root";
+    public const string Root = "root";
     public const string Pelvis = Root + "/pelvis";
-    public static readonly string Neck0 = dilo_cs.NeckPath0;
+    private static readonly string[] Tails = Chain(Pelvis, "tail", 12);
+    private static readonly string[] Spines = Chain(Root, "spine", 6);
+    public static readonly string Neck0 = Spines[5] + "/neck0";
     public static readonly string Neck1 = Neck0 + "/neck1";
     public static readonly string Neck2 = Neck1 + "/neck2";
-    public static readonly string Neck3 = dilo_cs.NeckPath3;
+    public static readonly string Neck3 = Neck2 + "/neck3";
     public static readonly string Head = Neck3 + "/head";
     public static readonly string Jaw = Head + "/jaw0";
-    public static string Tail(int i) => dilo_cs.TailPaths[i];
-    public static string Spine(int i) => dilo_cs.SpinePaths[i];
+    public static string Tail(int i) => Tails[i];
+    public static string Spine(int i) => Spines[i];
     public static string Thigh(string side) => Pelvis + "/" + side + " thigh0";
     public static string Shin(string side) => Thigh(side) + "/" + side + " leg0";
     public static string Foot(string side) => Shin(side) + "/" + side + " foot0";
     public static string Arm(string side) => Spine(5) + "/" + side + " arm0";
 
     public static readonly Vector3 RootRest = new(0, 1.6f, 0);
+
+    private static string[] Chain(string parent, string stem, int count)
+    {
+        var paths = new string[count];
+        var path = parent;
+        for (int i = 0; i < count; i++) paths[i] = path = path + "/" + stem + i;
+        return paths;
+    }
 
     private static Quaternion Rest(string path)
     {

@@ -37,7 +37,7 @@ public static class GamePlayScene
 
         world.CreateObject(GamePlayPanel.ObjectName).AddComponent<GamePlayPanel>();
 
-        var player = DinoModel.Build(world, StartPoint, 0, DinoSkins.All);
+        var player = PlayerDino.Build(world, StartPoint, 0, DinoSkins.All);
         var keep = player.Root.AddComponent<StayInLevel>();
         keep.Ground = LevelScenery.Grid;
         keep.HalfSize = LevelLayout.HalfSize;

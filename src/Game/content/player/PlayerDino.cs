@@ -1,0 +1,81 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Physics;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// The player dinosaur: the root "Diloa" with its body, colliders, sound and behaviour around
+/// the model "Dilo" (<see cref="DinoModel"/>), the ray origins and the mouth models. Prey find
+/// the player by these two names and the "dino" tag, so nothing else in a level carries them.
+/// <para>
+/// The root is scaled by <see cref="Scale"/> = 0.7, which makes the dinosaur 3.7 units long with
+/// its head 2 units up; the locomotion multiplies every move by it, so it walks at 0.2 × 0.7 per
+/// 0.02 s = 7 units/s, sprints at 0.75 × 0.7 / 0.02 = 26 units/s (faster than the rivals' 20
+/// units/s, for as long as the sprint bar lasts), turns at 100°/s, and falls under a gravity of
+/// 28. Eat and pick reach (7) is then about two body lengths, the target panel (24) six and a
+/// half, the rays (30) eight.
+/// </para>
+/// </summary>
+public static class PlayerDino
+{
+    public const float Scale = 0.7f;
+    public const string RootName = "Diloa";
+    public const string ModelName = "Dilo";
+
+    public sealed record Parts(SceneObject Root, dilo_cs Dino, AnimationController Anim, AudioSource Voice,
+        MeshRenderer Body, Transform Jaw, SceneObject[] MouthModels);
+
+    public static Parts Build(World world, Vector3 position, float heading, Texture[] skins)
+    {
+        var root = world.CreateObject(RootName);
+        root.Tag = "dino";
+        root.Transform.SetPositionAndRotation(position, Rotation.Euler(0, heading, 0));
+        root.Transform.LocalScale = new Vector3(Scale);
+
+        // A sphere rolls over terrain seams; the box above it gives the torso and neck their bulk.
+        var feet = root.AddComponent<SphereCollider>();
+        feet.Radius = 0.9f;
+        feet.Center = new Vector3(0, 0.9f, 0);
+        var torso = root.AddComponent<BoxCollider>();
+        torso.Size = new Vector3(1.1f, 1.1f, 3.2f);
+        torso.Center = new Vector3(0, 1.85f, 0.3f);
+        var body = root.AddComponent<RigidBody>();
+        body.Motion = BodyMotion.Dynamic;
+        body.Mass = 400;
+        body.Friction = 0.4f;
+        body.KeepUpright = true;
+        // Hard to tip: a fleeing animal (a kinematic body, which pushes with no give) that runs
+        // into the dinosaur shoves it along instead of knocking it over; the servo is as much
+        // stronger, so it still rights itself within a second.
+        body.TiltInertia = 100;
+        body.UprightTorque = 200_000;
+        body.ContinuousCollision = true;
+
+        var look = DinoLook.Player with { Skin = skins.Length > 0 ? skins[0] : null };
+        var rig = DinoModel.Build(root, ModelName, look);
+        var anim = DinoModel.Animate(root, rig, DinoController.Definition);
+        var voice = root.AddComponent<AudioSource>();
+        voice.Clip = DinoSounds.Roar;
+        var lods = root.AddComponent<LodGroup>();
+        lods.Levels = [rig.Model];
+
+        var mouths = MouthModels.Build(world, rig.Jaw);
+
+        var dino = root.AddComponent<dilo_cs>();
+        dino.AttackNames = [DinoStates.ParamAttack1, DinoStates.ParamAttack2];
+        dino.rend = rig.Body;
+        dino.skin = skins;
+        dino.mouthAnimal = mouths;
+        // Ray origins: the near rays from the snout, the far fan from between the eyes.
+        dino.Cube = world.CreateObject("Cube", root.Transform);
+        dino.Cube.Transform.LocalPosition = new Vector3(0, 2.2f, 2.9f);
+        dino.Cube2 = world.CreateObject("Cube2", root.Transform);
+        dino.Cube2.Transform.LocalPosition = new Vector3(0, 2.5f, 2.2f);
+
+        return new Parts(root, dino, anim, voice, rig.Body, rig.Jaw, mouths);
+    }
+}
