@@ -33,7 +33,7 @@ internal static class LevelBench
 
     private static (double ms, double p95, double bytes, double awake) Measure1(int spawns)
     {
-        GameFlags.ResetAll();
+        GameState.Reset();
         var world = new World(new WorldOptions { Seed = 1 });
         world.MakeCurrent();
         world.Build(() => GamePlayScene.Build(world));

@@ -14,13 +14,21 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>The folder under the user's data home that holds the progress file.</summary>
+    public const string DataFolder = "savanna-rex";
+
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
 
     public int Run()
     {
-        string scene = _options.Scene ?? SceneCatalog.DefaultScene;
+        if (_options.Level is not null && _options.Scene is not null && _options.Scene != SceneCatalog.LevelScene)
+        {
+            Console.Error.WriteLine($"savanna-rex: --level starts the scene '{SceneCatalog.LevelScene}', not '{_options.Scene}'");
+            return 2;
+        }
+        string scene = _options.Scene ?? (_options.Level is null ? SceneCatalog.DefaultScene : SceneCatalog.LevelScene);
         var sceneNames = SceneCatalog.Names();
         if (!sceneNames.Contains(scene))
         {
@@ -36,7 +44,7 @@ internal sealed class DesktopHost
         }
 
         var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
-        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(), log);
+        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
         var adverts = new DesktopAdvertBridge();
         var audio = new RaylibAudioBackend();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
@@ -51,6 +59,7 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
+        SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);

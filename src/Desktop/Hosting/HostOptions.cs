@@ -13,6 +13,12 @@ internal sealed record HostOptions
     public string? Store { get; init; }
     public ulong? Seed { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The level to start, as if picked in the level selection (1 to 10).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The dinosaur skin to play with, as if chosen in the dinosaur selection.</summary>
+    public int? Skin { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
@@ -27,6 +33,8 @@ internal sealed record HostOptions
           --store FILE       keep progress in FILE
           --seed N           seed the game's random numbers
           --scene NAME       start in the scene NAME
+          --level N          start level N (1-10) with its time limit, as a pick does
+          --skin S           play with dinosaur skin S (0, 1 or 2)
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
           --help             show this text
@@ -45,7 +53,7 @@ internal sealed record HostOptions
                 o = o with { Help = true };
                 continue;
             }
-            if (name is not ("--frames" or "--screenshot" or "--store" or "--seed" or "--scene" or "--size" or "--hold"))
+            if (name is not ("--frames" or "--screenshot" or "--store" or "--seed" or "--scene" or "--level" or "--skin" or "--size" or "--hold"))
             {
                 error = $"unknown option '{name}'";
                 return null;
@@ -73,6 +81,24 @@ internal sealed record HostOptions
                         return null;
                     }
                     o = o with { Seed = seed };
+                    break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                        || Game.Levels.Find(level) is null)
+                    {
+                        error = $"--level wants a level number from 1 to {Game.Levels.Count}, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Level = level };
+                    break;
+                case "--skin":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int skin)
+                        || skin >= Game.Content.DinoSkins.Count)
+                    {
+                        error = $"--skin wants a skin number from 0 to {Game.Content.DinoSkins.Count - 1}, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Skin = skin };
                     break;
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h))

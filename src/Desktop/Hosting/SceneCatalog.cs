@@ -1,5 +1,6 @@
 using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
+using SavannaRex.Game;
 using SavannaRex.Game.Content;
 
 namespace SavannaRex.Desktop.Hosting;
@@ -8,6 +9,12 @@ namespace SavannaRex.Desktop.Hosting;
 internal static class SceneCatalog
 {
     public const string DefaultScene = GameScenes.First;
+
+    /// <summary>The scene a level is played in.</summary>
+    public const string LevelScene = Game.Names.Scenes.GamePlay;
+
+    /// <summary>Until the main menu exists, a run that opens the level plays this one.</summary>
+    public const int DefaultLevel = 1;
 
     /// <summary>The names of every scene, without building any.</summary>
     public static IReadOnlyList<string> Names()
@@ -21,5 +28,18 @@ internal static class SceneCatalog
     {
         GameScenes.RegisterAll(world);
         DemoScene.Register(world);
+    }
+
+    /// <summary>
+    /// Sets up what the front end would have chosen before <paramref name="scene"/> loads: the
+    /// game's class-wide state from its start values, then, for the level scene, the level's
+    /// number and time limit as a pick leaves them (<paramref name="level"/>, else level 1) and
+    /// the skin (<paramref name="skin"/>, else the first).
+    /// </summary>
+    public static void PrepareStart(World world, string scene, int? level, int? skin)
+    {
+        GameState.Reset();
+        if (skin is int s) DinoSelection.skinCounter = s;
+        if (scene == LevelScene) Levels.Pick(world.Store, level ?? DefaultLevel);
     }
 }

@@ -19,7 +19,7 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 public sealed class Log
 {
     public const int Capacity = 4096;
-    // Sized once: a game that logs every frame (a fleeing zebra does) allocates nothing as it fills.
+    // Sized once: a game that logs every frame allocates nothing as it fills.
     private readonly Queue<LogLine> _lines = new(Capacity);
 
     public Action<LogLine>? Sink { get; set; }

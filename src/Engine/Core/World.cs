@@ -77,7 +77,7 @@ public sealed partial class World
 
     internal ObjectRegistry Registry { get; } = new();
 
-    /// <summary>Behaviours that have woken, in creation order.</summary>
+    /// <summary>How many behaviours have woken in this world so far.</summary>
     public int BehaviourCount { get; private set; }
 
     /// <summary>Makes this the world that class-wide accessors see.</summary>
@@ -320,8 +320,12 @@ public sealed partial class World
 
     // ---- physics entries -----------------------------------------------------------------
 
-    /// <summary>Gives every live behaviour of <paramref name="target"/> a collision entry with <paramref name="other"/>.</summary>
-    internal void DeliverCollisionEntry(SceneObject target, SceneObject other)
+    /// <summary>
+    /// Gives every live behaviour of <paramref name="target"/> a collision entry with
+    /// <paramref name="other"/>, containing what they throw. The physics step delivers its entries
+    /// this way; tools and tests use it to stage a contact without arranging the bodies.
+    /// </summary>
+    public void DeliverCollisionEntry(SceneObject target, SceneObject other)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -332,8 +336,8 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Gives every live behaviour of <paramref name="target"/> a trigger entry with <paramref name="other"/>.</summary>
-    internal void DeliverTriggerEntry(SceneObject target, Collider other)
+    /// <summary>Gives every live behaviour of <paramref name="target"/> a trigger entry with <paramref name="other"/>; see <see cref="DeliverCollisionEntry"/>.</summary>
+    public void DeliverTriggerEntry(SceneObject target, Collider other)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)

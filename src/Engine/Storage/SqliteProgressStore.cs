@@ -51,7 +51,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     /// <summary>Values accepted by <see cref="SetInt"/> that are not in the file yet.</summary>
     public int UnsavedCount => _unsaved.Count;
 
-    public static string DefaultPath() => StoreFiles.DefaultPath();
+    public static string DefaultPath(string appFolder) => StoreFiles.DefaultPath(appFolder);
 
     public int GetInt(string key)
     {

@@ -3,12 +3,15 @@ namespace SavannaRex.Engine.Storage;
 /// <summary>Where the progress file lives and how a broken one is moved out of the way.</summary>
 public static class StoreFiles
 {
-    public const string FolderName = "savanna-rex";
     public const string FileName = "progress.db";
 
-    /// <summary>$XDG_DATA_HOME/savanna-rex/progress.db, else ~/.local/share/savanna-rex/progress.db.</summary>
-    public static string DefaultPath()
+    /// <summary>
+    /// $XDG_DATA_HOME/<paramref name="appFolder"/>/progress.db, else
+    /// ~/.local/share/<paramref name="appFolder"/>/progress.db; the application names its folder.
+    /// </summary>
+    public static string DefaultPath(string appFolder)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
         // Only an absolute XDG_DATA_HOME counts; a relative one is invalid by the base-directory rules.
         string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
@@ -17,7 +20,7 @@ public static class StoreFiles
             if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
             dataHome = Path.Combine(home, ".local", "share");
         }
-        return Path.Combine(dataHome, FolderName, FileName);
+        return Path.Combine(dataHome, appFolder, FileName);
     }
 
     /// <summary>"progress.db.corrupt-20250102T030405Z" for a file named progress.db.</summary>

@@ -12,8 +12,6 @@ namespace SavannaRex.Game;
 /// </summary>
 public partial class EnemyScript
 {
-    public const string PlayerModelName = "Dilo";
-
     public SceneObject? Player;
     public SceneObject? Cube;
     public float speed;
@@ -61,14 +59,14 @@ public partial class EnemyScript
         var sensor = PreySensor.Required(Cube, "The sensor cube").Transform;
         for (int ray = 0; ray < 3; ray++)
         {
-            if (PreySensor.Cast(Physics, sensor, ray, out hitPoint) && PreySensor.HitNamed(hitPoint, PlayerModelName))
+            if (PreySensor.Cast(Physics, sensor, ray, out hitPoint) && PreySensor.HitNamed(hitPoint, Names.Objects.PlayerModel))
                 run = true;
         }
     }
 
     protected override void OnCollisionEntry(SceneObject other)
     {
-        if (other.CompareTag(PreySensor.PlayerTag)) run = true;
+        if (other.CompareTag(Names.Tags.Player)) run = true;
     }
 
     private AnimationController Anim => PreySensor.Required(myAnim, "The animal's animation controller");

@@ -8,8 +8,8 @@ namespace SavannaRex.Game;
 /// Pauses the animal's animation while it is far from the player, where an idle nod cannot be
 /// seen, and resumes it on the way back. The controller keeps its parameters while paused, so
 /// "Run" and "Dead" written from outside still count; the pose stays as it was last written.
-/// Well outside the 26 units at which animals wake up and can be struck, so nothing that
-/// plays near the player is touched.
+/// Well outside the 25 units at which animals wake up and the 30 that the dinosaur's rays reach,
+/// so nothing that plays near the player is touched.
 /// </summary>
 public sealed class PreyAnimationCulling : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class PreyAnimationCulling : Behaviour
 
     protected override void Awake() => _anim = GetComponent<AnimationController>();
 
-    protected override void Start() => _player = World.Find(PreySensor.PlayerName)?.Transform;
+    protected override void Start() => _player = World.Find(Names.Objects.Player)?.Transform;
 
     protected override void FrameStep()
     {

@@ -12,10 +12,10 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
 {
     public static void Start(TKind prey)
     {
-        prey.LookCube = prey.World.Find(PreySensor.LookCubeName);
+        prey.LookCube = prey.World.Find(Names.Objects.LookCube);
         TKind.Run = false;
         TKind.RotationCounter = 0;
-        prey.Player = prey.World.Find(PreySensor.PlayerName);
+        prey.Player = prey.World.Find(Names.Objects.Player);
         prey.myAnim = prey.GetComponent<Engine.Animation.AnimationController>();
     }
 
@@ -34,7 +34,7 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
         }
 
         if (!TKind.Run) return;
-        if (Anim(prey).GetBool(PreySensor.DeadBool)) return;
+        if (Anim(prey).GetBool(Names.Parameters.Dead)) return;
 
         if (TKind.RotationCounter == 0)
         {
@@ -57,21 +57,21 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
         for (int ray = 0; ray < 3; ray++)
         {
             if (!PreySensor.Cast(physics, sensor, ray, out hit)) continue;
-            if (PreySensor.HitNamed(hit, PreySensor.PlayerName)) TKind.Run = true;
+            if (PreySensor.HitNamed(hit, Names.Objects.Player)) TKind.Run = true;
             return;
         }
     }
 
     public static void TriggerEntry(TKind prey, Collider other)
     {
-        if (!other.SceneObject.CompareTag(PreySensor.TurnTag)) return;
+        if (!other.SceneObject.CompareTag(Names.Tags.Turn)) return;
         var lookCube = PreySensor.Required(prey.LookCube, "The level's look-at point");
         prey.Transform.LookAt(lookCube.Transform.Position, Vector3.UnitY);
     }
 
     public static void CollisionEntry(SceneObject other)
     {
-        if (other.CompareTag(PreySensor.PlayerTag)) TKind.Run = true;
+        if (other.CompareTag(Names.Tags.Player)) TKind.Run = true;
     }
 
     private static Engine.Animation.AnimationController Anim(TKind prey) =>

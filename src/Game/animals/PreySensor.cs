@@ -12,12 +12,6 @@ public static class PreySensor
     /// <summary>At this distance or more a flight ends (and a calm animal stays calm).</summary>
     public const float FleeRange = 25f;
 
-    public const string PlayerName = "Diloa";
-    public const string LookCubeName = "AnimalLookCube";
-    public const string PlayerTag = "dino";
-    public const string TurnTag = "RotateCube";
-    public const string DeadBool = "Dead";
-
     /// <summary>Forward, left and right of the sensor in world space, in the order they are cast.</summary>
     public static Vector3 Direction(Transform sensor, int ray) => ray switch
     {

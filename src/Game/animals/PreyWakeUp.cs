@@ -13,7 +13,6 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
 {
     public const float WakeRange = 25f;
     public const float SleepRange = 26f;
-    public const string RunBool = "Run";
 
     public SceneObject? thePlayer;
 
@@ -22,7 +21,7 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
     [NotCopied] private TPrey? _prey;
 
     /// <summary>The name the player's object is found by.</summary>
-    protected virtual string PlayerName => PreySensor.PlayerName;
+    protected virtual string PlayerName => Names.Objects.Player;
 
     protected override void Awake()
     {
@@ -38,7 +37,7 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
         float d = Vector3.Distance(Transform.Position, player.Transform.Position);
         if (d >= SleepRange)
         {
-            PreySensor.Required(_anim, "The animal's animation controller").SetBool(RunBool, false);
+            PreySensor.Required(_anim, "The animal's animation controller").SetBool(Names.Parameters.Run, false);
             PreySensor.Required(_prey, "The prey behaviour").Enabled = false;
             // Every wake-up script resets the variant's counter, whatever animal it belongs to.
             EnemyScript.rotationCounter = 0;
@@ -63,5 +62,5 @@ public sealed class ZebraScriptEnable : PreyWakeUp<ZebraScript>;
 /// <summary>The variant's wake-up finds the player by its model's name.</summary>
 public sealed class EnemyScriptEnable : PreyWakeUp<EnemyScript>
 {
-    protected override string PlayerName => EnemyScript.PlayerModelName;
+    protected override string PlayerName => Names.Objects.PlayerModel;
 }

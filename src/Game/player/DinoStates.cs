@@ -1,6 +1,6 @@
 namespace SavannaRex.Game;
 
-/// <summary>Names of the player dinosaur's animation states and parameters that the code tests or writes.</summary>
+/// <summary>Names of the player dinosaur's animation states that the code tests (its parameters are in <see cref="Names.Parameters"/>).</summary>
 public static class DinoStates
 {
     public const string StandA = "Dilo|StandA";
@@ -32,15 +32,4 @@ public static class DinoStates
     public const string EatA = "Dilo|EatA";
     public const string AttackA = "Dilo|AttackA";
     public const string Die = "Dilo|Die";
-
-    public const string ParamState = "State";
-    public const string ParamIdle = "Idle";
-    public const string ParamAttack = "Attack";
-    public const string ParamGrowl = "Growl";
-    public const string ParamOnground = "Onground";
-    public const string ParamAttack1 = "Attack1";
-    public const string ParamAttack2 = "Attack2";
-
-    /// <summary>Written on the prey's own controller when it is struck.</summary>
-    public const string ParamDead = "Dead";
 }

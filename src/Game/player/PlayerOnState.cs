@@ -7,7 +7,7 @@ public sealed class PlayerOnState : StateHook
 {
     public override void OnStateEnter(AnimationController controller)
     {
-        controller.SetBool(DinoStates.ParamAttack1, false);
-        controller.SetBool(DinoStates.ParamAttack2, false);
+        controller.SetBool(Names.Parameters.Attack1, false);
+        controller.SetBool(Names.Parameters.Attack2, false);
     }
 }

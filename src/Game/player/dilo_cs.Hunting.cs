@@ -7,7 +7,8 @@ using SavannaRex.Engine.Input;
 namespace SavannaRex.Game;
 
 // Hunting and feeding: the health and sprint bars, the targeting rays and the target panel,
-// the strike, eating on the spot, carrying a kill in the jaws and eating it later.
+// the strike, eating on the spot, carrying a kill in the jaws and eating it later. The buttons
+// that start them are in the HUD handlers.
 public partial class dilo_cs
 {
     public const float RayLength = 30f;
@@ -27,42 +28,6 @@ public partial class dilo_cs
         Vector3.Normalize(new(10, 0, 10)),
         Vector3.Normalize(new(5, 0, 2)),
     ];
-
-    // ---- HUD handlers -----------------------------------------------------------------------
-
-    public void PlayerAttack()
-    {
-        PlayClick();
-        if (!Target.IsAlive() || !attackNow || animalIsRunning) return;
-        attackNow = false;
-        CpiZero = true;
-        Attack2 = true;
-    }
-
-    public void PlayerEat()
-    {
-        PlayClick();
-        if (EnemyHealthBarShow.ActiveSelf) PlayerEatingAnimal = true;
-        makePlayerEat = true;
-    }
-
-    /// <summary>Ends the eat animation; called by the eat clip's end and free to be bound to a button.</summary>
-    public void PlayerEatFinish()
-    {
-        PlayerEatingAnimal = false;
-        makePlayerEat = false;
-        pickAnimal = false;
-    }
-
-    public void PickAnimal()
-    {
-        PlayClick();
-        if (!Target.IsAlive() || makeAttackfalse || !healthBarMinus) return;
-        if (DistanceTo(Target!) > EatRange) return;
-        Face(Target!);
-        EnemyDinoControl.AnimalPicked = true;
-        pickAnimal = true;
-    }
 
     // ---- frame-step parts ---------------------------------------------------------------------
 
@@ -103,7 +68,7 @@ public partial class dilo_cs
             var direction = Vector3.Transform(RayDirections[i], rotation);
             bool hit = Physics.Raycast(i < 3 ? near : far, direction, out hitInfo, RayLength);
             // Later rays overwrite: the last hitting ray wins.
-            if (hit && !isEnemykilled && hitInfo.Collider.IsAlive() && hitInfo.Collider.SceneObject.CompareTag("enemy"))
+            if (hit && !isEnemykilled && hitInfo.Collider.IsAlive() && hitInfo.Collider.SceneObject.CompareTag(Names.Tags.Prey))
             {
                 Target = hitInfo.Collider.SceneObject.Transform;
                 if (!EnemyHealthBarShow.ActiveSelf) ShowTargetPanel(true);
@@ -137,17 +102,17 @@ public partial class dilo_cs
             healthBarMinus = true;
             var prey = LiveTarget;
             Face(prey);
-            Anim.SetInt(DinoStates.ParamAttack, 2);
+            Anim.SetInt(Names.Parameters.Attack, 2);
             var preyController = prey.SceneObject.GetComponent<AnimationController>()
                 ?? throw new MissingSceneReferenceException("The target's animation controller");
-            preyController.SetBool(DinoStates.ParamDead, true);
+            preyController.SetBool(Names.Parameters.Dead, true);
             attacking = true;
             isEnemykilled = true;
             Attack2 = false;
         }
         else
         {
-            Anim.SetInt(DinoStates.ParamAttack, 0);
+            Anim.SetInt(Names.Parameters.Attack, 0);
         }
     }
 

@@ -4,64 +4,21 @@ using SavannaRex.Engine.Physics;
 
 namespace SavannaRex.Game;
 
-// Input: the HUD handlers, the contact handlers, and the "State", "Idle", jaw, lean, tilt and
-// frame-index bookkeeping of the frame step.
+// Input: the contact handlers, and the "State", "Idle", jaw, lean, tilt and frame-index
+// bookkeeping of the frame step. The buttons are in the HUD handlers.
 public partial class dilo_cs
 {
-    // ---- HUD handlers -----------------------------------------------------------------------
-
-    public void PlayerRun()
-    {
-        PlayClick();
-        if (runCounter != 0)
-        {
-            makePlayerRun = false;
-            RunButtonGreen.SetActive(true);
-            RunButtonRed.SetActive(false);
-            runCounter = 0;
-        }
-        else
-        {
-            makePlayerRun = true;
-            RunButtonGreen.SetActive(false);
-            RunButtonRed.SetActive(true);
-            runCounter++;
-        }
-    }
-
-    public void PlayerJump()
-    {
-        PlayClick();
-        makePlayerJump = true;
-    }
-
-    /// <summary>The attack against rival dinosaurs: a bite that can hurt one rival of each class.</summary>
-    public void myAttack()
-    {
-        PlayClick();
-        EnemyDinoScript.Attacking = true;
-        EnemyDinoScript1.Attacking = true;
-        EnemyDinoScript2.Attacking = true;
-        int r = Dice.Range(0, 2);
-        Anim.SetBool(AttackNames[r], true);
-    }
-
-    private void PlayClick()
-    {
-        (source ?? throw new MissingSceneReferenceException("The dinosaur's audio source")).Play();
-    }
-
     // ---- contacts -------------------------------------------------------------------------------
 
     protected override void OnCollisionEntry(SceneObject other)
     {
         // By name, not tag: only the terrain ends a jump.
-        if (other.Name == "Ground") Anim.SetBool(DinoStates.ParamOnground, true);
+        if (other.Name == Names.Objects.Ground) Anim.SetBool(Names.Parameters.Onground, true);
     }
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.SceneObject.CompareTag("enemyDinos")) myHealthBar.FillAmount -= 0.05f;
+        if (other.SceneObject.CompareTag(Names.Tags.Rival)) myHealthBar.FillAmount -= 0.05f;
     }
 
     // ---- frame-step bookkeeping ------------------------------------------------------------------
@@ -82,15 +39,15 @@ public partial class dilo_cs
     }
 
     /// <summary>Passes a pending jump on, or writes "State" from the stick and the keys.</summary>
-    private void Locomotion()
+    private void PassJumpOrWriteState()
     {
         if (makePlayerJump && !InJumpLoopOrLanding())
         {
-            Anim.SetBool(DinoStates.ParamOnground, false);
+            Anim.SetBool(Names.Parameters.Onground, false);
             makePlayerJump = false;
             return;
         }
-        Anim.SetInt(DinoStates.ParamState, StateFromInput());
+        Anim.SetInt(Names.Parameters.State, StateFromInput());
     }
 
     private bool InJumpLoopOrLanding() =>
@@ -131,13 +88,13 @@ public partial class dilo_cs
         else if (Input.IsHeld(Key.LeftArrow)) idle = 6;
         else if (myHealthBar.FillAmount <= 0.01f)
         {
-            Anim.SetInt(DinoStates.ParamIdle, -1);
+            Anim.SetInt(Names.Parameters.Idle, -1);
             var hud = GamePlayPanel.GetInstance ?? throw new MissingSceneReferenceException("The level's HUD");
             hud.GameOver = true;
             return;
         }
         else idle = 0;
-        Anim.SetInt(DinoStates.ParamIdle, idle);
+        Anim.SetInt(Names.Parameters.Idle, idle);
     }
 
     private void JawAndLean()

@@ -94,14 +94,14 @@ public partial class dilo_cs
 
     private void StandingJumpRise(float dt)
     {
-        Anim.SetBool(DinoStates.ParamOnground, false);
+        Anim.SetBool(Names.Parameters.Onground, false);
         if (CurrentTime > 0.5f && jumpforce < 0.5f) jumpforce += 10f * dt;
         Move(jumpforce, 0);
     }
 
     private void RunningJumpRise(float dt)
     {
-        Anim.SetBool(DinoStates.ParamOnground, false);
+        Anim.SetBool(Names.Parameters.Onground, false);
         Turn(0, blockedByLockOn: true);
         if (CurrentTime > 0.5f && jumpforce < 0.5f) jumpforce += 10f * dt;
         if (velocity < 0.75f) velocity += 10f * dt;

@@ -9,8 +9,8 @@ namespace SavannaRex.Game;
 
 /// <summary>
 /// The player's dinosaur. Its work is split by concern: this file holds the record, set-up
-/// and the order of the frame step; input, locomotion, hunting, the pitch cue and posing
-/// each have their own file.
+/// and the order of the frame step; the HUD handlers, input, locomotion, hunting, the pitch
+/// cue and posing each have their own file.
 /// </summary>
 public partial class dilo_cs : Behaviour
 {
@@ -186,9 +186,9 @@ public partial class dilo_cs : Behaviour
         TiltRecovery();
         if (PlayerEatingAnimal) Feeding();
         StrikeResolution();
-        Locomotion();
+        PassJumpOrWriteState();
         IdleChoice();
-        Anim.SetBool(DinoStates.ParamGrowl, Input.IsHeld(Engine.Input.Key.E));
+        Anim.SetBool(Names.Parameters.Growl, Input.IsHeld(Engine.Input.Key.E));
         JawAndLean();
         FrameIndex();
         SleepPitchCue();

@@ -8,8 +8,6 @@ namespace SavannaRex.Game;
 /// </summary>
 public partial class GamePlayPanel : Behaviour
 {
-    public const string ObjectName = "Scripts";
-
     /// <summary>Animals eaten in this level so far.</summary>
     public int animalsToKill;
 
@@ -27,5 +25,5 @@ public partial class GamePlayPanel : Behaviour
     /// level gives its own); none outside the level scene.
     /// </summary>
     public static GamePlayPanel? GetInstance =>
-        World.Current?.Find(ObjectName)?.GetComponent<GamePlayPanel>();
+        World.Current?.Find(Names.Objects.Scripts)?.GetComponent<GamePlayPanel>();
 }

@@ -20,6 +20,15 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Level_and_skin_are_read()
+    {
+        var o = HostOptions.Parse(["--level", "10", "--skin", "2"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((10, 2), (o.Level, o.Skin));
+        Assert.Null(HostOptions.Parse([], out _)!.Level);
+    }
+
+    [Fact]
     public void No_options_give_a_1280_by_720_window_that_runs_until_closed()
     {
         var o = HostOptions.Parse([], out _)!;
@@ -63,6 +72,11 @@ public sealed class HostOptionsTests
     [InlineData("--size wants", "--size", "1280")]
     [InlineData("--size wants", "--size", "10x10")]
     [InlineData("--size wants", "--size", "1280x")]
+    [InlineData("--level wants", "--level", "0")]
+    [InlineData("--level wants", "--level", "11")]
+    [InlineData("--level wants", "--level", "one")]
+    [InlineData("--skin wants", "--skin", "3")]
+    [InlineData("--skin wants", "--skin", "-1")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

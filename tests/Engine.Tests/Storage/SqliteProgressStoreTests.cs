@@ -113,9 +113,9 @@ public sealed class SqliteProgressStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/data/xdg", "/data/xdg/savanna-rex/progress.db")]
-    [InlineData("", "~/.local/share/savanna-rex/progress.db")]
-    [InlineData("relative/ignored", "~/.local/share/savanna-rex/progress.db")]
+    [InlineData("/data/xdg", "/data/xdg/some-game/progress.db")]
+    [InlineData("", "~/.local/share/some-game/progress.db")]
+    [InlineData("relative/ignored", "~/.local/share/some-game/progress.db")]
     public void The_default_path_follows_the_data_home(string dataHome, string expected)
     {
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -123,7 +123,7 @@ public sealed class SqliteProgressStoreTests : IDisposable
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome.Length == 0 ? null : dataHome);
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected.Replace("~", home), SqliteProgressStore.DefaultPath());
+            Assert.Equal(expected.Replace("~", home), SqliteProgressStore.DefaultPath("some-game"));
         }
         finally
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
@@ -151,16 +150,10 @@ public sealed class PreyFixture
 
     public void Tick(int frames = 1) => World.RunFrames(frames, Frame);
 
-    /// <summary>Delivers an entry as the physics would (for tests that do not depend on contacts).</summary>
-    public static void Touch(Behaviour prey, SceneObject other) => Invoke(prey, "OnCollisionEntry", other);
+    /// <summary>Delivers an entry through the world, as the physics would (for tests that do not depend on contacts).</summary>
+    public static void Touch(Behaviour prey, SceneObject other) => prey.World.DeliverCollisionEntry(prey.SceneObject, other);
 
-    public static void Enter(Behaviour prey, Collider trigger) => Invoke(prey, "OnTriggerEntry", trigger);
-
-    private static void Invoke(Behaviour target, string method, object argument)
-    {
-        var m = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)!;
-        m.Invoke(target, [argument]);
-    }
+    public static void Enter(Behaviour prey, Collider trigger) => prey.World.DeliverTriggerEntry(prey.SceneObject, trigger);
 }
 
 public sealed record Prey<T>(SceneObject Object, T Script, AnimationController Anim) where T : Behaviour

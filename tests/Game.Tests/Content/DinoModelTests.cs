@@ -65,9 +65,9 @@ public sealed class DinoModelTests : GameTest
         world.MakeCurrent();
         PlayerDino.Parts player = null!;
         world.Build(() => player = PlayerDino.Build(world, Vector3.Zero, 0, DinoSkins.All));
-        player.Anim.SetInt(DinoStates.ParamState, 4);
+        player.Anim.SetInt(Names.Parameters.State, 4);
         world.RunSeconds(0.1f);
-        Assert.Same(player.Root.Transform.Find(PlayerDino.ModelName), player.Anim.BoneRoot);
+        Assert.Same(player.Root.Transform.Find(Names.Objects.PlayerModel), player.Anim.BoneRoot);
         Assert.DoesNotContain(world.Log.Lines, l => l.Text.Contains("animated path"));
     }
 

@@ -6,30 +6,23 @@ namespace SavannaRex.Game.Tests.Content;
 
 public sealed class GamePlaySceneTests : GameTest
 {
-    private static World Load()
-    {
-        var world = new World(new WorldOptions { Seed = 3 });
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GameScenes.First);
-        return world;
-    }
-
     [Fact]
     public void The_level_runs_without_errors_and_wires_the_player()
     {
-        var world = Load();
-        world.RunSeconds(3);
+        var level = LevelDriver.Start(firstFrame: false);
+        var world = level.World;
+        level.TickSeconds(3);
         var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         Assert.Empty(errors);
 
-        var dino = world.Find("Diloa")!.GetComponent<dilo_cs>()!;
+        var dino = level.Dino;
         Assert.NotNull(dino.Tail11);
         Assert.NotNull(dino.Jaw);
         Assert.Equal(5, dino.mouthAnimal.Length);
         Assert.All(dino.mouthAnimal, m => Assert.False(m.ActiveSelf));
         Assert.Equal(["Elephant(Clone)", "Hippopotamus(Clone)", "Lion(Clone)", "Rhinoceros(Clone)", "Zebra(Clone)"],
             dino.mouthAnimal.Select(m => m.Name));
-        Assert.NotNull(world.Find("Ground"));
+        Assert.NotNull(world.Find(Names.Objects.Ground));
         Assert.NotNull(GamePlayPanel.GetInstance);
         Assert.Equal(DinoStates.StandA, dino.anim!.CurrentState.Name);
         Assert.NotNull(world.Find("Zebra(Clone)"));

@@ -43,8 +43,7 @@ public sealed class MouthModelTests : GameTest
     [InlineData("Zebra")]
     public void Each_carried_kill_is_its_animal_in_small_hanging_from_the_jaws(string kindName)
     {
-        var world = RealLevel.Load();
-        var dino = world.Find(PlayerDino.RootName)!.GetComponent<dilo_cs>()!;
+        var dino = LevelDriver.Start(firstFrame: false).Dino;
         var model = dino.mouthAnimal.Single(m => m.Name == kindName + "(Clone)");
 
         // The same parts as the live animal of the level (trunk and tusks, mane, horns, stripes...).

@@ -1,7 +1,5 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Engine.Input;
-using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
 
@@ -17,17 +15,8 @@ public sealed class PlayerContactTests : GameTest
     private const float Frame = HeadlessRun.DefaultFrame;
     private const float MaxTilt = 10f;
 
-    private readonly World _world;
-    private readonly SceneObject _player;
-    private readonly dilo_cs _dino;
+    private readonly LevelDriver _level = LevelDriver.Start();
 
-    public PlayerContactTests()
-    {
-        _world = RealLevel.Load();
-        _player = _world.Find(PlayerDino.RootName)!;
-        _dino = _player.GetComponent<dilo_cs>()!;
-        _world.Tick(Frame);   // the spawner puts the dinosaur on a start point
-    }
 
     private static float TiltDegrees(Quaternion rotation)
     {
@@ -38,17 +27,17 @@ public sealed class PlayerContactTests : GameTest
     /// <summary>Puts the dinosaur 16 units before the obstacle, facing it, and sprints at it, jumping at frame <paramref name="jumpAt"/> (−1: never).</summary>
     private (float maxY, float maxTilt) SprintAt(Vector3 obstacle, int jumpAt = -1)
     {
-        _player.Transform.SetPositionAndRotation(obstacle + new Vector3(0, 0, -16), Quaternion.Identity);
-        _world.RunSeconds(0.5f, Frame);
-        _dino.PlayerRun();
+        _level.Body.SetPositionAndRotation(obstacle + new Vector3(0, 0, -16), Quaternion.Identity);
+        _level.TickSeconds(0.5f);
+        Assert.True(_level.PressRun());
         float maxY = float.MinValue, maxTilt = 0;
         for (int f = 0; f < 240; f++)
         {
-            _world.Input.SetAxis(InputState.Vertical, 1);
-            if (f == jumpAt) _dino.PlayerJump();
-            _world.Tick(Frame);
-            maxY = MathF.Max(maxY, _player.Transform.Position.Y);
-            maxTilt = MathF.Max(maxTilt, TiltDegrees(_player.Transform.Rotation));
+            _level.Stick(1);
+            if (f == jumpAt) Assert.True(_level.Press(Names.Paths.Jump));
+            _level.Tick();
+            maxY = MathF.Max(maxY, _level.Body.Position.Y);
+            maxTilt = MathF.Max(maxTilt, TiltDegrees(_level.Body.Rotation));
         }
         return (maxY, maxTilt);
     }
@@ -91,8 +80,7 @@ public sealed class PlayerContactTests : GameTest
     [InlineData("Rhinoceros(Clone)", 0.5f, 15f, 90f)]
     public void A_fleeing_animal_running_into_it_neither_sinks_nor_tips_it(string name, float offset, float speed, float heading)
     {
-        var animals = new List<SceneObject>();
-        _world.FindAllWithTag("enemy", animals);
+        var animals = _level.Animals();
         var prey = animals.First(a => a.Name == name);
         foreach (var other in animals.Where(a => a != prey)) other.SetActive(false);
         // Driven by hand along a straight line, as a flight moves it: by its transform.
@@ -100,21 +88,21 @@ public sealed class PlayerContactTests : GameTest
         prey.GetComponents(behaviours);
         foreach (var b in behaviours) b.Enabled = false;
         var rotation = Rotation.Euler(0, heading, 0);
-        var at = _player.Transform.Position;
+        var at = _level.Body.Position;
         prey.Transform.SetPositionAndRotation(
             at - Vector3.Transform(Vector3.UnitZ, rotation) * 10 + Vector3.Transform(Vector3.UnitX, rotation) * offset, rotation);
-        _world.RunSeconds(0.3f, Frame);
+        _level.TickSeconds(0.3f);
 
         float minY = float.MaxValue, maxY = float.MinValue, maxTilt = 0;
         for (int f = 0; f < 120; f++)
         {
             prey.Transform.Translate(new Vector3(0, 0, speed * Frame));
-            _world.Tick(Frame);
-            var p = _player.Transform.Position;
+            _level.Tick();
+            var p = _level.Body.Position;
             float ground = LevelScenery.Grid.HeightAt(p.X, p.Z);
             minY = MathF.Min(minY, p.Y - ground);
             maxY = MathF.Max(maxY, p.Y - ground);
-            maxTilt = MathF.Max(maxTilt, TiltDegrees(_player.Transform.Rotation));
+            maxTilt = MathF.Max(maxTilt, TiltDegrees(_level.Body.Rotation));
         }
         Assert.True(minY > -0.2f, $"pushed {-minY} into the ground");
         Assert.True(maxY < 0.5f, $"lifted {maxY} off the ground");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SavannaRex.Engine;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
@@ -16,11 +15,10 @@ public sealed class StayInLevelTests : GameTest
     [InlineData(-20, 30, -310, -20, -LevelLayout.HalfSize)]
     public void The_player_is_kept_on_the_land(float x, float y, float z, float keptX, float keptZ)
     {
-        var world = RealLevel.Load();
-        var player = world.Find(PlayerDino.RootName)!;
-        world.Tick(HeadlessRun.DefaultFrame);   // the spawner puts the dinosaur on a start point first
+        var level = LevelDriver.Start();   // the spawner puts the dinosaur on a start point first
+        var player = level.Player;
         player.Transform.Position = new Vector3(x, y, z);
-        world.RunFrames(2);
+        level.Tick(2);
 
         var p = player.Transform.Position;
         Assert.Equal(keptX, p.X, 1);

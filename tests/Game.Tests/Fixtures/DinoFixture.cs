@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
@@ -131,17 +130,11 @@ public sealed class DinoFixture
 
     public void Seconds(float seconds) => World.RunSeconds(seconds, Frame);
 
-    /// <summary>Delivers a trigger entry as the physics would.</summary>
-    public void TriggerEntry(Collider other) => Invoke("OnTriggerEntry", other);
+    /// <summary>Delivers a trigger entry through the world, as the physics would.</summary>
+    public void TriggerEntry(Collider other) => World.DeliverTriggerEntry(Diloa, other);
 
-    /// <summary>Delivers a collision entry as the physics would.</summary>
-    public void CollisionEntry(SceneObject other) => Invoke("OnCollisionEntry", other);
-
-    private void Invoke(string method, object argument)
-    {
-        var m = typeof(dilo_cs).GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)!;
-        m.Invoke(Dino, [argument]);
-    }
+    /// <summary>Delivers a collision entry through the world, as the physics would.</summary>
+    public void CollisionEntry(SceneObject other) => World.DeliverCollisionEntry(Diloa, other);
 }
 
 internal static class TransformTestExtensions

@@ -17,9 +17,9 @@ public static class FixtureControllers
     public static ControllerDefinition Dino(float clipSeconds = 1f, bool loop = false)
     {
         var d = new ControllerDefinition()
-            .Int(DinoStates.ParamState, 99).Int(DinoStates.ParamIdle, 99).Int(DinoStates.ParamAttack, 99)
-            .Bool(DinoStates.ParamGrowl).Bool(DinoStates.ParamOnground, true)
-            .Bool(DinoStates.ParamAttack1).Bool(DinoStates.ParamAttack2);
+            .Int(Names.Parameters.State, 99).Int(Names.Parameters.Idle, 99).Int(Names.Parameters.Attack, 99)
+            .Bool(Names.Parameters.Growl).Bool(Names.Parameters.Onground, true)
+            .Bool(Names.Parameters.Attack1).Bool(Names.Parameters.Attack2);
         d.AddState(DinoStates.StandB, Clip("rest", clipSeconds, loop));
         foreach (var name in DinoStateNames)
             if (name != DinoStates.StandB) d.AddState(name, Clip(name, clipSeconds, loop));
@@ -29,7 +29,7 @@ public static class FixtureControllers
 
     public static ControllerDefinition Prey()
     {
-        var d = new ControllerDefinition().Bool(DinoStates.ParamDead);
+        var d = new ControllerDefinition().Bool(Names.Parameters.Dead);
         d.AddState("Idle");
         return d;
     }

@@ -1,13 +1,13 @@
 namespace SavannaRex.Game.Tests.Fixtures;
 
-/// <summary>Base of every game test: the class-wide flags start from their process-start values.</summary>
+/// <summary>Base of every game test: the class-wide state starts from its process-start values.</summary>
 public abstract class GameTest : IDisposable
 {
-    protected GameTest() => GameFlags.ResetAll();
+    protected GameTest() => GameState.Reset();
 
     public void Dispose()
     {
-        GameFlags.ResetAll();
+        GameState.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -45,7 +45,7 @@ public static class StandInPrey
         lock (Controllers)
         {
             if (Controllers.TryGetValue(kind.Name, out var d)) return d;
-            d = new ControllerDefinition().Bool(DinoStates.ParamDead);
+            d = new ControllerDefinition().Bool(Names.Parameters.Dead);
             float side = kind.Body.X / 2 + 0.1f;
             d.AddState("Idle", new ClipBuilder(kind.Name + " idle", 60).Loop()
                 .Rotate("body", k => k.At(0).At(30, x: 2).At(60)).Build());
@@ -53,7 +53,7 @@ public static class StandInPrey
                 .Rotate("body", k => k.At(0).At(20, z: 88))
                 .Move("body", k => k.At(0, 0, 0, 0).At(20, side, -kind.LegLength + 0.1f, 0)).Build())
                 .AddHook<CarcassGivesWay>();
-            d.AddTransition("Idle", "Dead", 0.1f).WhenTrue(DinoStates.ParamDead);
+            d.AddTransition("Idle", "Dead", 0.1f).WhenTrue(Names.Parameters.Dead);
             return Controllers[kind.Name] = d;
         }
     }

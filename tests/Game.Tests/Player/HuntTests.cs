@@ -26,8 +26,8 @@ public sealed class HuntTests : GameTest
         f.Dino.PlayerAttack();
         Assert.True(f.Dino.CpiZero);
         f.Tick();
-        Assert.Equal(2, f.Anim.GetInt(DinoStates.ParamAttack));
-        Assert.True(f.Dino.Target!.SceneObject.GetComponent<AnimationController>()!.GetBool(DinoStates.ParamDead));
+        Assert.Equal(2, f.Anim.GetInt(Names.Parameters.Attack));
+        Assert.True(f.Dino.Target!.SceneObject.GetComponent<AnimationController>()!.GetBool(Names.Parameters.Dead));
         Assert.True(f.Dino.isEnemykilled);
         Assert.True(f.Dino.healthBarMinus);
         Assert.True(dilo_cs.attacking);

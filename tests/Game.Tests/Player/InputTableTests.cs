@@ -47,7 +47,7 @@ public sealed class InputTableTests : GameTest
         Hold(f, keys);
         f.World.Time.TimeScale = timeScale;
         f.Tick();
-        Assert.Equal(expected, f.Anim.GetInt(S.ParamState));
+        Assert.Equal(expected, f.Anim.GetInt(Names.Parameters.State));
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class InputTableTests : GameTest
         f.Health.FillAmount = health;
         Hold(f, keys);
         f.Tick();
-        Assert.Equal(expected, f.Anim.GetInt(S.ParamIdle));
+        Assert.Equal(expected, f.Anim.GetInt(Names.Parameters.Idle));
         Assert.Equal(expected == -1, f.Hud.GameOver);
     }
 
@@ -77,10 +77,10 @@ public sealed class InputTableTests : GameTest
         var f = Ready();
         Hold(f, "E");
         f.Tick();
-        Assert.True(f.Anim.GetBool(S.ParamGrowl));
+        Assert.True(f.Anim.GetBool(Names.Parameters.Growl));
         f.World.Input.SetKey(Key.E, false);
         f.Tick();
-        Assert.False(f.Anim.GetBool(S.ParamGrowl));
+        Assert.False(f.Anim.GetBool(Names.Parameters.Growl));
     }
 
     [Theory]
@@ -93,30 +93,30 @@ public sealed class InputTableTests : GameTest
         var f = Ready();
         if (asNext) f.Anim.CrossFade(state, 10);
         else f.Anim.Play(state);
-        f.Anim.SetBool(S.ParamOnground, true);
+        f.Anim.SetBool(Names.Parameters.Onground, true);
         f.World.Input.SetAxis(InputState.Vertical, 1);
         f.Dino.PlayerJump();
         f.Tick(3);
         Assert.True(f.Dino.makePlayerJump);
-        Assert.True(f.Anim.GetBool(S.ParamOnground));
-        Assert.Equal(1, f.Anim.GetInt(S.ParamState));
+        Assert.True(f.Anim.GetBool(Names.Parameters.Onground));
+        Assert.Equal(1, f.Anim.GetInt(Names.Parameters.State));
 
         // Passed on in the first frame step after the landing: "State" left as it was.
         f.Anim.Play(S.StandA);
         f.World.Input.SetAxis(InputState.Vertical, -1);
         f.Tick();
         Assert.False(f.Dino.makePlayerJump);
-        Assert.False(f.Anim.GetBool(S.ParamOnground));
-        Assert.Equal(1, f.Anim.GetInt(S.ParamState));
+        Assert.False(f.Anim.GetBool(Names.Parameters.Onground));
+        Assert.Equal(1, f.Anim.GetInt(Names.Parameters.State));
         f.Tick();
-        Assert.Equal(-1, f.Anim.GetInt(S.ParamState));
+        Assert.Equal(-1, f.Anim.GetInt(Names.Parameters.State));
     }
 
     [Fact]
     public void Only_the_object_named_Ground_ends_a_jump()
     {
         var f = Ready();
-        f.Anim.SetBool(S.ParamOnground, false);
+        f.Anim.SetBool(Names.Parameters.Onground, false);
         SceneObject tagged = null!, named = null!;
         f.World.Build(() =>
         {
@@ -125,9 +125,9 @@ public sealed class InputTableTests : GameTest
             named = f.World.CreateObject("Ground");
         });
         f.CollisionEntry(tagged);
-        Assert.False(f.Anim.GetBool(S.ParamOnground));
+        Assert.False(f.Anim.GetBool(Names.Parameters.Onground));
         f.CollisionEntry(named);
-        Assert.True(f.Anim.GetBool(S.ParamOnground));
+        Assert.True(f.Anim.GetBool(Names.Parameters.Onground));
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class LocomotionTests : GameTest
         var f = Ready(S.StandJumpUp);
         f.World.RunFrames(25, Step); // normalised time 0.5: no lift yet
         Assert.Equal(0f, f.Dino.jumpforce);
-        Assert.False(f.Anim.GetBool(S.ParamOnground));
+        Assert.False(f.Anim.GetBool(Names.Parameters.Onground));
         f.World.RunFrames(5, Step);
         // Grows by 0.2 a step until it reaches 0.5, so it ends one increment above the cap.
         Assert.Equal(0.6f, f.Dino.jumpforce, 4);

@@ -126,7 +126,7 @@ public sealed class VitalsTests : GameTest
         f.Tick();
         Assert.Same(f.Skins[2], f.Dino.rend.Material!.Texture);
 
-        GameFlags.ResetAll();
+        GameState.Reset();
         DinoSelection.skinCounter = 5;
         var g = DinoFixture.Create();
         g.Tick();

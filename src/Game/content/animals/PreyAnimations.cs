@@ -12,23 +12,22 @@ public static class PreyAnimations
     public const string IdleState = "Idle";
     public const string RunState = "Run";
     public const string DeadState = "Dead";
-    public const string DeadBool = "Dead";
 
     private const float CycleFrames = 30f; // one run cycle per second before the state's speed
 
-    public static ControllerDefinition For(PreyKind kind, string runningBool = PreyKind.RunningBool)
+    public static ControllerDefinition For(PreyKind kind, string runningBool = Names.Parameters.Run)
     {
         var d = new ControllerDefinition();
         d.Bool(runningBool);
-        if (runningBool != PreyKind.RunningBool) d.Bool(PreyKind.RunningBool);
-        d.Bool(DeadBool);
+        if (runningBool != Names.Parameters.Run) d.Bool(Names.Parameters.Run);
+        d.Bool(Names.Parameters.Dead);
 
         d.AddState(IdleState, Idle(kind));
         d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond);
         d.AddState(DeadState, Dead(kind));
         d.DefaultState = IdleState;
 
-        d.AddAnyStateTransition(DeadState, 0.15f).WhenTrue(DeadBool);
+        d.AddAnyStateTransition(DeadState, 0.15f).WhenTrue(Names.Parameters.Dead);
         d.AddTransition(IdleState, RunState, 0.12f).WhenTrue(runningBool);
         d.AddTransition(RunState, IdleState, 0.25f).WhenFalse(runningBool);
         return d;

@@ -51,9 +51,6 @@ public sealed record PreyKind(
 
     public static readonly PreyKind[] All = [Elephant, Hippopotamus, Lion, Rhinoceros, Zebra];
 
-    /// <summary>The running bool of every kind; the wake-up script clears the same bool.</summary>
-    public const string RunningBool = "Run";
-
     public float BodyCenterY => LegHeight + BodyHeight * 0.5f;
     public float BackY => LegHeight + BodyHeight;
 

@@ -13,8 +13,6 @@ namespace SavannaRex.Game.Content.Animals;
 /// </summary>
 public static class PreyTemplates
 {
-    public const string EnemyTag = "enemy";
-    public const string SensorName = "Cube";
 
     /// <summary>
     /// The collider reaches at least this high, above the backs of the smaller kinds: the
@@ -38,7 +36,7 @@ public static class PreyTemplates
     public static SceneObject Build(World world, PreyKind kind)
     {
         var root = world.CreateObject(kind.Name);
-        root.Tag = EnemyTag;
+        root.Tag = Names.Tags.Prey;
 
         var box = root.AddComponent<BoxCollider>();
         float length = kind.BodyLength + kind.HeadSize;
@@ -52,7 +50,7 @@ public static class PreyTemplates
         root.AddComponent<AnimationController>().Definition = Definitions[kind];
         root.AddComponent<PreyAnimationCulling>();
 
-        var sensor = world.CreateObject(SensorName, root.Transform);
+        var sensor = world.CreateObject(Names.Objects.Sensor, root.Transform);
         sensor.Transform.LocalPosition = kind.SensorPosition;
 
         // The wake-up goes first so that a far animal is put to sleep before its first step.
@@ -73,7 +71,7 @@ public static class PreyTemplates
         var prey = root.AddComponent<T>();
         prey.Cube = sensor;
         prey.speed = kind.Speed;
-        prey.BoolName = [PreyKind.RunningBool];
+        prey.BoolName = [Names.Parameters.Run];
     }
 
     // One definition per kind, shared by every copy (definitions freeze on first use).

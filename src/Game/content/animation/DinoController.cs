@@ -1,5 +1,6 @@
 using SavannaRex.Engine.Animation;
 using S = SavannaRex.Game.DinoStates;
+using P = SavannaRex.Game.Names.Parameters;
 
 namespace SavannaRex.Game.Content;
 
@@ -28,9 +29,10 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class DinoController
 {
-    private static ControllerDefinition? _definition;
+    // Built once, on first use: every dinosaur shares it (a definition freezes when first run).
+    private static readonly Lazy<ControllerDefinition> Built = new(Build);
 
-    public static ControllerDefinition Definition => _definition ??= Build();
+    public static ControllerDefinition Definition => Built.Value;
 
     private static readonly string[] Standing =
         [S.StandA, S.StandB, "Dilo|StandC", S.StrafeLeft, S.StrafeRight, S.StepsStand, S.EatA];
@@ -46,10 +48,10 @@ public static class DinoController
     private static ControllerDefinition Build()
     {
         var d = new ControllerDefinition()
-            .Int(S.ParamState).Int(S.ParamIdle).Int(S.ParamAttack)
-            .Bool(S.ParamGrowl).Bool(S.ParamOnground, defaultValue: true)
-            .Bool(S.ParamAttack1).Bool(S.ParamAttack2)
-            .Bool(S.ParamDead);
+            .Int(P.State).Int(P.Idle).Int(P.Attack)
+            .Bool(P.Growl).Bool(P.Onground, defaultValue: true)
+            .Bool(P.Attack1).Bool(P.Attack2)
+            .Bool(P.Dead);
 
         d.AddState(S.StandA, DinoClips.StandA());
         d.AddState(S.StandB, DinoClips.Look("StandB", -1));
@@ -84,80 +86,80 @@ public static class DinoController
         d.AddState(S.Die, DinoClips.Die());
         d.DefaultState = S.StandA;
 
-        d.AddAnyStateTransition(S.Die, 0.2f).WhenEquals(S.ParamIdle, -1);
+        d.AddAnyStateTransition(S.Die, 0.2f).WhenEquals(P.Idle, -1);
 
         // Strikes and jumps first: "Attack" 2 lasts a single frame, so every way in must see it.
         foreach (var from in Standing.Concat(Stepping).Concat(Walking))
         {
-            T(d, from, S.JumpAttack, 0.1f).WhenEquals(S.ParamAttack, 2);
-            T(d, from, Walking.Contains(from) ? S.RunJumpUp : S.StandJumpUp, 0.1f).WhenFalse(S.ParamOnground);
-            T(d, from, S.AttackA, 0.1f).WhenTrue(S.ParamAttack1);
-            T(d, from, "Dilo|AttackB", 0.1f).WhenTrue(S.ParamAttack2);
+            T(d, from, S.JumpAttack, 0.1f).WhenEquals(P.Attack, 2);
+            T(d, from, Walking.Contains(from) ? S.RunJumpUp : S.StandJumpUp, 0.1f).WhenFalse(P.Onground);
+            T(d, from, S.AttackA, 0.1f).WhenTrue(P.Attack1);
+            T(d, from, "Dilo|AttackB", 0.1f).WhenTrue(P.Attack2);
         }
         foreach (var from in Running.Append(S.RunAttackB))
         {
-            T(d, from, S.RunAttackA, 0.1f).WhenEquals(S.ParamAttack, 2);
-            T(d, from, S.RunJumpUp, 0.1f).WhenFalse(S.ParamOnground);
-            T(d, from, S.RunAttackB, 0.1f).WhenTrue(S.ParamAttack1);
-            T(d, from, S.RunAttackB, 0.1f).WhenTrue(S.ParamAttack2);
+            T(d, from, S.RunAttackA, 0.1f).WhenEquals(P.Attack, 2);
+            T(d, from, S.RunJumpUp, 0.1f).WhenFalse(P.Onground);
+            T(d, from, S.RunAttackB, 0.1f).WhenTrue(P.Attack1);
+            T(d, from, S.RunAttackB, 0.1f).WhenTrue(P.Attack2);
         }
 
         // Standing: locomotion before poses, so a pose never blocks a walk.
         foreach (var from in new[] { S.StandA, S.StepsStand })
         {
-            T(d, from, S.StandToWalk).WhenEquals(S.ParamState, 1);
-            T(d, from, S.Run).WhenEquals(S.ParamState, 4);
+            T(d, from, S.StandToWalk).WhenEquals(P.State, 1);
+            T(d, from, S.Run).WhenEquals(P.State, 4);
             foreach (int turnOrStalk in new[] { 3, 2, -2 })
-                T(d, from, S.StepsForward).WhenEquals(S.ParamState, turnOrStalk).WhenFalse(S.ParamGrowl);
+                T(d, from, S.StepsForward).WhenEquals(P.State, turnOrStalk).WhenFalse(P.Growl);
             foreach (int turnOrStalk in new[] { 3, 2, -2 })
-                T(d, from, S.StepsGrowlForward).WhenEquals(S.ParamState, turnOrStalk);
-            T(d, from, S.StepsBack).WhenEquals(S.ParamState, -1).WhenFalse(S.ParamGrowl);
-            T(d, from, S.StepsGrowlBack).WhenEquals(S.ParamState, -1);
+                T(d, from, S.StepsGrowlForward).WhenEquals(P.State, turnOrStalk);
+            T(d, from, S.StepsBack).WhenEquals(P.State, -1).WhenFalse(P.Growl);
+            T(d, from, S.StepsGrowlBack).WhenEquals(P.State, -1);
         }
-        T(d, S.StandA, S.StepsStand).WhenEquals(S.ParamState, -4);
-        T(d, S.StepsStand, S.StandA).WhenNotEquals(S.ParamState, -4);
+        T(d, S.StandA, S.StepsStand).WhenEquals(P.State, -4);
+        T(d, S.StepsStand, S.StandA).WhenNotEquals(P.State, -4);
         var poses = new (int Idle, string State)[]
         {
             (1, S.StandB), (2, S.SleepLoop), (3, "Dilo|StandC"), (4, S.StrafeRight), (5, S.EatA), (6, S.StrafeLeft),
         };
         foreach (var (idle, state) in poses)
         {
-            T(d, S.StandA, state, 0.25f).WhenEquals(S.ParamIdle, idle);
-            if (state != S.EatA) T(d, state, S.StandA, 0.25f).WhenNotEquals(S.ParamIdle, idle);
+            T(d, S.StandA, state, 0.25f).WhenEquals(P.Idle, idle);
+            if (state != S.EatA) T(d, state, S.StandA, 0.25f).WhenNotEquals(P.Idle, idle);
         }
         // Walking or running away interrupts the meal; standing still again resumes it.
-        T(d, S.EatA, S.StandToWalk).WhenEquals(S.ParamState, 1);
-        T(d, S.EatA, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.EatA, S.StandToWalk).WhenEquals(P.State, 1);
+        T(d, S.EatA, S.Run).WhenEquals(P.State, 4);
         T(d, S.EatA, S.StandA, 0.25f).AtExitTime(1);
 
         // Walking.
-        T(d, S.StandToWalk, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.StandToWalk, S.Run).WhenEquals(P.State, 4);
         T(d, S.StandToWalk, S.Walk, 0.1f).AtExitTime(1);
         foreach (var (walk, other, growl) in new[] { (S.Walk, S.WalkGrowl, true), (S.WalkGrowl, S.Walk, false) })
         {
-            T(d, walk, S.Run, 0.2f).WhenEquals(S.ParamState, 4);
-            T(d, walk, S.WalkToStand).WhenNotEquals(S.ParamState, 1);
+            T(d, walk, S.Run, 0.2f).WhenEquals(P.State, 4);
+            T(d, walk, S.WalkToStand).WhenNotEquals(P.State, 1);
             var g = T(d, walk, other);
-            if (growl) g.WhenTrue(S.ParamGrowl); else g.WhenFalse(S.ParamGrowl);
+            if (growl) g.WhenTrue(P.Growl); else g.WhenFalse(P.Growl);
         }
-        T(d, S.WalkToStand, S.Walk).WhenEquals(S.ParamState, 1);
-        T(d, S.WalkToStand, S.Run).WhenEquals(S.ParamState, 4);
+        T(d, S.WalkToStand, S.Walk).WhenEquals(P.State, 1);
+        T(d, S.WalkToStand, S.Run).WhenEquals(P.State, 4);
         T(d, S.WalkToStand, S.StandA).AtExitTime(1);
 
         // Running.
         foreach (var (run, other, growl) in new[] { (S.Run, S.RunGrowl, true), (S.RunGrowl, S.Run, false) })
         {
-            T(d, run, S.Walk, 0.25f).WhenEquals(S.ParamState, 1);
-            T(d, run, S.RunToStand).WhenNotEquals(S.ParamState, 4);
+            T(d, run, S.Walk, 0.25f).WhenEquals(P.State, 1);
+            T(d, run, S.RunToStand).WhenNotEquals(P.State, 4);
             var g = T(d, run, other);
-            if (growl) g.WhenTrue(S.ParamGrowl); else g.WhenFalse(S.ParamGrowl);
+            if (growl) g.WhenTrue(P.Growl); else g.WhenFalse(P.Growl);
         }
-        T(d, S.RunToStand, S.Run).WhenEquals(S.ParamState, 4);
-        T(d, S.RunToStand, S.Walk).WhenEquals(S.ParamState, 1);
+        T(d, S.RunToStand, S.Run).WhenEquals(P.State, 4);
+        T(d, S.RunToStand, S.Walk).WhenEquals(P.State, 1);
         T(d, S.RunToStand, S.StandA).AtExitTime(1);
         foreach (var bite in new[] { S.RunAttackA, S.RunAttackB })
         {
-            T(d, bite, S.Run).AtExitTime(1).WhenEquals(S.ParamState, 4);
+            T(d, bite, S.Run).AtExitTime(1).WhenEquals(P.State, 4);
             T(d, bite, S.RunToStand).AtExitTime(1);
         }
 
@@ -170,13 +172,13 @@ public static class DinoController
             (S.StepsGrowlBack, S.StepsBack, new[] { -1 }, false),
         })
         {
-            T(d, step, S.StandToWalk).WhenEquals(S.ParamState, 1);
-            T(d, step, S.Run).WhenEquals(S.ParamState, 4);
+            T(d, step, S.StandToWalk).WhenEquals(P.State, 1);
+            T(d, step, S.Run).WhenEquals(P.State, 4);
             foreach (int v in values)
             {
-                T(d, step, step, 0.1f).AtExitTime(1).WhenEquals(S.ParamState, v);
-                var swap = T(d, step, growlStep, 0.1f).AtExitTime(1).WhenEquals(S.ParamState, v);
-                if (plain) swap.WhenTrue(S.ParamGrowl); else swap.WhenFalse(S.ParamGrowl);
+                T(d, step, step, 0.1f).AtExitTime(1).WhenEquals(P.State, v);
+                var swap = T(d, step, growlStep, 0.1f).AtExitTime(1).WhenEquals(P.State, v);
+                if (plain) swap.WhenTrue(P.Growl); else swap.WhenFalse(P.Growl);
             }
             T(d, step, S.StandA, 0.2f).AtExitTime(1);
         }
@@ -184,23 +186,23 @@ public static class DinoController
         // Jumps.
         T(d, S.StandJumpUp, S.JumpLoop, 0.1f).AtExitTime(1);
         T(d, S.RunJumpUp, S.JumpLoop, 0.1f).AtExitTime(1);
-        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenEquals(S.ParamAttack, 2);
-        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenTrue(S.ParamAttack1);
-        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenTrue(S.ParamAttack2);
+        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenEquals(P.Attack, 2);
+        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenTrue(P.Attack1);
+        T(d, S.JumpLoop, S.JumpLoopAttack, 0.05f).WhenTrue(P.Attack2);
         foreach (var air in new[] { S.JumpLoop, S.JumpLoopAttack })
         {
-            T(d, air, S.RunJumpDown, 0.05f).WhenTrue(S.ParamOnground).WhenEquals(S.ParamState, 4);
-            T(d, air, S.StandJumpDown, 0.05f).WhenTrue(S.ParamOnground);
+            T(d, air, S.RunJumpDown, 0.05f).WhenTrue(P.Onground).WhenEquals(P.State, 4);
+            T(d, air, S.StandJumpDown, 0.05f).WhenTrue(P.Onground);
         }
         T(d, S.JumpLoopAttack, S.JumpLoop, 0.1f).AtExitTime(1);
         T(d, S.StandJumpDown, S.StandA, 0.15f).AtExitTime(1);
-        T(d, S.RunJumpDown, S.Run, 0.1f).AtExitTime(1).WhenEquals(S.ParamState, 4);
+        T(d, S.RunJumpDown, S.Run, 0.1f).AtExitTime(1).WhenEquals(P.State, 4);
         T(d, S.RunJumpDown, S.StandA, 0.15f).AtExitTime(1);
 
         // Strikes, bites and death end back at rest.
         foreach (var done in new[] { S.JumpAttack, S.AttackA, "Dilo|AttackB" })
             T(d, done, S.StandA, 0.2f).AtExitTime(1);
-        T(d, S.Die, S.StandA, 0.3f).AtExitTime(1).WhenNotEquals(S.ParamIdle, -1);
+        T(d, S.Die, S.StandA, 0.3f).AtExitTime(1).WhenNotEquals(P.Idle, -1);
         return d;
     }
 

@@ -58,12 +58,13 @@ public static class LevelScenery
     public static HeightGrid Grid { get; } = new(
         2 * (LevelLayout.HalfSize + GroundMargin), 2 * (LevelLayout.HalfSize + GroundMargin), 100, 100, GroundHeight);
 
-    private static Mesh? _groundMesh;
+    // Built once, on first use: every load of the level shows the same ground.
+    private static readonly Lazy<Mesh> GroundMesh = new(() => Grid.BuildMesh("hunting ground", GroundColor));
 
     public static void GroundLook(SceneObject ground)
     {
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = _groundMesh ??= Grid.BuildMesh("hunting ground", GroundColor);
+        renderer.Mesh = GroundMesh.Value;
         renderer.Material = new Material("ground");
     }
 

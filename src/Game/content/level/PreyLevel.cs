@@ -28,9 +28,6 @@ public sealed record PreyLevelObjects(
 /// </summary>
 public static class PreyLevel
 {
-    public const string GroundName = "Ground";
-    public const string LookCubeName = "AnimalLookCube";
-    public const string TurnTag = "RotateCube";
     public const float WallHeight = 8f;
     public const float TurnVolumeHeight = 6f;
 
@@ -40,7 +37,7 @@ public static class PreyLevel
         var ground = Ground(world);
         Edges(world);
 
-        var lookCube = world.CreateObject(LookCubeName);
+        var lookCube = world.CreateObject(Names.Objects.LookCube);
         lookCube.Transform.Position = LevelLayout.LookPoint;
 
         var obstacles = world.CreateObject("Obstacles").Transform;
@@ -61,7 +58,7 @@ public static class PreyLevel
 
     private static SceneObject Ground(World world)
     {
-        var ground = world.CreateObject(GroundName);
+        var ground = world.CreateObject(Names.Objects.Ground);
         float side = 2 * LevelLayout.HalfSize + 2 * LevelScenery.GroundMargin;
         var box = ground.AddComponent<BoxCollider>();
         // Top face at y = 0; thick so nothing falls through.
@@ -87,8 +84,8 @@ public static class PreyLevel
             wall.Transform.Position = Across(h + 1) + new Vector3(0, WallHeight / 2, 0);
             wall.AddComponent<BoxCollider>().Size = Size(2, WallHeight);
 
-            var turn = world.CreateObject("RotateCube", edges);
-            turn.Tag = TurnTag;
+            var turn = world.CreateObject(Names.Tags.Turn, edges);
+            turn.Tag = Names.Tags.Turn;
             turn.Transform.Position = Across(h - band / 2) + new Vector3(0, TurnVolumeHeight / 2, 0);
             var volume = turn.AddComponent<BoxCollider>();
             volume.Size = Size(band, TurnVolumeHeight);

@@ -32,7 +32,7 @@ public static class MouthModels
         for (int i = 0; i < models.Length; i++)
         {
             var kind = PreyKind.All[i];
-            var holder = world.CreateObject(kind.Name + "(Clone)", jaw);
+            var holder = world.CreateObject(Names.Objects.CopyOf(kind.Name), jaw);
             holder.Transform.LocalPosition = Grip;
             models[i] = holder;
 

@@ -23,16 +23,14 @@ namespace SavannaRex.Game.Content;
 public static class PlayerDino
 {
     public const float Scale = 0.7f;
-    public const string RootName = "Diloa";
-    public const string ModelName = "Dilo";
 
     public sealed record Parts(SceneObject Root, dilo_cs Dino, AnimationController Anim, AudioSource Voice,
         MeshRenderer Body, Transform Jaw, SceneObject[] MouthModels);
 
     public static Parts Build(World world, Vector3 position, float heading, Texture[] skins)
     {
-        var root = world.CreateObject(RootName);
-        root.Tag = "dino";
+        var root = world.CreateObject(Names.Objects.Player);
+        root.Tag = Names.Tags.Player;
         root.Transform.SetPositionAndRotation(position, Rotation.Euler(0, heading, 0));
         root.Transform.LocalScale = new Vector3(Scale);
 
@@ -56,7 +54,7 @@ public static class PlayerDino
         body.ContinuousCollision = true;
 
         var look = DinoLook.Player with { Skin = skins.Length > 0 ? skins[0] : null };
-        var rig = DinoModel.Build(root, ModelName, look);
+        var rig = DinoModel.Build(root, Names.Objects.PlayerModel, look);
         var anim = DinoModel.Animate(root, rig, DinoController.Definition);
         var voice = root.AddComponent<AudioSource>();
         voice.Clip = DinoSounds.Roar;
@@ -66,14 +64,14 @@ public static class PlayerDino
         var mouths = MouthModels.Build(world, rig.Jaw);
 
         var dino = root.AddComponent<dilo_cs>();
-        dino.AttackNames = [DinoStates.ParamAttack1, DinoStates.ParamAttack2];
+        dino.AttackNames = [Names.Parameters.Attack1, Names.Parameters.Attack2];
         dino.rend = rig.Body;
         dino.skin = skins;
         dino.mouthAnimal = mouths;
         // Ray origins: the near rays from the snout, the far fan from between the eyes.
-        dino.Cube = world.CreateObject("Cube", root.Transform);
+        dino.Cube = world.CreateObject(Names.Objects.Sensor, root.Transform);
         dino.Cube.Transform.LocalPosition = new Vector3(0, 2.2f, 2.9f);
-        dino.Cube2 = world.CreateObject("Cube2", root.Transform);
+        dino.Cube2 = world.CreateObject(Names.Objects.FarSensor, root.Transform);
         dino.Cube2.Transform.LocalPosition = new Vector3(0, 2.5f, 2.2f);
 
         return new Parts(root, dino, anim, voice, rig.Body, rig.Jaw, mouths);

@@ -18,7 +18,6 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
     /// <summary>Where the dinosaur is made; the spawner moves it to a start point before the first step.</summary>
     public static readonly Vector3 StartPoint = new(0, 0.2f, 0);
     public const float CameraDistance = 7.5f;
@@ -35,7 +34,7 @@ public static class GamePlayScene
         environment.FogEnd = 230;
         environment.AmbientGround = Rgba.Hex(0x6A5A40);
 
-        world.CreateObject(GamePlayPanel.ObjectName).AddComponent<GamePlayPanel>();
+        world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
 
         var player = PlayerDino.Build(world, StartPoint, 0, DinoSkins.All);
         var keep = player.Root.AddComponent<StayInLevel>();

@@ -6,10 +6,10 @@ namespace SavannaRex.Game.Content;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with (until the front end exists, the level itself).</summary>
-    public const string First = GamePlayScene.Name;
+    public const string First = Names.Scenes.GamePlay;
 
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.Scenes.Register(Names.Scenes.GamePlay, GamePlayScene.Build);
     }
 }

@@ -12,13 +12,13 @@ public static class HudShortcuts
 {
     public static readonly (Key Key, string Path)[] Bindings =
     [
-        (Key.Space, PlayerHud.GamePanel + "/Jump"),
-        (Key.LeftShift, PlayerHud.GamePanel + "/Run/RunButtonGreen"),
-        (Key.LeftShift, PlayerHud.GamePanel + "/Run/RunButtonRed"),
-        (Key.F, PlayerHud.GamePanel + "/Attack"),
-        (Key.Q, PlayerHud.GamePanel + "/Eat"),
-        (Key.R, PlayerHud.GamePanel + "/Pick"),
-        (Key.B, PlayerHud.GamePanel + "/Dino Enemy Attack"),
+        (Key.Space, Names.Paths.Jump),
+        (Key.LeftShift, Names.Paths.RunGreen),
+        (Key.LeftShift, Names.Paths.RunRed),
+        (Key.F, Names.Paths.Attack),
+        (Key.Q, Names.Paths.Eat),
+        (Key.R, Names.Paths.Pick),
+        (Key.B, Names.Paths.Bite),
     ];
 
     public static void BindTo(Canvas canvas)

@@ -11,8 +11,6 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public static class PlayerHud
 {
-    public const string GamePanel = "Game Panel";
-
     private static readonly UiColor Green = UiColor.FromRgb(0x3E8E4F);
     private static readonly UiColor Red = UiColor.FromRgb(0xB8432E);
     private static readonly UiColor Amber = UiColor.FromRgb(0xD9902B);
@@ -21,7 +19,7 @@ public static class PlayerHud
 
     public static void Build(Canvas canvas, dilo_cs dino)
     {
-        var panel = UiFactory.Panel(canvas.SceneObject, GamePanel).SceneObject;
+        var panel = UiFactory.Panel(canvas.SceneObject, Names.Paths.GamePanel).SceneObject;
         HudShortcuts.BindTo(canvas);
 
         // Child 0: the time box, filled in by the level HUD.

@@ -27,5 +27,5 @@ public sealed class TargetCaption : Behaviour
 
     /// <summary>"Zebra(Clone)" reads "Zebra".</summary>
     public static string KindOf(string name) =>
-        name.EndsWith("(Clone)", StringComparison.Ordinal) ? name[..^"(Clone)".Length].TrimEnd() : name;
+        name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal) ? name[..^Names.Objects.CopySuffix.Length].TrimEnd() : name;
 }

@@ -1,0 +1,36 @@
+using SavannaRex.Desktop.Hosting;
+using SavannaRex.Engine;
+using SavannaRex.Game;
+
+namespace SavannaRex.Desktop.Tests.Host;
+
+/// <summary>What the host leaves for the first scene: a level opens as if picked in the level selection.</summary>
+[Collection(nameof(GameStateCollection))]
+public sealed class StartTests : IDisposable
+{
+    public StartTests() => GameState.Reset();
+
+    public void Dispose() => GameState.Reset();
+
+    [Theory]
+    // Scene, --level, --skin; then the time limit, "LevelNumber" and skin the level starts with.
+    [InlineData(Names.Scenes.GamePlay, null, null, 200f, 1, 0)]
+    [InlineData(Names.Scenes.GamePlay, 1, 1, 200f, 1, 1)]
+    [InlineData(Names.Scenes.GamePlay, 8, 2, 80f, 8, 2)]
+    [InlineData(Names.Scenes.GamePlay, 5, null, 150f, 5, 0)]
+    [InlineData("Demo", null, null, 0f, 0, 0)]
+    public void A_level_starts_with_its_time_limit_number_and_skin(string scene, int? level, int? skin, float time, int number, int skinIndex)
+    {
+        DinoSelection.skinCounter = 9;
+        LevelSelection.levelTime = 9;
+        var world = new World();
+        SceneCatalog.PrepareStart(world, scene, level, skin);
+        Assert.Equal(time, LevelSelection.levelTime);
+        Assert.Equal(number, world.Store.GetInt(Names.Keys.LevelNumber));
+        Assert.Equal(skinIndex, DinoSelection.skinCounter);
+    }
+}
+
+/// <summary>Tests that touch the game's class-wide state run one at a time.</summary>
+[CollectionDefinition(nameof(GameStateCollection), DisableParallelization = true)]
+public sealed class GameStateCollection;
