@@ -19,7 +19,7 @@ public partial class EnemyDinoScript : RivalDino<EnemyDinoScript>, IRivalKind
     public float DeadCounter;
     public bool thisIsDead;
 
-    protected override ref string[] Names => ref AnimNames;
+    protected override ref string[] Bools => ref AnimNames;
     protected override ref SceneObject? PlayerObject => ref Player;
     protected override ref AnimationController? Controller => ref myAmin;
     protected override ref UiImage? Bar => ref myHealthBar;

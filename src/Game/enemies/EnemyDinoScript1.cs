@@ -18,7 +18,7 @@ public partial class EnemyDinoScript1 : RivalDino<EnemyDinoScript1>, IRivalKind
     public UiImage? myHealthBar;
     public bool thisIsDead;
 
-    protected override ref string[] Names => ref AnimNames;
+    protected override ref string[] Bools => ref AnimNames;
     protected override ref SceneObject? PlayerObject => ref Player;
     protected override ref AnimationController? Controller => ref myAmin;
     protected override ref UiImage? Bar => ref myHealthBar;

@@ -27,7 +27,7 @@ public abstract class RivalDino<TKind> : Behaviour where TKind : RivalDino<TKind
     /// <summary>A bar below this is an empty one.</summary>
     public const float DeadBelow = 0.01f;
 
-    protected abstract ref string[] Names { get; }
+    protected abstract ref string[] Bools { get; }
     protected abstract ref SceneObject? PlayerObject { get; }
     protected abstract ref AnimationController? Controller { get; }
     protected abstract ref UiImage? Bar { get; }
@@ -42,7 +42,7 @@ public abstract class RivalDino<TKind> : Behaviour where TKind : RivalDino<TKind
         Countdown = DeathSeconds;
         HealthBar.FillAmount = 1;
         Controller = GetComponent<AnimationController>();
-        PlayerObject = World.Find(RivalNames.PlayerRoot);
+        PlayerObject = World.Find(Names.Objects.Player);
     }
 
     protected override void FrameStep()
@@ -54,18 +54,18 @@ public abstract class RivalDino<TKind> : Behaviour where TKind : RivalDino<TKind
         float d = Vector3.Distance(Transform.Position, player.Position);
         if (d <= Reach)
         {
-            Anim.SetBool(Names[0], false);
+            Anim.SetBool(Bools[0], false);
             if (TKind.AttackNow)
             {
-                int attack = Dice.Range(1, TKind.LastAttackIndex(Names.Length) + 1);
-                Anim.SetBool(Names[attack], true);
+                int attack = Dice.Range(1, TKind.LastAttackIndex(Bools.Length) + 1);
+                Anim.SetBool(Bools[attack], true);
                 TKind.AttackNow = false;
             }
         }
         else
         {
             Transform.LookAt(player.Position, Vector3.UnitY);
-            Anim.SetBool(RivalNames.Run, true);
+            Anim.SetBool(Names.Parameters.Run, true);
             Transform.Translate(new Vector3(0, 0, ChaseSpeed * Time.DeltaTime));
         }
     }
@@ -90,14 +90,14 @@ public abstract class RivalDino<TKind> : Behaviour where TKind : RivalDino<TKind
         if (HealthBar.FillAmount < DeadBelow && !dead)
         {
             dead = true;
-            var names = Names;
+            var names = Bools;
             Anim.SetBool(names[names.Length - 1], true);
         }
     }
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (!other.SceneObject.CompareTag(RivalNames.PlayerTag) || !TKind.Attacking) return;
+        if (!other.SceneObject.CompareTag(Names.Tags.Player) || !TKind.Attacking) return;
         // The bar clamps, so a hit never takes it below empty.
         HealthBar.FillAmount -= TKind.HitDamage;
         TKind.Attacking = false;

@@ -11,7 +11,7 @@ public abstract class RivalStateHook<TKind> : StateHook where TKind : IRivalKind
     public override void OnStateEnter(AnimationController controller)
     {
         TKind.AttackNow = true;
-        var attacks = RivalNames.Attacks;
+        var attacks = Names.Parameters.RivalAttacks;
         for (int i = 0; i < attacks.Length; i++) controller.SetBool(attacks[i], false);
     }
 }

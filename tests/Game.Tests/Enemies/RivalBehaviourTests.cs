@@ -23,20 +23,20 @@ public sealed class RivalBehaviourTests : GameTest
         f.World.Time.TimeScale = 0;
         f.Tick();   // starts, and the controller enters its hooked state
         f.World.Time.TimeScale = 1;
-        rival.Anim.SetBool(RivalNames.Run, true);
+        rival.Anim.SetBool(Names.Parameters.Run, true);
 
         f.Tick();
 
         if (inReach)
         {
             Assert.Equal(new Vector3(0, 0, distance), rival.Position);
-            Assert.False(rival.Anim.GetBool(RivalNames.Run));
+            Assert.False(rival.Anim.GetBool(Names.Parameters.Run));
             Assert.Single(rival.AttacksSet);
             Assert.False(EnemyDinoScript.AttackNow);
         }
         else
         {
-            Assert.True(rival.Anim.GetBool(RivalNames.Run));
+            Assert.True(rival.Anim.GetBool(Names.Parameters.Run));
             Assert.Empty(rival.AttacksSet);
             Assert.Equal(-1f, rival.Object.Transform.Forward.Z, 3);
             Assert.Equal(distance - RivalDino<EnemyDinoScript>.ChaseSpeed * Frame, rival.Position.Z, 3);
@@ -74,7 +74,7 @@ public sealed class RivalBehaviourTests : GameTest
             f.Tick();
             seen.UnionWith(rival.AttacksSet);
         }
-        Assert.Equal(RivalNames.Attacks.Order(), seen.Order());
+        Assert.Equal(Names.Parameters.RivalAttacks.Order(), seen.Order());
         Assert.False(rival.Anim.GetBool(RivalFixture.Dead));
     }
 

@@ -28,7 +28,7 @@ public sealed record Rival(SceneObject Object, Behaviour Script, UiImage Bar, An
     };
 
     /// <summary>The attack bools that are set now.</summary>
-    public string[] AttacksSet => RivalNames.Attacks.Where(Anim.GetBool).ToArray();
+    public string[] AttacksSet => Names.Parameters.RivalAttacks.Where(Anim.GetBool).ToArray();
 }
 
 /// <summary>
@@ -40,11 +40,11 @@ public sealed record Rival(SceneObject Object, Behaviour Script, UiImage Bar, An
 public sealed class RivalFixture
 {
     public const float Frame = HeadlessRun.DefaultFrame;
-    public const string Dead = "Dead";
+    public const string Dead = Names.Parameters.Dead;
 
     /// <summary>The fixture controller's one state, which carries the class's hook.</summary>
     public const string Rest = "Rest";
-    public static readonly string[] AnimNames = [RivalNames.Run, .. RivalNames.Attacks, Dead];
+    public static readonly string[] AnimNames = [Names.Parameters.Run, .. Names.Parameters.RivalAttacks, Dead];
 
     /// <summary>Where the jaw waits between bites, far above everything.</summary>
     public static readonly Vector3 JawAway = new(0, 500, 0);
@@ -76,11 +76,11 @@ public sealed class RivalFixture
 
     private void BuildArena(Vector3 playerAt)
     {
-        Player = World.CreateObject(RivalNames.PlayerRoot);
-        Player.Tag = RivalNames.PlayerTag;
+        Player = World.CreateObject(Names.Objects.Player);
+        Player.Tag = Names.Tags.Player;
         Player.Transform.Position = playerAt;
         Jaw = World.CreateObject("Jaw");
-        Jaw.Tag = RivalNames.PlayerTag;
+        Jaw.Tag = Names.Tags.Player;
         Jaw.Transform.Position = JawAway;
         JawBox = Jaw.AddComponent<BoxCollider>();
         JawBox.IsTrigger = true;
