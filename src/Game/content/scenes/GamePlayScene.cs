@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Content.Rivals;
 
 namespace SavannaRex.Game.Content;
 
@@ -57,5 +58,6 @@ public static class GamePlayScene
         follow.heightDamping = 2.5f;
 
         PreyLevel.Build(world, player.Root);
+        RivalLevel.Build(world, canvas);
     }
 }

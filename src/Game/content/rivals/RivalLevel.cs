@@ -1,0 +1,78 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Level;
+
+namespace SavannaRex.Game.Content.Rivals;
+
+/// <summary>What <see cref="RivalLevel.Build"/> made, for tests and benchmarks.</summary>
+public sealed record RivalLevelObjects(EnemyDinoControl Control, RivalParts[] Rivals, SceneObject[] Bars, SceneObject[] ReleasePoints);
+
+/// <summary>
+/// The rivals of "GamePlay": one of each class, their release points in three corners of the
+/// level (beyond the fog from every start point), a labelled bar per rival at the top right of
+/// the HUD, and the release that holds them back until the player carries a kill. The rivals are
+/// built active, so their start steps run as the level starts; the release's first frame step
+/// hides them.
+/// <para>The scene builder calls it once, after the player's HUD: <c>RivalLevel.Build(world, canvas)</c>.</para>
+/// </summary>
+public static class RivalLevel
+{
+    public const string BarsName = "Rival Bars";
+    public const string ReleasePointName = "DinoCube";
+    public const string ControlName = "EnemyDinoControl";
+
+    /// <summary>How far from the centre, along each axis, the release points lie: inside the walls, beyond every rock and tree.</summary>
+    public const float ReleaseReach = LevelLayout.HalfSize - 10f;
+
+    /// <summary>The corners the rivals come from, in class order.</summary>
+    public static readonly Vector2[] Corners = [new(1, 1), new(1, -1), new(-1, -1)];
+
+    public static RivalLevelObjects Build(World world, Canvas canvas)
+    {
+        var panel = canvas.Transform.Find(Names.Paths.GamePanel)?.SceneObject
+            ?? throw new InvalidOperationException("The HUD has no game panel.");
+        var kinds = RivalKind.All;
+        var (bars, fills) = Bars(panel, kinds);
+
+        var pointsParent = world.CreateObject(ReleasePointName).Transform;
+        var points = new SceneObject[kinds.Length];
+        var rivals = new RivalParts[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            points[i] = world.CreateObject($"{ReleasePointName} ({i})", pointsParent);
+            var at = new Vector3(Corners[i].X, 0, Corners[i].Y) * ReleaseReach;
+            points[i].Transform.Position = at;
+            // Facing the middle of the level, where the player will be.
+            float heading = MathF.Atan2(-at.X, -at.Z) * Rotation.Rad2Deg;
+            rivals[i] = RivalTemplate.Build(world, kinds[i], at, heading, fills[i]);
+            var keep = rivals[i].Root.AddComponent<StayInLevel>();
+            keep.Ground = LevelScenery.Grid;
+            keep.HalfSize = LevelLayout.HalfSize;
+        }
+
+        var control = world.CreateObject(ControlName).AddComponent<EnemyDinoControl>();
+        control.Dinosour = Array.ConvertAll(rivals, r => r.Root);
+        control.DinoCube = points;
+        control.HealthBar = bars;
+        return new RivalLevelObjects(control, rivals, bars, points);
+    }
+
+    /// <summary>A column of bars at the top right, each with its rival's name over it in the rival's colour.</summary>
+    private static (SceneObject[] Bars, UiImage[] Fills) Bars(SceneObject panel, RivalKind[] kinds)
+    {
+        const float rowHeight = 50, width = 280;
+        var column = UiFactory.Rect(panel, BarsName, UiPlace.At(Anchors.TopRight, -24, 16, width, rowHeight * kinds.Length)).SceneObject;
+        var bars = new SceneObject[kinds.Length];
+        var fills = new UiImage[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var row = UiFactory.Rect(column, kinds[i].Name + " Bar", UiPlace.At(Anchors.TopRight, 0, i * rowHeight, width, rowHeight - 6)).SceneObject;
+            UiFactory.Label(row, "Name", UiPlace.At(Anchors.TopRight, 0, 0, width, 20), kinds[i].Name, 18,
+                HorizontalAlign.Right, kinds[i].BarColor);
+            fills[i] = UiFactory.Bar(row, "Health", UiPlace.At(Anchors.BottomRight, 0, 0, width, 20), kinds[i].BarColor);
+            bars[i] = row;
+        }
+        return (bars, fills);
+    }
+}
