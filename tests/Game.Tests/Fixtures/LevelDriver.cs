@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.Storage;
 using SavannaRex.Game.Content;
 
 namespace SavannaRex.Game.Tests.Fixtures;
@@ -37,14 +38,16 @@ public sealed class LevelDriver
     /// <summary>
     /// Loads level <paramref name="level"/> with skin <paramref name="skin"/>. With
     /// <paramref name="firstFrame"/> the first frame runs too, in which the spawner puts the
-    /// dinosaur on a start point and fills the spawn points.
+    /// dinosaur on a start point and fills the spawn points. <paramref name="progress"/> writes what
+    /// the player has earned before (a watched video's "SkillButton", …).
     /// </summary>
-    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true)
+    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true, Action<IProgressStore>? progress = null)
     {
         var world = new World(new WorldOptions { Seed = seed });
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
         Levels.Pick(world.Store, level);
+        progress?.Invoke(world.Store);
         DinoSelection.skinCounter = skin;
         world.Scenes.LoadNow(Names.Scenes.GamePlay);
         var driver = new LevelDriver(world);

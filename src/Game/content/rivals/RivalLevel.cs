@@ -46,6 +46,7 @@ public static class RivalLevel
             // Facing the middle of the level, where the player will be.
             float heading = MathF.Atan2(-at.X, -at.Z) * Rotation.Rad2Deg;
             rivals[i] = RivalTemplate.Build(world, kinds[i], at, heading, fills[i]);
+            rivals[i].Root.AddComponent<GoRound>().Anim = rivals[i].Anim;
             var keep = rivals[i].Root.AddComponent<StayInLevel>();
             keep.Ground = LevelScenery.Grid;
             keep.HalfSize = LevelLayout.HalfSize;
