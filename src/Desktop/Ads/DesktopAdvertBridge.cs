@@ -7,7 +7,9 @@ namespace SavannaRex.Desktop.Ads;
 /// <summary>
 /// Adverts on the desktop: a card drawn over the game. A rewarded video counts as watched when
 /// its countdown (real time) runs out; closing it early earns nothing. An interstitial is a
-/// card the player closes. Requests made while a card is up wait their turn.
+/// card the player closes. Requests made while a card is up wait their turn, merged: one
+/// interstitial at a time, and one card per rewarded kind (a repeated request only replaces the
+/// kind's stored action).
 /// </summary>
 internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBridgeBase
 {
@@ -30,9 +32,28 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
 
     public bool IsShowing => Showing is not null;
 
-    protected override void ShowRewardedVideo(int kind) => Enqueue(new Card(true, kind, RewardedSeconds));
+    protected override void ShowRewardedVideo(int kind)
+    {
+        if (!IsUpOrWaiting(rewarded: true, kind)) Enqueue(new Card(true, kind, RewardedSeconds));
+    }
 
-    protected override void ShowInterstitial() => Enqueue(new Card(false, 0, 0f));
+    protected override void ShowInterstitial()
+    {
+        if (!IsUpOrWaiting(rewarded: false, 0)) Enqueue(new Card(false, 0, 0f));
+    }
+
+    /// <summary>Cards waiting behind the one on screen.</summary>
+    public int WaitingCount => _waiting.Count;
+
+    private bool IsUpOrWaiting(bool rewarded, int kind)
+    {
+        if (Showing is { } up && Same(up)) return true;
+        foreach (var card in _waiting)
+            if (Same(card)) return true;
+        return false;
+
+        bool Same(Card card) => card.Rewarded == rewarded && (!rewarded || card.Kind == kind);
+    }
 
     private void Enqueue(Card card)
     {

@@ -6,8 +6,9 @@ using SavannaRex.Engine.Input;
 namespace SavannaRex.Desktop.Input;
 
 /// <summary>
-/// Writes the mouse or touch (the pointer), the keyboard, WASD/arrows and a gamepad's left stick
-/// (the virtual axes) into the world's input at the start of every frame. While
+/// Writes the mouse or touch (the pointer), the keyboard, and W/A/S/D and a gamepad's left stick
+/// (the virtual axes) into the world's input at the start of every frame. The arrow keys stay
+/// the game's own keys (Left Arrow holds a pose), so they never push the axes. While
 /// <see cref="Blocked"/> says so (an advert card is up) the game sees no input at all.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
@@ -22,6 +23,9 @@ internal sealed class DesktopInput : IInputSource
 
     /// <summary>Keys held by the command line during given frames, on top of the keyboard.</summary>
     public IReadOnlyList<Hosting.KeyHold> Holds { get; init; } = [];
+
+    /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
+    public Func<bool>? F12Down { get; init; }
 
     public void Poll(World world)
     {
@@ -48,7 +52,8 @@ internal sealed class DesktopInput : IInputSource
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        foreach (var (key, device) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(device));
+        foreach (var (key, device) in KeyMap.All)
+            input.SetKey(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device));
         int frame = (int)world.Time.FrameCount + 1;
         for (int i = 0; i < Holds.Count; i++)
             if (Holds[i].IsHeldAt(frame)) input.SetKey(Holds[i].Key, true);
@@ -60,11 +65,13 @@ internal sealed class DesktopInput : IInputSource
             // The stick reports up as negative; the game's "Vertical" is up = forward = positive.
             stickY = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         }
-        _horizontal.Feed(input, AxisFeed.Combine(
-            input.IsHeld(Key.A) || input.IsHeld(Key.LeftArrow),
-            input.IsHeld(Key.D) || input.IsHeld(Key.RightArrow), stickX));
-        _vertical.Feed(input, AxisFeed.Combine(
-            input.IsHeld(Key.S) || input.IsHeld(Key.DownArrow),
-            input.IsHeld(Key.W) || input.IsHeld(Key.UpArrow), stickY));
+        FeedAxes(input, stickX, stickY);
+    }
+
+    /// <summary>The virtual axes from W/A/S/D (already in <paramref name="input"/>) and the stick.</summary>
+    internal void FeedAxes(InputState input, float stickX, float stickY)
+    {
+        _horizontal.Feed(input, AxisFeed.Combine(input.IsHeld(Key.A), input.IsHeld(Key.D), stickX));
+        _vertical.Feed(input, AxisFeed.Combine(input.IsHeld(Key.S), input.IsHeld(Key.W), stickY));
     }
 }

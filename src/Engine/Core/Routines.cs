@@ -84,6 +84,13 @@ public sealed class RoutineRunner
         _routines.RemoveAll(static r => r.Finished);
     }
 
+    // Frame times are single precision: five frames of 0.02 s add up to a hair under the 0.1 s
+    // a wait asks for, which would keep the wait a whole frame longer. A millionth of the wait
+    // is far more than rounding ever loses and far less than any frame.
+    private const double DeadlineTolerance = 1e-6;
+
+    private static double Deadline(double now, float seconds) => now + seconds - Math.Abs(seconds) * DeadlineTolerance;
+
     private void Advance(Routine r)
     {
         r.WaitingFor = null;
@@ -116,11 +123,11 @@ public sealed class RoutineRunner
                     (r.Nested ??= new Stack<IEnumerator>()).Push(inner);
                     continue;
                 case WaitSeconds w:
-                    r.ResumeAtScaled = time.Time + w.Seconds;
+                    r.ResumeAtScaled = Deadline(time.Time, w.Seconds);
                     r.ResumeFrame = time.FrameCount + 1;
                     return;
                 case WaitRealSeconds w:
-                    r.ResumeAtReal = time.RealTimeSinceStart + w.Seconds;
+                    r.ResumeAtReal = Deadline(time.RealTimeSinceStart, w.Seconds);
                     r.ResumeFrame = time.FrameCount + 1;
                     return;
                 case Routine other:

@@ -40,6 +40,9 @@ public sealed class Transform
 
     private int _parentChanges;
 
+    /// <summary>A UI rect sits on this object, so its pose is part of the UI layout.</summary>
+    internal bool PlacesUi;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -222,15 +225,21 @@ public sealed class Transform
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
         _parentChanges++;
+        SceneObject.World.Ui.LayoutChanged();
         Invalidate();
         SceneObject.OnParentChanged(previous);
     }
 
-    internal void RemoveChildLink(Transform child) => _children.Remove(child);
+    internal void RemoveChildLink(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.World.Ui.LayoutChanged();
+    }
 
     private void Invalidate()
     {
         Version++;
+        if (PlacesUi) SceneObject.World.Ui.LayoutChanged();
         MarkDirty();
     }
 

@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
@@ -9,17 +8,20 @@ namespace SavannaRex.Engine.Physics;
 /// <summary>
 /// Body-level "began touching": Jitter2 reports contacts per shape pair, so on triangle
 /// terrain they come and go triangle by triangle. After each step the arbiters of every
-/// dynamic body are read; a body pair enters when first seen and leaves only once it has
-/// been missing for a few steps and the bodies are no longer near each other, so a body
-/// skimming down a slope keeps one contact while a jump ends it.
+/// dynamic body are read (and the obstacles a transform move was swept against); a body pair
+/// enters when first seen and ends once it has gone unseen for <see cref="PartingSeconds"/>
+/// with its shapes more than <see cref="TouchSkin"/> apart: long enough to ride out a seam
+/// between triangles or a bump, short enough that any landing after real air time begins anew.
+/// A body held at the surface by its transform (never deep enough for a solver contact) is
+/// still touching.
 /// </summary>
 internal sealed class ContactTracker
 {
-    /// <summary>Steps a pair may go unseen whatever the distance.</summary>
-    public const int GraceSteps = 2;
+    /// <summary>How long a pair may go unseen and still be the same contact.</summary>
+    public const float PartingSeconds = 0.1f;
 
-    /// <summary>Bodies whose bounds come this close still count as touching.</summary>
-    public const float NearMargin = 0.3f;
+    /// <summary>Shapes this close still touch.</summary>
+    public const float TouchSkin = 0.05f;
 
     private readonly JWorld _jitter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -31,38 +33,39 @@ internal sealed class ContactTracker
         public PhysicsBody A = null!;
         public PhysicsBody B = null!;
         public long Key;
-        public long LastSeen;
+        public double LastSeen;
     }
 
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly List<Pair> _list = new();
     private readonly Stack<Pair> _pool = new();
-    private long _step;
+    private double _time;
 
     /// <summary>Pairs that began touching in the last step, in the order found.</summary>
     public readonly List<(PhysicsBody A, PhysicsBody B)> Began = new();
 
     public int Count => _list.Count;
 
-    public void BeginStep()
+    public void BeginStep(float dt)
     {
-        _step++;
+        _time += dt;
         Began.Clear();
     }
 
     /// <summary>Reads the contacts of one dynamic body.</summary>
     public void Scan(PhysicsBody body)
     {
-        foreach (Arbiter arbiter in body.Jitter!.Contacts)
+        foreach (var arbiter in body.Jitter!.Contacts)
         {
             if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) continue;
-            if (a == b || a.Anchor == b.Anchor) continue;
             Seen(a, b);
         }
     }
 
-    private void Seen(PhysicsBody a, PhysicsBody b)
+    /// <summary>Two bodies touch this step although the solver has no contact for them (a swept move stopped at one).</summary>
+    public void Seen(PhysicsBody a, PhysicsBody b)
     {
+        if (a == b || a.Anchor == b.Anchor) return;
         if (a.Id > b.Id) (a, b) = (b, a);
         long key = ((long)a.Id << 32) | (uint)b.Id;
         if (!_pairs.TryGetValue(key, out var pair))
@@ -75,46 +78,55 @@ internal sealed class ContactTracker
             _list.Add(pair);
             Began.Add((a, b));
         }
-        pair.LastSeen = _step;
+        pair.LastSeen = _time;
     }
 
-    /// <summary>Forgets pairs that have been apart for longer than the grace and are not near.</summary>
+    /// <summary>Forgets pairs that have been apart for longer than <see cref="PartingSeconds"/>.</summary>
     public void EndStep()
     {
+        // A little under the limit: the step times add up in single precision.
+        double limit = PartingSeconds - 1e-6;
         for (int i = _list.Count - 1; i >= 0; i--)
         {
             var pair = _list[i];
-            if (_step - pair.LastSeen <= GraceSteps) continue;
-            if (Near(pair.A, pair.B)) continue;
+            if (_time - pair.LastSeen <= limit) continue;
+            if (Touching(pair.A, pair.B)) continue;
             Drop(i);
         }
     }
 
-    // Bounds of one body's shapes, grown by the margin, against the other's shapes in the tree.
-    private bool Near(PhysicsBody a, PhysicsBody b)
+    // Each shape of the smaller body, by its own bounds, against the other body's shapes near it.
+    private bool Touching(PhysicsBody a, PhysicsBody b)
     {
         if (a.Jitter is not { } ja || b.Jitter is not { } jb) return false;
-        if (a.Terrain is { } ta) return ta.AnyWithin(GrownBounds(jb));
-        if (b.Terrain is { } tb) return tb.AnyWithin(GrownBounds(ja));
-        // Query from the smaller side: a terrain has thousands of shapes.
-        if (ja.Shapes.Count > jb.Shapes.Count) (ja, jb) = (jb, ja);
-        if (ja.Shapes.Count == 0) return false;
-        var box = GrownBounds(ja);
-        _candidates.Clear();
-        _jitter.DynamicTree.Query(_candidates, box);
-        for (int i = 0; i < _candidates.Count; i++)
-            if (_candidates[i] is RigidBodyShape s && s.RigidBody == jb) return true;
+        if (a.Terrain is not null || (b.Terrain is null && ja.Shapes.Count > jb.Shapes.Count))
+        {
+            (a, b) = (b, a);
+            (ja, jb) = (jb, ja);
+        }
+        var grow = new JVector(TouchSkin, TouchSkin, TouchSkin);
+        foreach (var shape in ja.Shapes)
+        {
+            var bounds = shape.WorldBoundingBox;
+            _candidates.Clear();
+            _jitter.DynamicTree.Query(_candidates, new JBoundingBox(bounds.Min - grow, bounds.Max + grow));
+            JQuaternion orientation = ja.Orientation;
+            JVector position = ja.Position;
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                if (_candidates[i] is TerrainProxy terrain)
+                {
+                    if (terrain.Owner == b && terrain.Within(shape, orientation, position, TouchSkin)) return true;
+                    continue;
+                }
+                if (_candidates[i] is not RigidBodyShape other || other.RigidBody != jb) continue;
+                JQuaternion otherOrientation = jb.Orientation;
+                JVector otherPosition = jb.Position;
+                if (!NarrowPhase.Distance(shape, other, orientation, otherOrientation, position, otherPosition,
+                        out _, out _, out _, out float distance) || distance <= TouchSkin) return true;
+            }
+        }
         return false;
-    }
-
-    private static JBoundingBox GrownBounds(Jitter2.Dynamics.RigidBody j)
-    {
-        var shapes = j.Shapes;
-        if (shapes.Count == 0) return new JBoundingBox(j.Position, j.Position);
-        var box = shapes[0].WorldBoundingBox;
-        for (int i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
-        var grow = new JVector(NearMargin, NearMargin, NearMargin);
-        return new JBoundingBox(box.Min - grow, box.Max + grow);
     }
 
     /// <summary>A body left the simulation: its pairs end (Jitter2 raises nothing for that).</summary>

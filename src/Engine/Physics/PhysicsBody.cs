@@ -99,6 +99,7 @@ internal sealed class PhysicsBody
         j.SetMassInertia(Rigid.Mass > 0 ? Rigid.Mass : 1f);
         if (Rigid.TiltInertia > 1f) RaiseTiltInertia(j, Rigid.TiltInertia);
         j.EnableCcd = Rigid.ContinuousCollision;
+        j.Damping = (PerStep(Rigid.LinearDamping), PerStep(Rigid.AngularDamping));
         if (Rigid.KeepUpright)
         {
             if (Upright is null)
@@ -115,6 +116,13 @@ internal sealed class PhysicsBody
         {
             RemoveUpright();
         }
+    }
+
+    // Jitter2 damps every body a little by default and counts per step; the game asks per second.
+    private static float PerStep(float perSecond)
+    {
+        float kept = 1f - Math.Clamp(float.IsNaN(perSecond) ? 0f : perSecond, 0f, 1f);
+        return Math.Clamp(1f - MathF.Pow(kept, GameTime.FixedStep), 0f, 1f);
     }
 
     /// <summary>Scales the inertia about the body's x and z axes by <paramref name="factor"/> (yaw untouched).</summary>

@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         {
             old.Colliders.Remove(c);
             Touch(old);
-            _triggers.Forget(c);
+            _triggers.Forget(c, old);
         }
         c.Home = target;
         if (target is not null)
@@ -168,8 +168,8 @@ public sealed partial class PhysicsWorld
                 : MotionType.Static;
             if (body.IsDynamic)
             {
-                j.Velocity = body.Rigid!.Velocity;
-                j.AngularVelocity = body.Rigid.AngularVelocity;
+                j.Velocity = body.Rigid!.InitialVelocity;
+                j.AngularVelocity = body.Rigid.InitialAngularVelocity;
             }
             body.ListIndex = _bodies.Count;
             _bodies.Add(body);

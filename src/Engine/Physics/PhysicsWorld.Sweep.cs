@@ -12,6 +12,8 @@ namespace SavannaRex.Engine.Physics;
 // and a spin and throws the body. So the move is swept against the static and kinematic
 // colliders first: the body stops at the first one in its way and slides along it with the rest
 // of the move. The ground (triangle meshes) and other dynamic bodies are left to the solver.
+// Stopped a skin short, the body never forms a solver contact with what stopped it, so each
+// obstacle it meets or presses against counts as touched for the contact entries.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Gap kept between a swept body and the obstacle it stopped at.</summary>
@@ -23,6 +25,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private JBody? _sweeping;
 
+    /// <summary>Bodies a swept move met before the step; they count as touching in it.</summary>
+    private readonly List<(PhysicsBody Moved, PhysicsBody Obstacle)> _sweptTouches = new();
+
     /// <summary>Where a dynamic body that is moved from <paramref name="from"/> to <paramref name="to"/> (with its new orientation already set) can go.</summary>
     private Vector3 SweptMove(JBody body, Vector3 from, Vector3 to)
     {
@@ -33,11 +38,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < SlideIterations && move.LengthSquared() > 1e-12f; i++)
         {
             move = ClipIntoOverlaps(body, position, move);
-            if (!FirstHit(body, position, move, out float fraction, out var normal))
+            if (!FirstHit(body, position, move, out float fraction, out var normal, out var obstacle))
             {
                 position += move;
                 break;
             }
+            Touched(body, obstacle);
             float length = move.Length();
             float reach = MathF.Max(0, fraction - SweepSkin / length);
             position += move * reach;
@@ -54,10 +60,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The closest obstacle the body's shapes meet along <paramref name="move"/>, as a fraction of it.</summary>
-    private bool FirstHit(JBody body, Vector3 position, Vector3 move, out float fraction, out Vector3 normal)
+    private bool FirstHit(JBody body, Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out JBody? obstacle)
     {
         fraction = float.PositiveInfinity;
         normal = default;
+        obstacle = null;
         JQuaternion orientation = body.Orientation;
         JVector start = position;
         JVector direction = move;
@@ -66,11 +73,12 @@ public sealed partial class PhysicsWorld
         {
             var shape = shapes[s];
             if (!_jitter.DynamicTree.SweepCast(shape, orientation, start, direction, 1f, _sweepPre, _sweepPost,
-                    out _, out _, out _, out var n, out float lambda)) continue;
+                    out var proxy, out _, out _, out var n, out float lambda)) continue;
             if (lambda < fraction)
             {
                 fraction = lambda;
                 normal = n;
+                obstacle = (proxy as RigidBodyShape)?.RigidBody;
             }
         }
         if (!(fraction <= 1f)) return false;
@@ -99,6 +107,7 @@ public sealed partial class PhysicsWorld
                 JVector otherPosition = otherBody.Position;
                 if (!NarrowPhase.Collision(shape, other, orientation, otherOrientation, at, otherPosition,
                         out _, out _, out var n, out float penetration) || penetration < 0) continue;
+                Touched(body, otherBody);
                 Vector3 normal = n;
                 float nl = normal.Length();
                 if (nl <= 0) continue;
@@ -112,6 +121,11 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<IDynamicTreeProxy> _sweepCandidates = new();
+
+    private void Touched(JBody moved, JBody? obstacle)
+    {
+        if (moved.Tag is PhysicsBody a && obstacle?.Tag is PhysicsBody b) _sweptTouches.Add((a, b));
+    }
 
     /// <summary>Solid static and kinematic shapes of other bodies; not the ground, not triggers.</summary>
     private bool SweepAccepts(IDynamicTreeProxy proxy)

@@ -66,7 +66,9 @@ public sealed partial class PhysicsWorld
         _stepDt = dt;
         _jitter.Step(dt, multiThread: false);
         StepCount++;
-        _contacts.BeginStep();
+        _contacts.BeginStep(dt);
+        for (int i = 0; i < _sweptTouches.Count; i++) _contacts.Seen(_sweptTouches[i].Moved, _sweptTouches[i].Obstacle);
+        _sweptTouches.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -92,9 +94,8 @@ public sealed partial class PhysicsWorld
         var overlaps = _triggers.Began;
         for (int i = 0; i < overlaps.Count; i++)
         {
-            var (trigger, other) = overlaps[i];
-            _world.DeliverTriggerEntry(trigger.SceneObject, other);
-            _world.DeliverTriggerEntry(other.SceneObject, trigger);
+            var (receiver, other) = overlaps[i];
+            _world.DeliverTriggerEntry(receiver, other);
         }
         overlaps.Clear();
     }

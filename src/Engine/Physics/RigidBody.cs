@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     private bool _keepUpright;
     private float _uprightTorque = 50f;
     private float _tiltInertia = 1f;
+    private float _linearDamping;
+    private float _angularDamping;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -87,6 +89,20 @@ public sealed class RigidBody : Component
         set { _tiltInertia = value; Home?.ApplyMaterial(); }
     }
 
+    /// <summary>Fraction of its speed a dynamic body loses per second (0, the default, loses none: it falls as gravity says).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; Home?.ApplyMaterial(); }
+    }
+
+    /// <summary>Fraction of its spin a dynamic body loses per second (0 by default).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; Home?.ApplyMaterial(); }
+    }
+
     /// <summary>Linear velocity in units per second (a kinematic body reports the speed it was moved at).</summary>
     public Vector3 Velocity
     {
@@ -97,6 +113,11 @@ public sealed class RigidBody : Component
             if (Home?.Jitter is { } j && Motion == BodyMotion.Dynamic) j.Velocity = value;
         }
     }
+
+    /// <summary>What the body was given before it joined the simulation (the getters then read the simulation).</summary>
+    internal Vector3 InitialVelocity => _velocity;
+
+    internal Vector3 InitialAngularVelocity => _angularVelocity;
 
     /// <summary>Angular velocity in radians per second about world axes.</summary>
     public Vector3 AngularVelocity

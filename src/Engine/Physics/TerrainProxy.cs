@@ -161,12 +161,21 @@ internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
         return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
     }
 
-    /// <summary>Whether any triangle's bounds overlap <paramref name="box"/>.</summary>
-    public bool AnyWithin(in JBoundingBox box)
+    /// <summary>Whether <paramref name="shape"/> at the given pose overlaps a triangle or comes within <paramref name="skin"/> of one.</summary>
+    public bool Within(RigidBodyShape shape, in JQuaternion orientation, in JVector position, float skin)
     {
         _found.Clear();
-        _side.DynamicTree.Query(_found, box);
-        return _found.Count > 0;
+        shape.CalculateBoundingBox(in orientation, in position, out var box);
+        var grow = new JVector(skin, skin, skin);
+        _side.DynamicTree.Query(_found, new JBoundingBox(box.Min - grow, box.Max + grow));
+        ref RigidBodyData td = ref _triangles.Data;
+        for (int i = 0; i < _found.Count; i++)
+        {
+            if (_found[i] is not RigidBodyShape triangle) continue;
+            if (!NarrowPhase.Distance(triangle, shape, td.Orientation, orientation, td.Position, position,
+                    out _, out _, out _, out float distance) || distance <= skin) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether <paramref name="shape"/> at the given pose overlaps any triangle.</summary>

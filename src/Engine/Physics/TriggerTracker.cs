@@ -6,10 +6,11 @@ using Jitter2.LinearMath;
 namespace SavannaRex.Engine.Physics;
 
 /// <summary>
-/// Trigger overlaps, found after each step: every trigger queries the tree with its bounds,
-/// tests the candidates exactly, and the set of overlapping collider pairs is compared with
-/// the previous step's (a new pair enters). The tree holds sleeping bodies too, so falling
-/// asleep inside a trigger changes nothing.
+/// Trigger overlaps, found after each step: every trigger queries the tree with its bounds and
+/// tests the candidates exactly. Entries are kept per (collider that enters, body it enters),
+/// compared with the previous step's set: a jaw that overlaps two colliders of one body enters
+/// that body once, while two colliders of one rival entering it are two entries. The tree holds
+/// sleeping bodies too, so falling asleep inside a trigger changes nothing.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -18,12 +19,14 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
     private readonly Predicate<long> _involvesForgotten;
-    private int _forgottenId;
+    private int _forgottenCollider;
+    private int _forgottenBody;
 
-    public TriggerTracker() => _involvesForgotten = key => (int)(key >> 32) == _forgottenId || (int)(uint)key == _forgottenId;
+    public TriggerTracker() =>
+        _involvesForgotten = key => (int)(key >> 32) == _forgottenCollider || (int)(uint)key == _forgottenBody;
 
-    /// <summary>Pairs (trigger, other) that began overlapping in the last step, in the order found.</summary>
-    public readonly List<(Collider Trigger, Collider Other)> Began = new();
+    /// <summary>Entries that began in the last step, in the order found: the object told, and the collider that entered it.</summary>
+    public readonly List<(SceneObject Receiver, Collider Other)> Began = new();
 
     public void Update(JWorld jitter, List<PhysicsBody> bodies)
     {
@@ -60,14 +63,12 @@ internal sealed class TriggerTracker
             // Two colliders that never move cannot begin to overlap.
             if (!trigger.IsMoving && !other.IsMoving) continue;
             var otherCollider = other.ColliderOf(otherShape);
-            long key = Key(triggerCollider, otherCollider);
-            if (_current.Contains(key)) continue;
+            if (Known(trigger, triggerCollider, other, otherCollider)) continue;
             var oj = otherShape.RigidBody;
             JQuaternion orientationB = oj.Orientation;
             JVector positionB = oj.Position;
             if (!NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB)) continue;
-            _current.Add(key);
-            if (!_previous.Contains(key)) Began.Add((triggerCollider, otherCollider));
+            Overlapping(trigger, triggerCollider, other, otherCollider);
         }
     }
 
@@ -76,22 +77,33 @@ internal sealed class TriggerTracker
         var other = terrain.Owner;
         if (other.Anchor == trigger.Anchor || (!trigger.IsMoving && !other.IsMoving)) return;
         var otherCollider = other.Colliders[0];
-        long key = Key(triggerCollider, otherCollider);
-        if (_current.Contains(key) || !terrain.Overlaps(shape, orientation, position)) return;
-        _current.Add(key);
-        if (!_previous.Contains(key)) Began.Add((triggerCollider, otherCollider));
+        if (Known(trigger, triggerCollider, other, otherCollider) || !terrain.Overlaps(shape, orientation, position)) return;
+        Overlapping(trigger, triggerCollider, other, otherCollider);
     }
 
-    /// <summary>A collider left the simulation: when it returns, its overlaps enter anew.</summary>
-    public void Forget(Collider c)
+    // Both entries this overlap could give are already counted this step: no need to test it.
+    private bool Known(PhysicsBody trigger, Collider triggerCollider, PhysicsBody other, Collider otherCollider) =>
+        _current.Contains(Key(otherCollider, trigger)) && _current.Contains(Key(triggerCollider, other));
+
+    private void Overlapping(PhysicsBody trigger, Collider triggerCollider, PhysicsBody other, Collider otherCollider)
     {
-        _forgottenId = c.Id;
+        Enters(otherCollider, trigger, triggerCollider.SceneObject);
+        Enters(triggerCollider, other, otherCollider.SceneObject);
+    }
+
+    private void Enters(Collider entering, PhysicsBody body, SceneObject receiver)
+    {
+        long key = Key(entering, body);
+        if (_current.Add(key) && !_previous.Contains(key)) Began.Add((receiver, entering));
+    }
+
+    /// <summary>A collider left <paramref name="home"/>: when it returns, its overlaps enter anew (so do the body's, once it is empty).</summary>
+    public void Forget(Collider c, PhysicsBody home)
+    {
+        _forgottenCollider = c.Id;
+        _forgottenBody = home.Colliders.Count == 0 ? home.Id : 0;
         _current.RemoveWhere(_involvesForgotten);
     }
 
-    private static long Key(Collider a, Collider b)
-    {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
-        return ((long)lo << 32) | (uint)hi;
-    }
+    private static long Key(Collider entering, PhysicsBody body) => ((long)entering.Id << 32) | (uint)body.Id;
 }

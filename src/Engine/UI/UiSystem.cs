@@ -38,13 +38,17 @@ public sealed class UiSystem
         // A canvas inside another is laid out as part of the outer one.
         if (canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null) return;
         if (_canvases.Contains(canvas)) return;
+        LayoutChanged();
         // Creation order, so hiding and showing a canvas does not change what is on top.
         int at = _canvases.Count;
         while (at > 0 && _canvases[at - 1].SceneObject.CreationStamp > canvas.SceneObject.CreationStamp) at--;
         _canvases.Insert(at, canvas);
     }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) LayoutChanged();
+    }
 
     internal void Forget(Component c)
     {
@@ -59,12 +63,30 @@ public sealed class UiSystem
 
     // ---- layout ------------------------------------------------------------------------
 
+    private long _layoutVersion = 1, _laidOutVersion;
+    private Vector2 _laidOutFor;
+
+    /// <summary>How many times the layout was worked out (not served from the last one).</summary>
+    public long LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Something the layout reads changed: an object shown, hidden, made, moved or destroyed, a
+    /// UI component added or switched, a rect or canvas resized.
+    /// </summary>
+    internal void LayoutChanged() => _layoutVersion++;
+
     /// <summary>
     /// Lays out every active element of the live canvases for a window of
-    /// <paramref name="screenSize"/> pixels, in drawing order. The list is reused by the next call.
+    /// <paramref name="screenSize"/> pixels, in drawing order. Pointer dispatch, every shortcut
+    /// and the drawing share one pass: it is worked out again only after something it reads
+    /// changed or for another window size. The list is reused by the next pass.
     /// </summary>
     public IReadOnlyList<UiNode> Layout(Vector2 screenSize)
     {
+        if (_laidOutVersion == _layoutVersion && _laidOutFor == screenSize) return _nodes;
+        _laidOutVersion = _layoutVersion;
+        _laidOutFor = screenSize;
+        LayoutPasses++;
         _nodes.Clear();
         if (!(screenSize.X > 0 && screenSize.Y > 0)) return _nodes;
         foreach (var canvas in _canvases)

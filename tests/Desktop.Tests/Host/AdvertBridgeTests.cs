@@ -59,4 +59,45 @@ public sealed class AdvertBridgeTests
         Assert.Equal(1, rewards);
         Assert.False(bridge.IsShowing);
     }
+
+    [Fact]
+    public void Interstitial_requests_made_while_one_is_up_or_waiting_make_no_more_cards()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            bridge.RequestInterstitial();
+            bridge.Advance(1f / 60f);
+        }
+        Assert.True(bridge.IsShowing);
+        Assert.Equal(0, bridge.WaitingCount);
+        bridge.Close();
+        Assert.False(bridge.IsShowing);
+
+        // Behind a video, too, the interstitials merge into one waiting card.
+        bridge.RequestRewardedVideo(1, () => { });
+        for (int i = 0; i < 5; i++) bridge.RequestInterstitial();
+        Assert.Equal(1, bridge.WaitingCount);
+    }
+
+    [Fact]
+    public void A_repeated_rewarded_kind_replaces_its_action_and_another_kind_waits_its_turn()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        var log = new Log();
+        var rewards = new List<string>();
+        bridge.RequestRewardedVideo(2, () => rewards.Add("first"));
+        bridge.RequestRewardedVideo(2, () => rewards.Add("second"));
+        bridge.RequestRewardedVideo(3, () => rewards.Add("other"));
+        bridge.RequestRewardedVideo(3, () => rewards.Add("other again"));
+        Assert.Equal(1, bridge.WaitingCount);
+        bridge.Advance(5f);
+        bridge.DeliverReports(log);
+        Assert.Equal(["second"], rewards);
+        Assert.Equal(3, bridge.Showing!.Kind);
+        bridge.Advance(5f);
+        bridge.DeliverReports(log);
+        Assert.Equal(["second", "other again"], rewards);
+        Assert.False(bridge.IsShowing);
+    }
 }

@@ -72,6 +72,14 @@ public sealed class HostOptionsTests
     [InlineData("--size wants", "--size", "1280")]
     [InlineData("--size wants", "--size", "10x10")]
     [InlineData("--size wants", "--size", "1280x")]
+    [InlineData("--store needs a value, not an empty one", "--store", "")]
+    [InlineData("--screenshot needs a value, not an empty one", "--screenshot", " ")]
+    [InlineData("--scene needs a value, not an empty one", "--scene", "")]
+    [InlineData("--store wants a file, not the folder", "--store", "/")]
+    [InlineData("--store wants a file, not the folder", "--store", "saves/")]
+    [InlineData("--screenshot wants a .png file", "--screenshot", "shot.jpg")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--store is given more than once", "--store", "a.db", "--seed", "1", "--store", "a.db")]
     [InlineData("--level wants", "--level", "0")]
     [InlineData("--level wants", "--level", "11")]
     [InlineData("--level wants", "--level", "one")]
@@ -81,5 +89,6 @@ public sealed class HostOptionsTests
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.Contains(reason, error);
+        Assert.DoesNotContain("\n", error!, StringComparison.Ordinal);
     }
 }

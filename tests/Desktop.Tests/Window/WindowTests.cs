@@ -114,11 +114,16 @@ public sealed class CommandLineProcessTests
     [InlineData("--frames", "ten")]
     [InlineData("--size", "wide")]
     [InlineData("--frames")]
-    public void Bad_options_print_the_usage_and_exit_with_status_2(params string[] args)
+    [InlineData("--store", "")]
+    [InlineData("--frames", "5", "--frames", "6")]
+    public void Bad_options_print_one_line_and_the_usage_and_exit_with_status_2(params string[] args)
     {
         var run = DesktopProcess.RunWithoutDisplay(args);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("usage: SavannaRex.Desktop", run.Error);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("savanna-rex: ", lines[0]);
+        Assert.StartsWith("usage: SavannaRex.Desktop", lines[1]);
+        Assert.DoesNotContain("Unhandled", run.All);
     }
 
     [Fact]

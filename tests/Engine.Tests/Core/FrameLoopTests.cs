@@ -89,6 +89,36 @@ public class FrameLoopTests
         Assert.Equal(["real", "scaled"], log);
     }
 
+    [Theory]
+    [InlineData(1, 0.1f, 0.02f, 5)]
+    [InlineData(1, 0.3f, 0.02f, 15)]
+    [InlineData(1, 10f, 0.02f, 500)]
+    [InlineData(10, 0.1f, 0.02f, 50)]
+    [InlineData(1, 0.1f, 0.01f, 10)]
+    [InlineData(1, 0.3f, 0.01f, 30)]
+    [InlineData(1, 10f, 0.01f, 1000)]
+    [InlineData(10, 0.1f, 0.01f, 100)]
+    public void Waits_end_in_the_frame_in_which_their_time_has_passed(int waits, float seconds, float frame, int frames)
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.RunFrames(7, frame);
+        var log = new List<string>();
+        rec.StartRoutine(Chain(waits, seconds, log));
+        int ticks = 0;
+        while (log.Count == 0 && ticks < frames + 10)
+        {
+            world.Tick(frame);
+            ticks++;
+        }
+        Assert.Equal(frames, ticks);
+    }
+
+    private static IEnumerator Chain(int waits, float seconds, List<string> log)
+    {
+        for (int i = 0; i < waits; i++) yield return new WaitSeconds(seconds);
+        log.Add("done");
+    }
+
     private static IEnumerator Wait(object wait, string name, List<string> log)
     {
         yield return wait;

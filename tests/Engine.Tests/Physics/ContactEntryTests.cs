@@ -16,7 +16,7 @@ public class ContactEntryTests
 
     [Theory]
     [MemberData(nameof(DropPoints))]
-    public void Box_dropped_on_terrain_rests_and_enters_ground_once_while_resting_and_moved(float x, float z)
+    public void Box_dropped_on_terrain_rests_and_enters_ground_no_more_while_resting_and_moved(float x, float z)
     {
         var scene = new PhysicsScene();
         scene.Terrain(40, PhysicsScene.Hills);
@@ -24,9 +24,14 @@ public class ContactEntryTests
         var box = scene.Box("Box", new Vector3(x, groundY + 20f, z), motion: BodyMotion.Dynamic, record: true);
         box.Body().ContinuousCollision = true;
 
+        // Landing at 40 units a second on a slope it may tumble and bounce clear (each landing
+        // after real air time enters anew); once it rests, resting and walking add none.
         scene.Steps(150);
         AssertOnGround(box);
-        Assert.Equal(1, box.Recorder().CollisionsWith("Ground"));
+        int landings = box.Recorder().CollisionsWith("Ground");
+        Assert.InRange(landings, 1, 4);
+        scene.Steps(50);
+        Assert.Equal(landings, box.Recorder().CollisionsWith("Ground"));
 
         // Walk it across the hills by its transform, as the game moves the player.
         scene.Steps(200, i =>
@@ -35,7 +40,7 @@ public class ContactEntryTests
             float nx = Math.Clamp(p.X + 0.05f, -18f, 18f);
             box.Transform.Position = new Vector3(nx, MathF.Max(p.Y, PhysicsScene.Hills(nx, p.Z) + 0.5f), p.Z);
         });
-        Assert.Equal(1, box.Recorder().CollisionsWith("Ground"));
+        Assert.Equal(landings, box.Recorder().CollisionsWith("Ground"));
         AssertOnGround(box);
     }
 
@@ -64,6 +69,24 @@ public class ContactEntryTests
         scene.Steps(100);
         Assert.Equal(2, lower.Recorder().CollisionsWith("Upper"));
         Assert.Equal(2, upper.Recorder().CollisionsWith("Lower"));
+    }
+
+    [Theory]
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.2f)]
+    [InlineData(false, 1f)]
+    public void A_hop_off_the_ground_lands_with_a_new_entry(bool terrain, float height)
+    {
+        var scene = new PhysicsScene();
+        if (terrain) scene.Terrain(20);
+        else scene.Floor();
+        var box = scene.Box("Box", new Vector3(0.3f, 0.5f, 0.3f), motion: BodyMotion.Dynamic, record: true);
+        scene.Steps(30);
+        Assert.Equal(1, box.Recorder().CollisionsWith("Ground"));
+
+        box.Body().Velocity = new Vector3(0, MathF.Sqrt(2 * 40f * height), 0);
+        scene.Steps(60);
+        Assert.Equal(2, box.Recorder().CollisionsWith("Ground"));
     }
 
     [Fact]

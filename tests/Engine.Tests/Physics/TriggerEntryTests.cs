@@ -124,4 +124,58 @@ public class TriggerEntryTests
         scene.Steps(10);
         Assert.Empty(zone.Recorder().Triggers);
     }
+
+    /// <summary>A body of two colliders (feet and torso) and a rival whose two triggers (jaw and body) overlap both.</summary>
+    private static (SceneObject Player, Collider Jaw, Collider Flank, SceneObject Rival) PlayerAndRival(PhysicsScene scene)
+    {
+        var player = scene.World.CreateObject("Player");
+        var feet = player.AddComponent<SphereCollider>();
+        feet.Radius = 0.5f;
+        var torso = player.AddComponent<BoxCollider>();
+        torso.Size = new Vector3(1, 1, 2);
+        torso.Center = new Vector3(0, 1, 0);
+        player.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        player.AddComponent<EntryRecorder>();
+
+        var rival = scene.World.CreateObject("Rival");
+        rival.Transform.Position = new Vector3(0, 0, -8f);
+        rival.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        var jawObject = scene.World.CreateObject("Jaw", rival.Transform);
+        var jaw = jawObject.AddComponent<SphereCollider>();
+        jaw.Radius = 2f;
+        jaw.IsTrigger = true;
+        jawObject.AddComponent<EntryRecorder>();
+        var flankObject = scene.World.CreateObject("Flank", rival.Transform);
+        var flank = flankObject.AddComponent<BoxCollider>();
+        flank.Size = new Vector3(3, 3, 3);
+        flank.IsTrigger = true;
+        scene.World.FlushActivations();
+        return (player, jaw, flank, rival);
+    }
+
+    [Fact]
+    public void A_collider_over_two_colliders_of_one_body_enters_it_once_and_two_colliders_enter_twice()
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        var (player, jaw, flank, rival) = PlayerAndRival(scene);
+        scene.Steps(5);
+        Assert.Empty(player.Recorder().Triggers);
+
+        rival.Transform.Position = new Vector3(0, 0.5f, 0);
+        scene.Steps(5);
+        Assert.Equal(1, player.Recorder().TriggersWith(jaw));
+        Assert.Equal(1, player.Recorder().TriggersWith(flank));
+        // The jaw is entered by each of the player's colliders.
+        var jawEntries = jaw.SceneObject.Recorder().Triggers.Where(c => c.SceneObject == player).ToList();
+        Assert.Equal(2, jawEntries.Count);
+        Assert.Equal(2, jawEntries.Distinct().Count());
+
+        // Parted and back: each enters once more.
+        rival.Transform.Position = new Vector3(0, 0, -8f);
+        scene.Steps(3);
+        rival.Transform.Position = new Vector3(0, 0.5f, 0);
+        scene.Steps(3);
+        Assert.Equal(2, player.Recorder().TriggersWith(jaw));
+        Assert.Equal(2, player.Recorder().TriggersWith(flank));
+    }
 }

@@ -1,0 +1,59 @@
+using SavannaRex.Desktop.Input;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Input;
+using SavannaRex.Game;
+using SavannaRex.Game.Content;
+
+namespace SavannaRex.Desktop.Tests.Host;
+
+public sealed class DesktopInputTests
+{
+    [Theory]
+    [InlineData(Key.LeftArrow, 0f, 0f)]
+    [InlineData(Key.RightArrow, 0f, 0f)]
+    [InlineData(Key.UpArrow, 0f, 0f)]
+    [InlineData(Key.DownArrow, 0f, 0f)]
+    [InlineData(Key.A, -1f, 0f)]
+    [InlineData(Key.D, 1f, 0f)]
+    [InlineData(Key.W, 0f, 1f)]
+    [InlineData(Key.S, 0f, -1f)]
+    public void Only_the_movement_keys_push_the_axes(Key key, float horizontal, float vertical)
+    {
+        var input = new InputState();
+        input.SetKey(key, true);
+        new DesktopInput().FeedAxes(input, 0f, 0f);
+        Assert.Equal(horizontal, input.GetAxis(InputState.Horizontal));
+        Assert.Equal(vertical, input.GetAxis(InputState.Vertical));
+    }
+
+    /// <summary>Holds keys and feeds the axes the way the desktop does, without a window.</summary>
+    private sealed class HeldKeys(DesktopInput desktop, params Key[] keys) : IInputSource
+    {
+        public void Poll(World world)
+        {
+            foreach (var key in keys) world.Input.SetKey(key, true);
+            desktop.FeedAxes(world.Input, 0f, 0f);
+        }
+    }
+
+    [Fact]
+    public void Turning_left_with_the_keyboard_does_not_keep_a_dinosaur_without_health_alive()
+    {
+        GameState.Reset();
+        try
+        {
+            var world = new World(new WorldOptions { Seed = 3, InputSource = new HeldKeys(new DesktopInput(), Key.A) });
+            GameScenes.RegisterAll(world);
+            world.Scenes.LoadNow(Names.Scenes.GamePlay);
+            world.RunSeconds(0.5f);
+            var dino = world.Find(Names.Objects.Player)!.GetComponent<dilo_cs>()!;
+            dino.myHealthBar.FillAmount = 0;
+            world.RunSeconds(0.5f);
+            Assert.True(GamePlayPanel.GetInstance!.GameOver);
+        }
+        finally
+        {
+            GameState.Reset();
+        }
+    }
+}
