@@ -99,7 +99,7 @@ public sealed class RivalContentTests : GameTest
             world.Tick(Frame);
             var now = anim.CurrentState;
             bool inAttack = attacks.Contains(now.Name) || (anim.IsInTransition && attacks.Contains(anim.NextState.Name));
-            if (rival.Jaws.ActiveSelf) Assert.True(inAttack, $"jaws out in {now.Name}");
+            if (rival.Root.GetComponent<BiteWindow>()!.IsOpen) Assert.True(inAttack, $"jaws out in {now.Name}");
             if (now.Name != last)
             {
                 if (last is not null && attacks.Contains(last)) Assert.True(lastTime >= 0.95f, $"{last} cut short at {lastTime:0.00}");

@@ -67,7 +67,6 @@ public static class PlayerDino
         // the jaws out, so each bite meets a rival once.
         var bite = world.CreateObject("Bite", rig.Jaw);
         bite.Tag = Names.Tags.Player;
-        bite.SetActive(false);
         var reach = bite.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Size = new Vector3(0.7f, 1.1f, 0.7f);

@@ -68,7 +68,6 @@ public static class RivalTemplate
 
         var jaws = world.CreateObject("Jaws", rig.Jaw);
         jaws.Tag = Names.Tags.Rival;
-        jaws.SetActive(false);
         var bite = jaws.AddComponent<BoxCollider>();
         bite.IsTrigger = true;
         // In the jaw's frame (model units): the whole snout, upper and lower jaw, and a little beyond.
