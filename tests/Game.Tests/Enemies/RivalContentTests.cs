@@ -64,8 +64,9 @@ public sealed class RivalContentTests : GameTest
     public static TheoryData<int, float, float> Placements()
     {
         var data = new TheoryData<int, float, float>();
-        // (kind, x, z): just inside reach ahead, half way, under its chest, beside it, behind it.
-        (float X, float Z)[] spots = [(0, 12.9f), (3, 8), (0, 4.2f), (6, 0), (-6, 1), (1, -5.5f)];
+        // (kind, x, z): just inside reach ahead, far off to each side, half way, under its chest,
+        // beside it, behind it.
+        (float X, float Z)[] spots = [(0, 12.9f), (8, 9), (-11, 4), (3, 8), (0, 4.2f), (6, 0), (-6, 1), (1, -5.5f)];
         for (int kind = 0; kind < RivalKind.All.Length; kind++)
             foreach (var (x, z) in spots) data.Add(kind, x, z);
         return data;

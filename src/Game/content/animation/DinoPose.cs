@@ -111,7 +111,11 @@ internal static class DinoPose
     /// A crouch whose body also moves <c>Forward</c> model units ahead of the feet (a leap at a
     /// foe, then back); the legs bend as in <see cref="Crouch"/>.
     /// </summary>
-    public static ClipBuilder Lunge(this ClipBuilder clip, params (float Frame, float Depth, float Forward)[] keys)
+    public static ClipBuilder Lunge(this ClipBuilder clip, params (float Frame, float Depth, float Forward)[] keys) =>
+        clip.Shift(keys.Select(k => (k.Frame, k.Depth, 0f, k.Forward)).ToArray());
+
+    /// <summary>A crouch whose body also moves <c>Side</c> units to the right and <c>Forward</c> ahead of the feet.</summary>
+    public static ClipBuilder Shift(this ClipBuilder clip, params (float Frame, float Depth, float Side, float Forward)[] keys)
     {
         foreach (var side in new[] { "left", "right" })
         {
@@ -121,7 +125,7 @@ internal static class DinoPose
         }
         return clip.Move(Root, k =>
         {
-            foreach (var (f, depth, forward) in keys) k.At(f, 0, RootRest.Y - 0.55f * depth, forward);
+            foreach (var (f, depth, x, z) in keys) k.At(f, x, RootRest.Y - 0.55f * depth, z);
         });
     }
 

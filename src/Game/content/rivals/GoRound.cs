@@ -24,6 +24,9 @@ public sealed class GoRound : Behaviour
     public float Speed = RivalDino<EnemyDinoScript>.ChaseSpeed;
     public AnimationController? Anim;
 
+    /// <summary>The rival's own behaviour, which does the chasing; while it is off nothing is stepped.</summary>
+    public Behaviour? Rival;
+
     private Vector3 _checkedAt;
     private float _sinceCheck;
     private float _stepping;
@@ -42,7 +45,7 @@ public sealed class GoRound : Behaviour
     {
         float dt = Time.DeltaTime;
         if (dt <= 0 || Anim is null) return;
-        bool chasing = Anim.GetBool(Names.Parameters.Run);
+        bool chasing = Rival is { IsActiveAndEnabled: true } && Anim.GetBool(Names.Parameters.Run);
         if (_stepping > 0)
         {
             _stepping -= dt;

@@ -83,26 +83,51 @@ internal static class RivalClips
             .Pitch(Jaw, (0, 10), (8, 35), (12, 0), (16, 35), (20, 0), (32, 10))
             .TailLift((0, -1), (8, -2.5f), (20, -2.5f), (32, -1)));
 
-    /// <summary>The side bite: the body swings its low head, reaching out, from one side across to the other.</summary>
+    /// <summary>
+    /// The wide bite: stretched out, the whole body swings round its feet from far left to far
+    /// right, so the jaws sweep an arc at nearly full reach across its front and sides.
+    /// </summary>
     public static AnimationClip Sweep(RivalKind kind) =>
-        Attack("Attack3 sweep", 36, open: 8, close: 26, c => c
-            .Lunge((0, 0.15f, 0), (8, 0.35f, 1.2f), (24, 0.35f, 1.2f), (36, 0.15f, 0))
-            .Bone(Root, (0, 0, 0, 0), (8, 10, 0, -75), (16, 10, 0, 0), (24, 10, 0, 75), (36, 0, 0, 0))
-            .Pitch(Neck0, (0, 12), (8, 32), (24, 32), (36, 12))
-            .Pitch(Head, (0, -8), (8, -12), (24, -12), (36, -8))
-            .Pitch(Jaw, (0, 10), (8, 45), (24, 40), (27, 0), (36, 10))
-            .TailSway((0, 0), (8, 25), (24, -25), (36, 0)));
+        Attack("Attack3 sweep", 40, open: 8, close: 30, c => Orbit(c, from: -110, to: 110, start: 8, end: 30, reach: LungeOf(kind) * 0.8f)
+            .Pitch(Neck0, (0, 12), (8, 30), (30, 30), (40, 12))
+            .Pitch(Head, (0, -8), (8, -12), (30, -12), (40, -8))
+            .Pitch(Jaw, (0, 10), (8, 45), (28, 40), (31, 0), (40, 10))
+            .TailSway((0, 0), (8, 25), (30, -25), (40, 0)));
 
     /// <summary>The all-round bite: a full turn on the spot with the head low and the tail flung out.</summary>
     public static AnimationClip Whirl(RivalKind kind) =>
-        Attack("Attack4 whirl", 38, open: 9, close: 29, c => c
-            .Lunge((0, 0.15f, 0), (8, 0.35f, 0.5f), (30, 0.35f, 0.5f), (38, 0.15f, 0))
-            .Bone(Root, (0, 0, 0, 0), (8, 10, 0, 30), (13, 10, 0, -60), (18, 10, 0, -150), (23, 10, 0, -240),
-                (28, 10, 0, -330), (30, 10, 0, -360), (38, 0, 0, -360))
+        Attack("Attack4 whirl", 38, open: 9, close: 29, c => Orbit(c, from: 30, to: -360, start: 8, end: 30, reach: 0.8f)
             .Pitch(Neck0, (0, 12), (8, 32), (30, 32), (38, 12))
             .Pitch(Head, (0, -8), (8, -12), (30, -12), (38, -8))
             .Pitch(Jaw, (0, 10), (8, 45), (28, 45), (31, 0), (38, 10))
             .TailSway((0, 0), (8, -20), (30, -20), (38, 0)).TailLift((0, -1), (15, -2.5f), (30, -2.5f), (38, -1)));
+
+    /// <summary>
+    /// The body, leant forward and <paramref name="reach"/> model units out from its feet,
+    /// swung round them from <paramref name="from"/> to <paramref name="to"/> degrees (positive to
+    /// the right) between frames <paramref name="start"/> and <paramref name="end"/>, keyed every
+    /// few degrees so that the swing keeps to its circle; it ends facing ahead again.
+    /// </summary>
+    private static ClipBuilder Orbit(ClipBuilder c, float from, float to, float start, float end, float reach)
+    {
+        const float depth = 0.35f, lean = 10, settle = 8;
+        int steps = (int)MathF.Ceiling(MathF.Abs(to - from) / 20);
+        var shift = new List<(float, float, float, float)> { (0, 0.15f, 0, 0) };
+        var turn = new List<(float, float, float, float)> { (0, 0, 0, 0) };
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = (float)i / steps, frame = start + (end - start) * t;
+            float degrees = from + (to - from) * t, a = degrees * Rotation.Deg2Rad;
+            shift.Add((frame, depth, MathF.Sin(a) * reach, MathF.Cos(a) * reach));
+            // The root's z points down: turning right is a negative angle about it.
+            turn.Add((frame, lean, 0, -degrees));
+        }
+        float last = end + settle;
+        shift.Add((last, 0.15f, 0, 0));
+        // Back to facing ahead: a whole turn ends where it began, anything else swings back.
+        turn.Add((last, 0, 0, Rotation.Wrap360(to) == 0 ? -to : 0));
+        return c.Shift([.. shift]).Bone(Root, [.. turn]);
+    }
 
     public static AnimationClip Death(RivalKind kind) =>
         Clip("Death", 50, loop: false)

@@ -10,7 +10,7 @@ public sealed record RivalLevelObjects(EnemyDinoControl Control, RivalParts[] Ri
 
 /// <summary>
 /// The rivals of "GamePlay": one of each class, their release points in three corners of the
-/// level (beyond the fog from every start point), a labelled bar per rival at the top right of
+/// level (beyond the fog from every start point), a labelled bar per rival at the top left of
 /// the HUD, and the release that holds them back until the player carries a kill. The rivals are
 /// built active, so their start steps run as the level starts; the release's first frame step
 /// hides them.
@@ -46,7 +46,9 @@ public static class RivalLevel
             // Facing the middle of the level, where the player will be.
             float heading = MathF.Atan2(-at.X, -at.Z) * Rotation.Rad2Deg;
             rivals[i] = RivalTemplate.Build(world, kinds[i], at, heading, fills[i]);
-            rivals[i].Root.AddComponent<GoRound>().Anim = rivals[i].Anim;
+            var round = rivals[i].Root.AddComponent<GoRound>();
+            round.Anim = rivals[i].Anim;
+            round.Rival = rivals[i].Script;
             var keep = rivals[i].Root.AddComponent<StayInLevel>();
             keep.Ground = LevelScenery.Grid;
             keep.HalfSize = LevelLayout.HalfSize;
@@ -59,19 +61,24 @@ public static class RivalLevel
         return new RivalLevelObjects(control, rivals, bars, points);
     }
 
-    /// <summary>A column of bars at the top right, each with its rival's name over it in the rival's colour.</summary>
+    /// <summary>
+    /// A column of bars at the top left, under the player's own (the top right is the target
+    /// panel's): each on a dark card of its own, with its rival's name over a bar in the rival's colour.
+    /// </summary>
     private static (SceneObject[] Bars, UiImage[] Fills) Bars(SceneObject panel, RivalKind[] kinds)
     {
-        const float rowHeight = 50, width = 280;
-        var column = UiFactory.Rect(panel, BarsName, UiPlace.At(Anchors.TopRight, -24, 16, width, rowHeight * kinds.Length)).SceneObject;
+        const float rowHeight = 52, width = 300, pad = 8;
+        var column = UiFactory.Rect(panel, BarsName, UiPlace.At(Anchors.TopLeft, 16, 84, width + 2 * pad, rowHeight * kinds.Length)).SceneObject;
         var bars = new SceneObject[kinds.Length];
         var fills = new UiImage[kinds.Length];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var row = UiFactory.Rect(column, kinds[i].Name + " Bar", UiPlace.At(Anchors.TopRight, 0, i * rowHeight, width, rowHeight - 6)).SceneObject;
-            UiFactory.Label(row, "Name", UiPlace.At(Anchors.TopRight, 0, 0, width, 20), kinds[i].Name, 18,
-                HorizontalAlign.Right, kinds[i].BarColor);
-            fills[i] = UiFactory.Bar(row, "Health", UiPlace.At(Anchors.BottomRight, 0, 0, width, 20), kinds[i].BarColor);
+            var card = UiFactory.Image(column, kinds[i].Name + " Bar", UiPlace.At(Anchors.TopLeft, 0, i * rowHeight, width + 2 * pad, rowHeight - 6),
+                new UiColor(20, 16, 10, 150), 8);
+            card.BlocksPointer = false;
+            var row = card.SceneObject;
+            UiFactory.Label(row, "Name", UiPlace.At(Anchors.TopLeft, pad + 2, 3, width, 20), kinds[i].Name, 18, HorizontalAlign.Left);
+            fills[i] = UiFactory.Bar(row, "Health", UiPlace.At(Anchors.BottomLeft, pad, -pad, width, 16), kinds[i].BarColor);
             bars[i] = row;
         }
         return (bars, fills);
