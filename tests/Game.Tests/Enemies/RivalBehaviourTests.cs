@@ -256,6 +256,23 @@ public sealed class RivalBehaviourTests : GameTest
     }
 
     [Fact]
+    public void With_too_few_names_for_an_attack_the_step_stops_where_it_reads_the_missing_one()
+    {
+        var f = RivalFixture.Create(Vector3.Zero);
+        var rival = f.Add<EnemyDinoScript1>(new Vector3(0, 0, 5));
+        ((EnemyDinoScript1)rival.Script).AnimNames = [Names.Parameters.Run];
+        f.Tick();
+        rival.Anim.SetBool(Names.Parameters.Run, true);
+        f.Tick();
+
+        // The first name is cleared; the attack it would pick is past the end of the list.
+        Assert.False(rival.Anim.GetBool(Names.Parameters.Run));
+        Assert.Empty(rival.AttacksSet);
+        Assert.True(EnemyDinoScript1.AttackNow);
+        Assert.Contains(f.World.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(nameof(EnemyDinoScript1)));
+    }
+
+    [Fact]
     public void Only_the_first_class_forgets_a_bite_left_over_from_the_last_level()
     {
         var world = new World(new WorldOptions { Seed = 5 });

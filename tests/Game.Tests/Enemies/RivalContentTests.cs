@@ -83,6 +83,33 @@ public sealed class RivalContentTests : GameTest
     }
 
     [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, -2f)]
+    public void A_rival_runs_round_a_rock_in_its_way_on_the_ground_and_never_into_it(int kind, float offset)
+    {
+        var (world, rival, _) = Arena(RivalKind.All[kind], new Vector3(0, 0, 0));
+        var rock = world.CreateObject("Rock");
+        rock.Transform.Position = new Vector3(offset, 0, 30);
+        var box = rock.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6, 5, 4);
+        box.Center = new Vector3(0, 2.5f, 0);
+        rival.Root.Transform.SetPositionAndRotation(new Vector3(0, 0, 55), Rotation.Euler(0, 180, 0));
+        rival.Root.AddComponent<GoRound>().Anim = rival.Anim;
+        rival.Root.GetComponent<GoRound>()!.Rival = rival.Script;
+        float feet = 0.9f * rival.Root.GetComponent<SphereCollider>()!.Radius;
+        bool arrived = world.RunUntil(() =>
+        {
+            var p = rival.Root.Transform.Position;
+            Assert.False(MathF.Abs(p.X - offset) < 3 + feet && MathF.Abs(p.Z - 30) < 2 + feet, $"inside the rock at {p}");
+            Assert.InRange(p.Y, -0.3f, 0.5f);
+            Assert.True(rival.Root.Transform.Up.Y > 0.9f, "the rival tipped over");
+            return new Vector2(p.X, p.Z).Length() <= RivalDino<EnemyDinoScript>.Reach + 0.5f;
+        }, 10, Frame);
+        Assert.True(arrived, $"stuck at {rival.Root.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
