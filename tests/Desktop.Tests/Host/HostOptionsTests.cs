@@ -8,7 +8,7 @@ public sealed class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600"], out var error);
+        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600", "--no-adverts"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(60, o.Frames);
@@ -17,6 +17,7 @@ public sealed class HostOptionsTests
         Assert.Equal(42ul, o.Seed);
         Assert.Equal("Game", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.NoAdverts);
     }
 
     [Fact]
@@ -29,12 +30,23 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Verbose_is_a_flag_that_takes_no_value()
+    {
+        var o = HostOptions.Parse(["--verbose", "--frames", "3"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Verbose);
+        Assert.Equal(3, o.Frames);
+        Assert.False(HostOptions.Parse([], out _)!.Verbose);
+    }
+
+    [Fact]
     public void No_options_give_a_1280_by_720_window_that_runs_until_closed()
     {
         var o = HostOptions.Parse([], out _)!;
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
+        Assert.False(o.NoAdverts);
     }
 
     [Fact]

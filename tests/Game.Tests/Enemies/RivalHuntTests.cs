@@ -19,7 +19,7 @@ public sealed class RivalHuntTests : GameTest
 
     public RivalHuntTests()
     {
-        _level = LevelDriver.Start(progress: store => store.SetInt(Names.Keys.SkillButton, 1));
+        _level = LevelDriver.Start(skillsOpen: true);
         _level.PutAwayAnimals();
         var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
         var body = _level.Body;

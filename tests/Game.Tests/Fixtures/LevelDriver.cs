@@ -1,7 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Ads;
+using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
-using SavannaRex.Engine.Storage;
 using SavannaRex.Game.Content;
 
 namespace SavannaRex.Game.Tests.Fixtures;
@@ -30,24 +31,28 @@ public sealed class LevelDriver
         Dino = Player.GetComponent<dilo_cs>()!;
     }
 
+    /// <summary>Drives the level already loaded in <paramref name="world"/> (reached through the game's own scenes).</summary>
+    public static LevelDriver Of(World world) => new(world);
+
     public Transform Body => Player.Transform;
 
     /// <summary>The running level's HUD.</summary>
     public GamePlayPanel Hud => GamePlayPanel.GetInstance ?? throw new InvalidOperationException("No level HUD.");
 
     /// <summary>
-    /// Loads level <paramref name="level"/> with skin <paramref name="skin"/>. With
+    /// Loads level <paramref name="level"/> with skin <paramref name="skin"/>, the two skill
+    /// buttons open when <paramref name="skillsOpen"/> (as after their reward). With
     /// <paramref name="firstFrame"/> the first frame runs too, in which the spawner puts the
-    /// dinosaur on a start point and fills the spawn points. <paramref name="progress"/> writes what
-    /// the player has earned before (a watched video's "SkillButton", …).
+    /// dinosaur on a start point and fills the spawn points.
     /// </summary>
-    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true, Action<IProgressStore>? progress = null)
+    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true,
+        IAdvertBridge? adverts = null, IAudioBackend? audio = null, bool skillsOpen = false)
     {
-        var world = new World(new WorldOptions { Seed = seed });
+        var world = new World(new WorldOptions { Seed = seed, Adverts = adverts, AudioBackend = audio });
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
+        if (skillsOpen) world.Store.SetInt(Names.Keys.SkillButton, 1);
         Levels.Pick(world.Store, level);
-        progress?.Invoke(world.Store);
         DinoSelection.skinCounter = skin;
         world.Scenes.LoadNow(Names.Scenes.GamePlay);
         var driver = new LevelDriver(world);

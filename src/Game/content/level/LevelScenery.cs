@@ -11,15 +11,21 @@ public static class LevelScenery
     /// <summary>How far the ground reaches beyond the walls (so the edge of the world is not seen).</summary>
     public const float GroundMargin = 160f;
 
-    public static SceneObject Rock(World world, Transform parent, Placement at)
+    /// <param name="solid">With a collider (the level's); without, scenery only to look at.</param>
+    public static SceneObject Rock(World world, Transform parent, Placement at, bool solid = true)
     {
         var rock = world.CreateObject("Rock", parent);
         rock.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
-        var box = rock.AddComponent<BoxCollider>();
-        box.Size = RockSize(at.Size);
-        box.Center = new Vector3(0, box.Size.Y / 2, 0);
-        var size = box.Size;
-        LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
+        var size = RockSize(at.Size);
+        if (solid)
+        {
+            var box = rock.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Center = new Vector3(0, size.Y / 2, 0);
+        }
+        var stone = LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
+        // Reaching a little past the stone, so a soft dark rim sets it on the ground.
+        CastShadow(stone, 0.75f);
         LowPoly.Part(rock.Transform, "chip", PartShape.Sphere, size * 0.55f, new(size.X * 0.45f, size.Y * 0.2f, size.Z * 0.3f), Rgba.Hex(0x7A7368));
         return rock;
     }
@@ -27,32 +33,54 @@ public static class LevelScenery
     /// <summary>Rocks stand taller than any animal's eyes, so they hide what lies behind them.</summary>
     public static Vector3 RockSize(float size) => new(size * 1.3f, size * 0.9f + 1.2f, size);
 
-    public static SceneObject Tree(World world, Transform parent, Placement at)
+    /// <param name="solid">With a collider round the trunk (the level's); without, scenery only to look at.</param>
+    public static SceneObject Tree(World world, Transform parent, Placement at, bool solid = true)
     {
         var tree = world.CreateObject("Tree", parent);
         tree.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
-        var trunk = tree.AddComponent<BoxCollider>();
-        trunk.Size = new Vector3(0.7f * at.Size, TrunkHeight(at.Size), 0.7f * at.Size);
-        trunk.Center = new Vector3(0, trunk.Size.Y / 2, 0);
+        if (solid)
+        {
+            var trunk = tree.AddComponent<BoxCollider>();
+            trunk.Size = new Vector3(0.7f * at.Size, TrunkHeight(at.Size), 0.7f * at.Size);
+            trunk.Center = new Vector3(0, trunk.Size.Y / 2, 0);
+        }
         // An acacia: a leaning trunk, one bough and a flat, wide crown.
         float k = at.Size;
         var bark = Rgba.Hex(0x5B4632);
         var leaves = Rgba.Hex(0x4F6B2A);
         LowPoly.Part(tree.Transform, "trunk", PartShape.Cylinder, new(0.7f * k, 5.5f * k, 0.7f * k), new(0, 2.75f * k, 0), bark);
         LowPoly.Part(tree.Transform, "bough", PartShape.Cylinder, new(0.4f * k, 2.5f * k, 0.4f * k), new(0.8f * k, 5.2f * k, 0), bark, Rotation.Euler(0, 0, -40));
-        LowPoly.Part(tree.Transform, "crown", PartShape.Sphere, new(7 * k, 1.6f * k, 6 * k), new(0.6f * k, 6.4f * k, 0), leaves);
+        var crown = LowPoly.Part(tree.Transform, "crown", PartShape.Sphere, new(7 * k, 1.6f * k, 6 * k), new(0.6f * k, 6.4f * k, 0), leaves);
+        // The crown's shade on the grass below, as wide as the crown.
+        CastShadow(crown, 0.5f);
         LowPoly.Part(tree.Transform, "crown top", PartShape.Sphere, new(4.5f * k, 1.2f * k, 4 * k), new(1.2f * k, 7.1f * k, 0.4f * k), leaves);
         return tree;
     }
 
     public static float TrunkHeight(float size) => 5f * size;
 
-    /// <summary>Flat where the hunt happens; hills rise beyond the walls so the world has no visible edge.</summary>
+    /// <summary>A blob shadow of <paramref name="radius"/> times the part's largest size.</summary>
+    private static void CastShadow(MeshRenderer part, float radius)
+    {
+        part.CastsBlobShadow = true;
+        part.BlobShadowRadius = radius;
+    }
+
+    /// <summary>Height of the earth bank that rises steeply just behind the edge's thorn hedge.</summary>
+    public const float BankHeight = 7f;
+
+    /// <summary>
+    /// Flat where the hunt happens. Behind the walls an earth bank rises steeply over the hedge,
+    /// and hills roll on beyond it, so the edge reads as the end of the plain and the world shows
+    /// no rim.
+    /// </summary>
     public static float GroundHeight(float x, float z)
     {
         float beyond = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - LevelLayout.HalfSize - 2f;
         if (beyond <= 0) return 0;
-        return beyond * 0.35f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
+        float t = MathF.Min(beyond / 10f, 1f);
+        float bank = BankHeight * t * t * (3 - 2 * t);
+        return bank + beyond * 0.3f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
     }
 
     public static HeightGrid Grid { get; } = new(

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Content.Level;
@@ -43,6 +44,7 @@ public static class PreyLevel
         var obstacles = world.CreateObject("Obstacles").Transform;
         foreach (var rock in layout.Rocks) LevelScenery.Rock(world, obstacles, rock);
         foreach (var tree in layout.Trees) LevelScenery.Tree(world, obstacles, tree);
+        StandAsideForTheCamera(obstacles);
 
         var spawns = Points(world, "AnimalPos", layout.Spawns);
         var starts = Points(world, "DinoPos", layout.Starts);
@@ -68,10 +70,11 @@ public static class PreyLevel
         return ground;
     }
 
-    /// <summary>Walls keep the dinosaur in; just inside them, volumes turn fleeing animals back.</summary>
+    /// <summary>Walls keep the dinosaur in, inside a thorn hedge that shows them; just inside, volumes turn fleeing animals back.</summary>
     private static void Edges(World world)
     {
         var edges = world.CreateObject("Edges").Transform;
+        LevelEdge.Build(world, edges);
         float h = LevelLayout.HalfSize, band = LevelLayout.TurnBand, side = 2 * h;
         for (int i = 0; i < 4; i++)
         {
@@ -104,5 +107,13 @@ public static class PreyLevel
             points[i].Transform.SetLocalPositionAndRotation(placements[i].Position, placements[i].Rotation);
         }
         return points;
+    }
+
+    /// <summary>Trees and rocks are left out of the view while they stand between the camera and the dinosaur.</summary>
+    private static void StandAsideForTheCamera(Transform obstacles)
+    {
+        var parts = new List<MeshRenderer>();
+        obstacles.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts) part.HidesWhenInTheWay = true;
     }
 }
