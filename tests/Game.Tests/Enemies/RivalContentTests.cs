@@ -48,10 +48,12 @@ public sealed class RivalContentTests : GameTest
             // Turned away, as if fleeing: its back is the least of it within reach.
             diloa.Transform.SetPositionAndRotation(playerAt, Rotation.LookRotation(playerAt with { Y = 0 }, Vector3.UnitY));
             diloa.Transform.LocalScale = new Vector3(PlayerDino.Scale);
-            // One box round the player's sphere and torso, so each bite is one entry.
-            var body = diloa.AddComponent<BoxCollider>();
-            body.Size = new Vector3(1.1f, 2.4f, 3.2f);
-            body.Center = new Vector3(0, 1.2f, 0.3f);
+            var feet = diloa.AddComponent<SphereCollider>();
+            feet.Radius = 0.9f;
+            feet.Center = new Vector3(0, 0.9f, 0);
+            var torso = diloa.AddComponent<BoxCollider>();
+            torso.Size = new Vector3(1.1f, 1.1f, 3.2f);
+            torso.Center = new Vector3(0, 1.85f, 0.3f);
             diloa.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
             player = diloa.AddComponent<Bitten>();
 
