@@ -10,7 +10,7 @@ public sealed record RivalLevelObjects(EnemyDinoControl Control, RivalParts[] Ri
 
 /// <summary>
 /// The rivals of "GamePlay": one of each class, their release points in three corners of the
-/// level (beyond the fog from every start point), a labelled bar per rival at the top left of
+/// level (beyond the fog from every start point), a labelled bar per rival at the top right of
 /// the HUD, and the release that holds them back until the player carries a kill. The rivals are
 /// built active, so their start steps run as the level starts; the release's first frame step
 /// hides them.
@@ -62,23 +62,24 @@ public static class RivalLevel
     }
 
     /// <summary>
-    /// A column of bars at the top left, under the player's own (the top right is the target
-    /// panel's): each on a dark card of its own, with its rival's name over a bar in the rival's colour.
+    /// A column of bars at the top right, under the goal and pause buttons, in the style of the
+    /// player's own health and stamina (the top left holds those and the objective, the top
+    /// middle the target panel): each on a plate of its own, the rival's name beside a bar in
+    /// its colour.
     /// </summary>
     private static (SceneObject[] Bars, UiImage[] Fills) Bars(SceneObject panel, RivalKind[] kinds)
     {
-        const float rowHeight = 52, width = 300, pad = 8;
-        var column = UiFactory.Rect(panel, BarsName, UiPlace.At(Anchors.TopLeft, 16, 84, width + 2 * pad, rowHeight * kinds.Length)).SceneObject;
+        const float top = 100, rowHeight = 40, width = 430;
+        var column = UiFactory.Rect(panel, BarsName, UiPlace.At(Anchors.TopRight, -12, top, width, rowHeight * kinds.Length)).SceneObject;
         var bars = new SceneObject[kinds.Length];
         var fills = new UiImage[kinds.Length];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var card = UiFactory.Image(column, kinds[i].Name + " Bar", UiPlace.At(Anchors.TopLeft, 0, i * rowHeight, width + 2 * pad, rowHeight - 6),
-                new UiColor(20, 16, 10, 150), 8);
-            card.BlocksPointer = false;
-            var row = card.SceneObject;
-            UiFactory.Label(row, "Name", UiPlace.At(Anchors.TopLeft, pad + 2, 3, width, 20), kinds[i].Name, 18, HorizontalAlign.Left);
-            fills[i] = UiFactory.Bar(row, "Health", UiPlace.At(Anchors.BottomLeft, pad, -pad, width, 16), kinds[i].BarColor);
+            var plate = UiFactory.Image(column, kinds[i].Name + " Bar", UiPlace.At(Anchors.TopLeft, 0, i * rowHeight, width, rowHeight - 6), PlayerHud.Plate, 10);
+            plate.BlocksPointer = false;
+            var row = plate.SceneObject;
+            UiFactory.Label(row, "Name", UiPlace.At(Anchors.Left, 12, 0, 130, 24), kinds[i].Name, 18, HorizontalAlign.Left);
+            fills[i] = UiFactory.Bar(row, "Health", UiPlace.At(Anchors.Right, -12, 0, 270, 18), kinds[i].BarColor);
             bars[i] = row;
         }
         return (bars, fills);
