@@ -21,7 +21,7 @@ internal static class RivalClips
         return loop ? b.Loop() : b.Clamp();
     }
 
-    public static AnimationClip Idle(RivalKind kind)
+    public static AnimationClip Idle()
     {
         var c = Clip("Idle", 72, loop: true);
         for (int i = 0; i < 6; i++) c.Pitch(Spine(i), (0, 1), (36, 3), (72, 1));
@@ -72,7 +72,7 @@ internal static class RivalClips
     }
 
     /// <summary>The near bite: head thrust down in front of the chest, two snaps.</summary>
-    public static AnimationClip LowSnap(RivalKind kind) =>
+    public static AnimationClip LowSnap() =>
         Attack("Attack2 low snap", 32, open: 5, close: 22, c => c
             .Lunge((0, 0.15f, 0), (8, 0.2f, -0.7f), (20, 0.2f, -0.7f), (32, 0.15f, 0))
             .Bone(Root, (0, 0, 0, 0), (8, 0, 0, 0), (20, 0, 0, 0), (32, 0, 0, 0))
@@ -95,7 +95,7 @@ internal static class RivalClips
             .TailSway((0, 0), (8, 25), (30, -25), (40, 0)));
 
     /// <summary>The all-round bite: a full turn on the spot with the head low and the tail flung out.</summary>
-    public static AnimationClip Whirl(RivalKind kind) =>
+    public static AnimationClip Whirl() =>
         Attack("Attack4 whirl", 38, open: 9, close: 29, c => Orbit(c, from: 30, to: -360, start: 8, end: 30, reach: 0.8f)
             .Pitch(Neck0, (0, 12), (8, 32), (30, 32), (38, 12))
             .Pitch(Head, (0, -8), (8, -12), (30, -12), (38, -8))
@@ -129,7 +129,7 @@ internal static class RivalClips
         return c.Shift([.. shift]).Bone(Root, [.. turn]);
     }
 
-    public static AnimationClip Death(RivalKind kind) =>
+    public static AnimationClip Death() =>
         Clip("Death", 50, loop: false)
             .Lunge((0, 0.15f, 0), (22, 0.6f, 0.2f), (50, 0.9f, 0.3f))
             .Bone(Root, (0, 0, 0, 0), (22, 10, 45, 0), (50, 5, 88, 0))

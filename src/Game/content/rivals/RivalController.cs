@@ -24,11 +24,11 @@ public static class RivalController
         foreach (var attack in P.RivalAttacks) d.Bool(attack);
         d.Bool(P.Dead);
 
-        d.AddState(Idle, RivalClips.Idle(kind)).AddHook(kind.Hook);
+        d.AddState(Idle, RivalClips.Idle()).AddHook(kind.Hook);
         d.AddState(Run, RivalClips.Run(kind)).AddHook(kind.Hook);
-        AnimationClip[] clips = [RivalClips.Lunge(kind), RivalClips.LowSnap(kind), RivalClips.Sweep(kind), RivalClips.Whirl(kind)];
+        AnimationClip[] clips = [RivalClips.Lunge(kind), RivalClips.LowSnap(), RivalClips.Sweep(kind), RivalClips.Whirl()];
         for (int i = 0; i < Attacks.Length; i++) d.AddState(Attacks[i], clips[i], kind.Tempo);
-        d.AddState(Death, RivalClips.Death(kind));
+        d.AddState(Death, RivalClips.Death());
         d.DefaultState = Idle;
 
         d.AddAnyStateTransition(Death, 0.25f).WhenTrue(P.Dead);

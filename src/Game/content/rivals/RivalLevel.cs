@@ -5,9 +5,6 @@ using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Game.Content.Rivals;
 
-/// <summary>What <see cref="RivalLevel.Build"/> made, for tests and benchmarks.</summary>
-public sealed record RivalLevelObjects(EnemyDinoControl Control, RivalParts[] Rivals, SceneObject[] Bars, SceneObject[] ReleasePoints);
-
 /// <summary>
 /// The rivals of "GamePlay": one of each class, their release points in three corners of the
 /// level (beyond the fog from every start point), a labelled bar per rival at the top right of
@@ -28,7 +25,7 @@ public static class RivalLevel
     /// <summary>The corners the rivals come from, in class order.</summary>
     public static readonly Vector2[] Corners = [new(1, 1), new(1, -1), new(-1, -1)];
 
-    public static RivalLevelObjects Build(World world, Canvas canvas)
+    public static EnemyDinoControl Build(World world, Canvas canvas)
     {
         var panel = canvas.Transform.Find(Names.Paths.GamePanel)?.SceneObject
             ?? throw new InvalidOperationException("The HUD has no game panel.");
@@ -58,7 +55,7 @@ public static class RivalLevel
         control.Dinosour = Array.ConvertAll(rivals, r => r.Root);
         control.DinoCube = points;
         control.HealthBar = bars;
-        return new RivalLevelObjects(control, rivals, bars, points);
+        return control;
     }
 
     /// <summary>
