@@ -6,7 +6,7 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The player's part of the level HUD under "Canvas": the stick, the run button with its two
 /// looks, "Jump" and "Dino Enemy Attack" (children 1 and 2 of "Game Panel", as the skill lock
-/// expects), the labelled health and stamina bars, the target panel with its marker in the world,
+/// expects), the labelled health and stamina bars, the target panel with its marker in the world, the arrow to the nearest prey while nothing is targeted,
 /// and the hint that says why Eat, Pick or Attack cannot act yet. Buttons call the dinosaur's handlers;
 /// each shows its key in a dark chip that reads at 1280×720.
 /// <para>
@@ -81,6 +81,7 @@ public static class PlayerHud
         attack.AddListener(hint.AttackPressed);
 
         TargetMarker.Build(canvas, dino, camera);
+        PreyCompass.Build(panel, canvas, dino, camera);
     }
 
     /// <summary>A round 120-unit button pinned to the bottom right (or filling its parent), with its key below the caption.</summary>
