@@ -13,7 +13,7 @@ namespace SavannaRex.Game.Content;
 public sealed class PreyCompass : Behaviour
 {
     public const float EdgeMargin = 60;
-    public const float ArrowSize = 30;
+    public const float ArrowSize = 40;
     public const float SearchEvery = 0.25f;
     public const string Unit = " m";
 
@@ -51,7 +51,7 @@ public sealed class PreyCompass : Behaviour
         compass.Marker = holder.GetComponent<UiRect>();
         compass.ArrowShadow = UiFactory.Label(holder, "Shadow", UiPlace.At(Anchors.Center, 2, 2, ArrowSize, ArrowSize), ScreenPointer.Down, ArrowSize, color: Shadow);
         compass.Arrow = UiFactory.Label(holder, "Arrow", UiPlace.At(Anchors.Center, 0, 0, ArrowSize, ArrowSize), ScreenPointer.Down, ArrowSize, color: Pale);
-        compass.Distance = UiFactory.Label(holder, "Distance", UiPlace.At(Anchors.Center, 0, 26, 90, 22), "", 18, color: Pale);
+        compass.Distance = UiFactory.Label(holder, "Distance", UiPlace.At(Anchors.Center, 0, 32, 90, 24), "", 20, color: Pale);
         return compass;
     }
 

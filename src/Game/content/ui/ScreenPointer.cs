@@ -6,7 +6,7 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// Where a HUD arrow for a point of the world goes: over the point while it is on screen, or at
 /// the screen's edge pointing the way to it, also when it is behind the camera (then on the
-/// side it lies, low on the screen when it is straight behind). Works in canvas units (window
+/// side it lies, at the bottom when it is straight behind). Works in canvas units (window
 /// pixels over the canvas's scale).
 /// </summary>
 public static class ScreenPointer
@@ -33,9 +33,10 @@ public static class ScreenPointer
         if (inFront) way = at - centre;
         else
         {
-            // Behind, the projection means nothing: the way is the point's side and height as the camera sees them.
+            // Behind, the projection means nothing: the way is the side the point lies on, at mid
+            // height, sinking to the bottom edge as it comes straight behind.
             var local = Vector3.Transform(point - camera.ViewPosition, Quaternion.Inverse(camera.Transform.Rotation));
-            way = new Vector2(local.X, MathF.Max(-local.Y, 0.2f * MathF.Abs(local.X)));
+            way = new Vector2(local.X, 0.3f * MathF.Abs(local.Z));
         }
         if (way.LengthSquared() < 1e-4f) way = new Vector2(0, 1);
         var half = centre - new Vector2(margin);
