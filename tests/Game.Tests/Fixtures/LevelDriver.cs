@@ -39,9 +39,13 @@ public sealed class LevelDriver
     /// <paramref name="firstFrame"/> the first frame runs too, in which the spawner puts the
     /// dinosaur on a start point and fills the spawn points.
     /// </summary>
-    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true)
+    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true) =>
+        Start(new WorldOptions { Seed = seed }, level, skin, firstFrame);
+
+    /// <summary>As <see cref="Start(int, int, ulong, bool)"/>, in a world made with <paramref name="options"/>.</summary>
+    public static LevelDriver Start(WorldOptions options, int level = 1, int skin = 0, bool firstFrame = true)
     {
-        var world = new World(new WorldOptions { Seed = seed });
+        var world = new World(options);
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
         Levels.Pick(world.Store, level);
