@@ -12,5 +12,6 @@ internal static class BenchRegistry
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["monkey"] = MonkeyBench.Run,
     };
 }

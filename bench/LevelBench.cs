@@ -1,106 +1,96 @@
-using System.Numerics;
+using System.Diagnostics;
 using SavannaRex.Engine;
-using SavannaRex.Game;
-using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Bench;
 
 /// <summary>
-/// Frame cost of the real "GamePlay" scene headless: the default population and 500, 2,000 and
-/// 5,000 spawn points, the dinosaur carried round a wide circle so animals wake, flee and sleep.
+/// Frame cost of the real "GamePlay" scene headless while the dinosaur hunts through the herds
+/// (<see cref="ChaseRoute"/>): the level's own spawn points, then 1,000, 5,000 and 20,000 on the
+/// same map. The code is warmed on a throw-away level first, so every row runs optimised code.
+/// Options: a list of spawn counts instead of the default ones; --detail lists every frame that
+/// allocated.
 /// </summary>
 internal static class LevelBench
 {
-    private const float Frame = 1f / 60f;
-    private const int Warmup = 300;
-    private const int Samples = 900;
+    private const string Name = "level";
+    private const double WarmupSeconds = 6;
+    private const int SettleFrames = 300;
 
     public static void Run(string[] args)
     {
-        Console.WriteLine("level: spawn points | animals awake (mean) | median ms/frame | p95 ms/frame | bytes/frame");
-        double? baseMs = null;
-        int baseCount = 0;
-        foreach (int spawns in new[] { LevelLayout.DefaultSpawnPoints, 500, 2000, 5000 })
-        {
-            var (ms, p95, bytes, awake) = Measure1(spawns);
-            string extra = "";
-            if (baseMs is null) { baseMs = ms; baseCount = spawns; }
-            else extra = $" | {(ms - baseMs.Value) * 1000 / (spawns - baseCount):0.00} µs per extra animal";
-            Console.WriteLine($"level: {spawns,5} | {awake,5:0.0} | {ms,7:0.000} | {p95,7:0.000} | {bytes,6:0}{extra}");
-        }
-    }
+        bool detail = args.Contains("--detail");
+        var sizes = args.Where(a => !a.StartsWith("--")).Select(int.Parse).ToArray();
+        if (sizes.Length == 0) sizes = [LevelLayout.DefaultSpawnPoints, 1000, 5000, 20000];
 
-    private static (double ms, double p95, double bytes, double awake) Measure1(int spawns)
-    {
-        GameState.Reset();
-        var world = new World(new WorldOptions { Seed = 1 });
-        world.MakeCurrent();
-        world.Build(() => GamePlayScene.Build(world));
-        var player = world.Find("Diloa")!;
-        if (spawns != LevelLayout.DefaultSpawnPoints)
+        WarmUp();
+        BenchTable.Header(Name, "the real level headless, the dinosaur chasing through the herds; ms per frame");
+        FrameStats? baseline = null;
+        int baseSize = 0;
+        double? perPreyAt1000 = null;
+        foreach (int spawns in sizes)
         {
-            // More spawn points on the same map, in place before the spawner's start step.
-            var spawner = world.Find("InstAnimals")!.GetComponent<InstAnimals>()!;
-            var parent = world.CreateObject("More AnimalPos").Transform;
-            spawner.AnimalPos = new LevelLayout(spawns).Spawns.Select(p =>
+            int frames = spawns >= 10000 ? 900 : 1800;
+            var (stats, counts, heapPerPrey) = Measure(spawns, frames, detail);
+            string notes = counts.ToString();
+            if (baseline is null) { baseline = stats; baseSize = spawns; }
+            else
             {
-                var o = world.CreateObject("AnimalPos", parent);
-                o.Transform.SetLocalPositionAndRotation(p.Position, p.Rotation);
-                return o;
-            }).ToArray();
-        }
-        var runner = new CircleRunner(player);
-        void Step()
-        {
-            runner.Advance(Frame);
-            world.Tick(Frame);
-        }
-        for (int i = 0; i < Warmup; i++) Step();
-
-        var awakeCounter = new AwakeCounter(world);
-        double awake = 0;
-        var samples = Measure.SamplesMs(Samples, () => { Step(); awake += awakeCounter.Count(); });
-        double bytes = Measure.BytesPerCall(Samples, Step);
-        return (Measure.Median(samples), Measure.Percentile(samples, 0.95), bytes, awake / Samples);
-    }
-
-    /// <summary>Runs the player round a circle of 150 units at a dinosaur's walking pace and a bit.</summary>
-    private sealed class CircleRunner(SceneObject player)
-    {
-        private float _angle;
-
-        public void Advance(float dt)
-        {
-            const float radius = 150f, speed = 15f;
-            _angle += speed / radius * dt;
-            var p = new Vector3(MathF.Cos(_angle) * radius, 0, MathF.Sin(_angle) * radius);
-            var heading = new Vector3(-MathF.Sin(_angle), 0, MathF.Cos(_angle));
-            player.Transform.SetPositionAndRotation(p, Rotation.LookRotation(heading, Vector3.UnitY));
-        }
-    }
-
-    /// <summary>How many prey behaviours are enabled (the ones that cast rays this frame).</summary>
-    private sealed class AwakeCounter
-    {
-        private readonly List<Behaviour> _prey = new();
-
-        public AwakeCounter(World world)
-        {
-            foreach (var root in world.Roots)
-            {
-                if (!root.Name.EndsWith("(Clone)")) continue;
-                foreach (var c in root.Components)
-                    if (c is IPreyKind and Behaviour b) _prey.Add(b);
+                double perPrey = (stats.Median - baseline.Median) * 1000 / (spawns - baseSize);
+                perPreyAt1000 ??= perPrey;
+                notes += $"; {perPrey:0.000} µs per extra prey ({perPrey / perPreyAt1000:0.00}× the first)";
             }
+            notes += $"; {stats.AllocatingSamples} of {stats.Count} frames allocate; heap {heapPerPrey / 1024:0.0} KB per prey";
+            BenchTable.Row(Name, $"chase, {spawns} spawn points", stats, null, notes);
         }
+    }
 
-        public int Count()
+    /// <summary>Runs the chase on a throw-away level until the JIT has settled (tiered, PGO'd code).</summary>
+    private static void WarmUp()
+    {
+        var world = BenchLevel.Build(1000);
+        var route = new ChaseRoute(world);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < WarmupSeconds)
         {
-            int n = 0;
-            foreach (var b in _prey)
-                if (b.Alive && b.Enabled) n++;
-            return n;
+            route.Advance(BenchLevel.Frame);
+            world.Tick(BenchLevel.Frame);
         }
+    }
+
+    private static (FrameStats Stats, PreyCounts Counts, double HeapPerPrey) Measure(int spawns, int frames, bool detail)
+    {
+        // The last level stays current (and alive) until another world takes its place.
+        new World().MakeCurrent();
+        long heapBefore = Heap();
+        var world = BenchLevel.Build(spawns);
+        var route = new ChaseRoute(world);
+        double heapPerPrey = (double)(Heap() - heapBefore) / Math.Max(1, route.Prey.Count);
+        void Frame()
+        {
+            route.Advance(BenchLevel.Frame);
+            world.Tick(BenchLevel.Frame);
+        }
+        for (int i = 0; i < SettleFrames; i++) Frame();
+        var counts = new PreyCounts(world);
+        var stats = new FrameStats(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            stats.Record(Frame);
+            counts.Count();
+        }
+        if (detail)
+            foreach (var (index, bytes) in stats.Allocations())
+                BenchTable.Note(Name, $"{spawns} spawn points, frame {index}: {bytes} B");
+        GC.KeepAlive(world);
+        return (stats, counts, heapPerPrey);
+    }
+
+    private static long Heap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
     }
 }

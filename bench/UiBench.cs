@@ -1,56 +1,183 @@
 using System.Numerics;
+using Raylib_cs;
+using SavannaRex.Desktop.Hosting;
+using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game;
+using SavannaRex.Game.Content;
 
 namespace SavannaRex.Bench;
 
-/// <summary>Pointer dispatch and layout of a HUD-sized canvas (five panels, ~120 elements) while the stick is dragged.</summary>
+/// <summary>
+/// Cost of the UI: each panel of the level shown alone (and a 300-node menu-like canvas), first
+/// headless (a frame with the stick dragged: dispatch and layout), then drawn in a window with
+/// the game's flags against an empty frame interleaved with it. The panels are the children of
+/// the level's "Canvas", so a new panel (or another scene's canvas) is one more case here.
+/// Draw under xvfb-run to measure the software rasteriser the tests use.
+/// </summary>
 internal static class UiBench
 {
+    private const string Name = "ui";
+    private const int Frames = 600, Warmup = 120;
+    private static readonly Vector2 Screen = new(BenchWindow.Width, BenchWindow.Height);
+
+    /// <summary>One canvas to measure: its world, and what to show before each measurement.</summary>
+    private sealed record Case(string Label, World World, Action Show);
+
+    public static void Run(string[] args)
+    {
+        var cases = Cases();
+        BenchTable.Header(Name, "headless frame with the stick dragged (dispatch + layout + steps), ms");
+        foreach (var c in cases)
+        {
+            c.Show();
+            var stats = Headless(c.World);
+            BenchTable.Row(Name, c.Label, stats, notes: $"{c.World.Ui.Layout(Screen).Count} nodes; {LayoutsPerFrame(c.World):0.00} layout passes per frame");
+        }
+
+        if (!BenchWindow.Open(Name)) return;
+        try
+        {
+            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+            BenchTable.Header(Name, $"canvas drawn at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms per frame; ratio to an empty frame interleaved");
+            string? shots = args.SkipWhile(a => a != "--screenshots").Skip(1).FirstOrDefault();
+            foreach (var c in cases)
+            {
+                c.Show();
+                if (shots is not null) Shoot(c.World, canvas, Path.Combine(shots, $"ui-{cases.IndexOf(c)}.png"));
+                var (drawn, empty, drawOnly) = Drawn(c.World, canvas);
+                BenchTable.Row(Name, c.Label + ", drawn", drawn, empty,
+                    $"canvas draw alone median {drawOnly.Median:0.000} ms, p95 {drawOnly.P95:0.000}, max {drawOnly.MaxBytes} B");
+                if (c == cases[0]) BenchTable.Row(Name, "empty frame (the baseline)", empty);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static List<Case> Cases()
+    {
+        var cases = new List<Case>();
+        // The level, each panel of its canvas alone.
+        var level = BenchLevel.Build(Game.Content.Level.LevelLayout.DefaultSpawnPoints, options: new WorldOptions { Seed = 1, InputSource = new DraggingPointer() });
+        level.Input.ScreenSize = Screen;
+        var levelCanvas = level.Find("Canvas")!.Transform;
+        var panels = Enumerable.Range(0, levelCanvas.ChildCount).Select(i => levelCanvas.GetChild(i).SceneObject).ToArray();
+        foreach (var panel in panels)
+        {
+            var shown = panel;
+            cases.Add(new Case($"level \"{panel.Name}\"", level, () =>
+            {
+                foreach (var p in panels) p.SetActive(p == shown);
+                // The target panel is the busiest look of the HUD: show it.
+                if (shown.Name == Names.Paths.GamePanel) ShowTargetPanel(shown);
+            }));
+        }
+        var menu = MenuCanvas(out int nodes);
+        cases.Add(new Case($"menu-like canvas, {nodes} nodes", menu, () => { }));
+        return cases;
+    }
+
+    private static void ShowTargetPanel(SceneObject gamePanel)
+    {
+        foreach (var name in new[] { "EnemyHealthBarShow", "Eat", "Attack", "Pick" })
+            gamePanel.Transform.Find(name)?.SceneObject.SetActive(true);
+    }
+
+    private static void Shoot(World world, CanvasRenderer canvas, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGreen);
+        canvas.Draw(world);
+        if (Screenshot.TryWrite(path, out var full)) BenchTable.Note(Name, "screenshot " + full);
+        Raylib.EndDrawing();
+    }
+
+    private static FrameStats Headless(World world)
+    {
+        for (int i = 0; i < Warmup; i++) world.Tick(BenchLevel.Frame);
+        var stats = new FrameStats(Frames);
+        for (int i = 0; i < Frames; i++) stats.Record(() => world.Tick(BenchLevel.Frame));
+        return stats;
+    }
+
+    private static double LayoutsPerFrame(World world)
+    {
+        long before = world.Ui.LayoutPasses;
+        for (int i = 0; i < 60; i++) world.Tick(BenchLevel.Frame);
+        return (world.Ui.LayoutPasses - before) / 60.0;
+    }
+
+    /// <summary>Frames with the canvas and empty frames, one after the other, so both see the same machine.</summary>
+    private static (FrameStats Drawn, FrameStats Empty, FrameStats DrawOnly) Drawn(World world, CanvasRenderer canvas)
+    {
+        var drawn = new FrameStats(Frames);
+        var empty = new FrameStats(Frames);
+        var drawOnly = new FrameStats(Warmup);
+        void Draw() => canvas.Draw(world);
+        void WithCanvas()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.DarkGreen);
+            drawOnly.Record(Draw);
+            Raylib.EndDrawing();
+        }
+        void Empty()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.DarkGreen);
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < Warmup; i++) { WithCanvas(); Empty(); }
+        drawOnly = new FrameStats(Frames);
+        for (int i = 0; i < Frames; i++)
+        {
+            drawn.Record(WithCanvas);
+            empty.Record(Empty);
+        }
+        return (drawn, empty, drawOnly);
+    }
+
+    /// <summary>A menu-sized canvas: a title, a grid of captioned buttons with their keys, rows of bars.</summary>
+    private static World MenuCanvas(out int nodes)
+    {
+        var world = new World(new WorldOptions { InputSource = new DraggingPointer() });
+        world.Input.ScreenSize = Screen;
+        world.Build(() =>
+        {
+            var canvas = UiFactory.Canvas(world).SceneObject;
+            var panel = UiFactory.Panel(canvas, "Menu", new UiColor(0, 0, 0, 120), 24).SceneObject;
+            UiFactory.Label(panel, "Title", UiPlace.At(Anchors.Top, 0, 20, 800, 60), "Savanna Rex", 48);
+            for (int i = 0; i < 70; i++)
+            {
+                int row = i / 10, column = i % 10;
+                var button = UiFactory.Button(panel, "Button " + i, UiPlace.At(Anchors.TopLeft, 40 + column * 120, 90 + row * 62, 110, 56),
+                    "Level " + (i + 1), () => { }, fontSize: 22, cornerRadius: 12);
+                UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Bottom, 0, -6, 100, 16), "F" + (i % 12 + 1), 14);
+            }
+            for (int i = 0; i < 40; i++)
+                UiFactory.Bar(panel, "Bar " + i, UiPlace.At(Anchors.BottomLeft, 300 + i % 5 * 190, -30 - i / 5 * 22, 180, 16), UiColor.FromRgb(0xD9902B), 0.3f + i % 7 * 0.1f);
+            UiFactory.Joystick(canvas, "Joystick", UiPlace.At(Anchors.BottomLeft, 140, -140, 0, 0));
+        });
+        nodes = world.Ui.Layout(Screen).Count;
+        return world;
+    }
+
+    /// <summary>Drags across the lower left of the window, where the sticks sit.</summary>
     private sealed class DraggingPointer : IInputSource
     {
-        public Vector2 Centre;
         private int _frame;
 
         public void Poll(World world)
         {
             _frame++;
             world.Input.PointerDown = true;
-            world.Input.PointerPosition = Centre + new Vector2(MathF.Cos(_frame * 0.1f), MathF.Sin(_frame * 0.1f)) * 80;
+            world.Input.PointerPosition = new Vector2(200, 560) + new Vector2(MathF.Cos(_frame * 0.1f), MathF.Sin(_frame * 0.1f)) * 80;
         }
-    }
-
-    public static void Run(string[] args)
-    {
-        var pointer = new DraggingPointer();
-        var world = new World(new WorldOptions { InputSource = pointer });
-        var screen = new Vector2(1920, 1080);
-        world.Input.ScreenSize = screen;
-        UiJoystick stick = null!;
-        world.Build(() =>
-        {
-            var canvas = UiFactory.Canvas(world).SceneObject;
-            for (int p = 0; p < 5; p++)
-            {
-                var panel = UiFactory.Panel(canvas, "Panel " + p).SceneObject;
-                for (int i = 0; i < 8; i++)
-                {
-                    UiFactory.Button(panel, "Button " + i, UiPlace.At(Anchors.BottomRight, -20 - 130 * i, -20, 120, 120), "B" + i, () => { });
-                    UiFactory.Bar(panel, "Bar " + i, UiPlace.At(Anchors.TopLeft, 20, 20 + 30 * i, 300, 24), UiColor.White, 0.5f);
-                }
-                if (p > 0) panel.SetActive(false);
-            }
-            stick = UiFactory.Joystick(canvas, "Joystick", UiPlace.At(Anchors.BottomLeft, 40, -40, 0, 0));
-        });
-        pointer.Centre = world.Ui.RectOf(stick.SceneObject.GetComponent<UiRect>()!, screen).Center;
-        world.RunFrames(200);
-        int nodes = world.Ui.Layout(screen).Count;
-
-        var tick = Measure.SamplesMs(2000, () => world.Tick(1f / 60f));
-        var layout = Measure.SamplesMs(2000, () => world.Ui.Layout(screen));
-        double bytes = Measure.BytesPerCall(3000, () => { world.Tick(1f / 60f); world.Ui.Layout(screen); });
-        Console.WriteLine($"ui: {nodes} laid-out nodes; frame with dispatch median {Measure.Median(tick) * 1000:0.0} µs (p95 {Measure.Percentile(tick, 0.95) * 1000:0.0}), " +
-            $"layout median {Measure.Median(layout) * 1000:0.0} µs, {bytes:0} bytes allocated per frame; stick at {world.Input.GetAxis("Horizontal"):0.00}, {world.Input.GetAxis("Vertical"):0.00}");
     }
 }

@@ -9,7 +9,8 @@ namespace SavannaRex.Desktop.Ads;
 /// its countdown (real time) runs out; closing it early earns nothing. An interstitial is a
 /// card the player closes. Requests made while a card is up wait their turn, merged: one
 /// interstitial at a time, and one card per rewarded kind (a repeated request only replaces the
-/// kind's stored action).
+/// kind's stored action). With <see cref="Skip"/> (scripted runs) no card shows: a video counts
+/// as watched at once.
 /// </summary>
 internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBridgeBase
 {
@@ -32,14 +33,18 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
 
     public bool IsShowing => Showing is not null;
 
+    /// <summary>Shows nothing: rewarded videos are reported watched at once, interstitials are dropped.</summary>
+    public bool Skip { get; init; }
+
     protected override void ShowRewardedVideo(int kind)
     {
-        if (!IsUpOrWaiting(rewarded: true, kind)) Enqueue(new Card(true, kind, RewardedSeconds));
+        if (Skip) ReportWatched(kind);
+        else if (!IsUpOrWaiting(rewarded: true, kind)) Enqueue(new Card(true, kind, RewardedSeconds));
     }
 
     protected override void ShowInterstitial()
     {
-        if (!IsUpOrWaiting(rewarded: false, 0)) Enqueue(new Card(false, 0, 0f));
+        if (!Skip && !IsUpOrWaiting(rewarded: false, 0)) Enqueue(new Card(false, 0, 0f));
     }
 
     /// <summary>Cards waiting behind the one on screen.</summary>

@@ -29,12 +29,25 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _ready;
     private bool _opened;
 
-    /// <summary>Opens the sound device (after the window); says once if there is none.</summary>
-    public void Open(Log log)
+    /// <summary>
+    /// Opens the sound device (after the window); says once if there is none. Unless
+    /// <paramref name="verbose"/>, the libraries' own messages are held back meanwhile and the
+    /// drawing library's log goes back to <paramref name="traceLevel"/>.
+    /// </summary>
+    public void Open(Log log, TraceLogLevel traceLevel, bool verbose)
     {
         if (_opened) return;
         _opened = true;
-        Raylib.InitAudioDevice();
+        // Quiet while the device is looked for: without one, the libraries below would print a
+        // page of their own messages; the one line below says what matters.
+        // (--verbose shows them, for whoever is chasing a sound problem.)
+        if (verbose) Raylib.InitAudioDevice();
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            using (new NativeErrorsMuted()) Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(traceLevel);
+        }
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) log.Warning("No audio device: the game runs silently.");
     }

@@ -14,6 +14,9 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>How the game's window is opened (the benchmarks open theirs the same way).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+
     /// <summary>The folder under the user's data home that holds the progress file.</summary>
     public const string DataFolder = "savanna-rex";
 
@@ -43,11 +46,14 @@ internal sealed class DesktopHost
             return 2;
         }
 
-        var log = new Log { Sink = line => Console.WriteLine(line.ToString()) };
+        using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        var log = new Log { Sink = logOutput.Write };
+        if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
-        var adverts = new DesktopAdvertBridge();
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
         var audio = new RaylibAudioBackend();
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds };
+        var screenshotKey = new ScreenshotKey();
+        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -61,8 +67,9 @@ internal sealed class DesktopHost
         SceneCatalog.RegisterAll(world);
         SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(traceLevel);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -73,14 +80,14 @@ internal sealed class DesktopHost
         // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 180);
-        audio.Open(world.Log);
+        audio.Open(world.Log, traceLevel, _options.Verbose);
         try
         {
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
             world.Scenes.LoadNow(scene);
-            return Loop(world, renderer, canvas, adverts, audio);
+            return Loop(world, renderer, canvas, adverts, audio, new HostNotices(), screenshotKey);
         }
         finally
         {
@@ -89,17 +96,20 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio)
+    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio,
+        HostNotices notices, ScreenshotKey screenshotKey)
     {
         int frames = 0;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
             world.Tick(dt);
             audio.Update();
+            notices.Update(world.Store.Trouble, dt);
 
             frames++;
             bool last = closing || (_options.Frames is int n && frames >= n);
@@ -108,16 +118,21 @@ internal sealed class DesktopHost
             renderer.Draw(world, width, height);
             canvas.Draw(world);
             AdvertOverlay.Draw(adverts, canvas.Font.Font);
+            // The picture is taken before the notice that says where it went.
+            if (screenshotKey.TakeIfWanted() is { } said) notices.Flash(said);
+            notices.Draw(canvas.Font.Font);
             if (last && _options.Screenshot is { } path)
             {
                 if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");
                 else
                 {
+                    ScreenshotKey.HideFromLibrary();
                     Raylib.EndDrawing();
                     Console.Error.WriteLine($"savanna-rex: could not write the screenshot '{full}'.");
                     return 1;
                 }
             }
+            ScreenshotKey.HideFromLibrary();
             Raylib.EndDrawing();
             if (last) return 0;
         }

@@ -23,6 +23,12 @@ internal sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
 
+    /// <summary>Print every log line to the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>No advert cards: rewarded videos succeed at once, interstitials are skipped.</summary>
+    public bool NoAdverts { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -37,14 +43,20 @@ internal sealed record HostOptions
           --skin S           play with dinosaur skin S (0, 1 or 2)
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
+          --no-adverts       show no adverts: rewarded videos succeed at once
+          --verbose          print every log line (otherwise warnings and errors only;
+                             all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
         """;
 
-    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    /// <summary>Options that take one value and may be given once (--hold may be repeated).</summary>
+    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold"];
+
+    /// <summary>The options, or null with <paramref name="error"/> saying in one line what is wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new HostOptions();
-        error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -53,75 +65,80 @@ internal sealed record HostOptions
                 o = o with { Help = true };
                 continue;
             }
-            if (name is not ("--frames" or "--screenshot" or "--store" or "--seed" or "--scene" or "--level" or "--skin" or "--size" or "--hold"))
+            if (name is "--verbose")
             {
-                error = $"unknown option '{name}'";
-                return null;
+                o = o with { Verbose = true };
+                continue;
             }
+            if (name is "--no-adverts")
+            {
+                o = o with { NoAdverts = true };
+                continue;
+            }
+            if (!ValueOptions.Contains(name))
+                return Fail($"unknown option '{name}'", out error);
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                error = $"{name} needs a value";
-                return null;
-            }
+                return Fail($"{name} needs a value", out error);
+            if (name != "--hold" && !seen.Add(name))
+                return Fail($"{name} is given more than once", out error);
             string value = args[++i];
-            switch (name)
-            {
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-                    {
-                        error = $"--frames wants a whole number of at least 1, not '{value}'";
-                        return null;
-                    }
-                    o = o with { Frames = frames };
-                    break;
-                case "--seed":
-                    if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
-                    {
-                        error = $"--seed wants a whole number, not '{value}'";
-                        return null;
-                    }
-                    o = o with { Seed = seed };
-                    break;
-                case "--level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
-                        || Game.Levels.Find(level) is null)
-                    {
-                        error = $"--level wants a level number from 1 to {Game.Levels.Count}, not '{value}'";
-                        return null;
-                    }
-                    o = o with { Level = level };
-                    break;
-                case "--skin":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int skin)
-                        || skin >= Game.Content.DinoSkins.Count)
-                    {
-                        error = $"--skin wants a skin number from 0 to {Game.Content.DinoSkins.Count - 1}, not '{value}'";
-                        return null;
-                    }
-                    o = o with { Skin = skin };
-                    break;
-                case "--size":
-                    if (!TryParseSize(value, out int w, out int h))
-                    {
-                        error = $"--size wants WIDTHxHEIGHT (each 64…16384), not '{value}'";
-                        return null;
-                    }
-                    o = o with { Width = w, Height = h };
-                    break;
-                case "--hold":
-                    if (!KeyHold.TryParse(value, out var hold))
-                    {
-                        error = $"--hold wants KEY:FROM-TO (a key name and frames 1 or later, FROM ≤ TO), not '{value}'";
-                        return null;
-                    }
-                    o = o with { Holds = [.. o.Holds, hold] };
-                    break;
-                case "--screenshot": o = o with { Screenshot = value }; break;
-                case "--store": o = o with { Store = value }; break;
-                case "--scene": o = o with { Scene = value }; break;
-            }
+            if (string.IsNullOrWhiteSpace(value))
+                return Fail($"{name} needs a value, not an empty one", out error);
+
+            var next = Read(o, name, value, out error);
+            if (next is null) return null;
+            o = next;
         }
+        error = null;
         return o;
+    }
+
+    private static HostOptions? Read(HostOptions o, string name, string value, out string? error)
+    {
+        error = null;
+        switch (name)
+        {
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    return Fail($"--frames wants a whole number of at least 1, not '{value}'", out error);
+                return o with { Frames = frames };
+            case "--seed":
+                if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                    return Fail($"--seed wants a whole number, not '{value}'", out error);
+                return o with { Seed = seed };
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || Game.Levels.Find(level) is null)
+                    return Fail($"--level wants a level number from 1 to {Game.Levels.Count}, not '{value}'", out error);
+                return o with { Level = level };
+            case "--skin":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int skin) || skin >= Game.Content.DinoSkins.Count)
+                    return Fail($"--skin wants a skin number from 0 to {Game.Content.DinoSkins.Count - 1}, not '{value}'", out error);
+                return o with { Skin = skin };
+            case "--size":
+                if (!TryParseSize(value, out int w, out int h))
+                    return Fail($"--size wants WIDTHxHEIGHT (each 64…16384), not '{value}'", out error);
+                return o with { Width = w, Height = h };
+            case "--hold":
+                if (!KeyHold.TryParse(value, out var hold))
+                    return Fail($"--hold wants KEY:FROM-TO (a key name and frames 1 or later, FROM ≤ TO), not '{value}'", out error);
+                return o with { Holds = [.. o.Holds, hold] };
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.EndsWith('/'))
+                    return Fail($"--screenshot wants a .png file, not '{value}'", out error);
+                return o with { Screenshot = value };
+            case "--store":
+                if (value.EndsWith('/') || Directory.Exists(value))
+                    return Fail($"--store wants a file, not the folder '{value}'", out error);
+                return o with { Store = value };
+            default:
+                return o with { Scene = value };
+        }
+    }
+
+    private static HostOptions? Fail(string reason, out string? error)
+    {
+        error = reason;
+        return null;
     }
 
     private static bool TryParseSize(string value, out int width, out int height)

@@ -13,9 +13,6 @@ internal static class SceneCatalog
     /// <summary>The scene a level is played in.</summary>
     public const string LevelScene = Game.Names.Scenes.GamePlay;
 
-    /// <summary>Until the main menu exists, a run that opens the level plays this one.</summary>
-    public const int DefaultLevel = 1;
-
     /// <summary>The names of every scene, without building any.</summary>
     public static IReadOnlyList<string> Names()
     {
@@ -32,14 +29,15 @@ internal static class SceneCatalog
 
     /// <summary>
     /// Sets up what the front end would have chosen before <paramref name="scene"/> loads: the
-    /// game's class-wide state from its start values, then, for the level scene, the level's
-    /// number and time limit as a pick leaves them (<paramref name="level"/>, else level 1) and
-    /// the skin (<paramref name="skin"/>, else the first).
+    /// game's class-wide state from its start values, then the skin (<paramref name="skin"/>,
+    /// else the first) and, with <paramref name="level"/>, exactly what picking that level
+    /// leaves: its time limit and its number. The level scene started without a level has a
+    /// time limit of 0, as a level entered without the level selection has: it is lost at once.
     /// </summary>
     public static void PrepareStart(World world, string scene, int? level, int? skin)
     {
         GameState.Reset();
         if (skin is int s) DinoSelection.skinCounter = s;
-        if (scene == LevelScene) Levels.Pick(world.Store, level ?? DefaultLevel);
+        if (level is int n) Levels.Pick(world.Store, n);
     }
 }

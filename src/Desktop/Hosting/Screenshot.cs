@@ -9,7 +9,14 @@ internal static class Screenshot
     {
         fullPath = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
         // Pending 2D shapes are still in the batch; flush them so the picture has them.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

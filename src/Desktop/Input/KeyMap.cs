@@ -3,10 +3,23 @@ using SavannaRex.Engine.Input;
 
 namespace SavannaRex.Desktop.Input;
 
-/// <summary>Which keyboard key of the drawing library each game key is.</summary>
+/// <summary>Which keyboard key or gamepad button of the drawing library each game key is.</summary>
 internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Device)[] All = Build();
+
+    /// <summary>Which button of the first gamepad each gamepad key is (the library names them by place too).</summary>
+    public static readonly (Key Key, GamepadButton Device)[] Gamepad =
+    [
+        (Key.GamepadSouth, GamepadButton.RightFaceDown),
+        (Key.GamepadEast, GamepadButton.RightFaceRight),
+        (Key.GamepadWest, GamepadButton.RightFaceLeft),
+        (Key.GamepadNorth, GamepadButton.RightFaceUp),
+        (Key.GamepadLeftShoulder, GamepadButton.LeftTrigger1),
+        (Key.GamepadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadSelect, GamepadButton.MiddleLeft),
+    ];
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -40,6 +40,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal GpuCache Cache => _cache;
     internal LitShader SingleShader => _single;
+    internal LitShader InstancedShader => _instanced;
+
+    /// <summary>The last frame's draw list (for the benchmark's bare-library comparison).</summary>
+    internal DrawBatches Batches => _batches;
+    internal IReadOnlyList<Matrix4x4> ShadowTransforms => _shadowTransforms;
+    internal EngineMesh ShadowDisc => _shadowDisc;
 
     /// <summary>Draws the 3D view; call between BeginDrawing and the 2D overlays.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
@@ -58,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(camera, screen);
 
         var t = camera.Transform;
-        var eye = t.Position;
+        var eye = camera.ViewPosition;
         var rotation = t.Rotation;
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);

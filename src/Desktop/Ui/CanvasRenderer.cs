@@ -16,6 +16,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
+    private readonly ClippedRoundedRect _clipped = new(CornerSegments);
     private bool _problemReported;
 
     public CanvasRenderer(string assetsFolder)
@@ -53,20 +54,22 @@ internal sealed class CanvasRenderer : IDisposable
     {
         var color = image.Color;
         if (node.Button is { } button) color = color.Multiply(button.CurrentTint);
+        if (node.Alpha < 1) color = color.Fade(node.Alpha);
         if (color.A == 0 || image.FillAmount <= 0) return;
         var box = node.Box;
         var part = image.FilledPart(box);
         if (part.Width <= 0 || part.Height <= 0) return;
 
         bool partial = image.FillAmount < 1;
-        if (partial) BeginScissor(part);
         if (image.Texture is { } textureObject && TextureResolver?.Invoke(textureObject) is { } texture)
         {
-            var source = new Rectangle(0, 0, texture.Width, texture.Height);
-            Raylib.DrawTexturePro(texture, source, ToRectangle(box), Vector2.Zero, 0, ToColor(color));
+            // The filled part shows the same part of the picture.
+            float u0 = (part.X - box.X) / box.Width, v0 = (part.Y - box.Y) / box.Height;
+            var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, part.Width / box.Width * texture.Width, part.Height / box.Height * texture.Height);
+            Raylib.DrawTexturePro(texture, source, ToRectangle(part), Vector2.Zero, 0, ToColor(color));
         }
+        else if (partial) _clipped.Draw(box, image.CornerRadius * node.UniformScale, part, ToColor(color));
         else DrawRounded(box, image.CornerRadius * node.UniformScale, ToColor(color));
-        if (partial) Raylib.EndScissorMode();
     }
 
     private static void DrawStickBase(in UiNode node)
@@ -84,6 +87,7 @@ internal sealed class CanvasRenderer : IDisposable
         // A caption fades with its disabled button.
         if (node.Parent >= 0 && nodes[node.Parent].Button is { Look: ButtonLook.Disabled } owner)
             color = color.Multiply(owner.DisabledTint with { R = 255, G = 255, B = 255 });
+        if (node.Alpha < 1) color = color.Fade(node.Alpha);
         if (color.A == 0) return;
 
         var box = node.Box;
@@ -119,13 +123,6 @@ internal sealed class CanvasRenderer : IDisposable
         float shorter = MathF.Min(box.Width, box.Height);
         if (radius <= 0.5f || shorter <= 1) Raylib.DrawRectangleRec(rectangle, color);
         else Raylib.DrawRectangleRounded(rectangle, MathF.Min(1, 2 * radius / shorter), CornerSegments, color);
-    }
-
-    private static void BeginScissor(in ScreenRect r)
-    {
-        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
-        int right = (int)MathF.Ceiling(r.Right), bottom = (int)MathF.Ceiling(r.Bottom);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
     private static Rectangle ToRectangle(in ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);

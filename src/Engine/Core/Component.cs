@@ -38,7 +38,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_owner is not null) RefreshLive();
+            if (_owner is null) return;
+            if (this is UI.IUiPart) _owner.World.Ui.LayoutChanged();
+            RefreshLive();
         }
     }
 

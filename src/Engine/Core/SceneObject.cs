@@ -65,6 +65,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active || !Alive) return;
         _activeSelf = active;
+        World.Ui.LayoutChanged();
         RefreshHierarchy();
         World.FlushActivationsUnlessDeferring();
     }
@@ -77,6 +78,12 @@ public sealed class SceneObject
         if (!Alive) throw new InvalidOperationException($"'{_name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.IUiPart)
+        {
+            // A rect's transform places it: moving or scaling it moves the layout.
+            if (component is UI.UiRect) Transform.PlacesUi = true;
+            World.Ui.LayoutChanged();
+        }
         World.OnComponentAdded(component);
         return component;
     }

@@ -40,6 +40,9 @@ public sealed class Transform
 
     private int _parentChanges;
 
+    /// <summary>A UI rect sits on this object, so its pose is part of the UI layout.</summary>
+    internal bool PlacesUi;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -202,6 +205,15 @@ public sealed class Transform
 
     public int SiblingIndex => _parent is null ? 0 : _parent._children.IndexOf(this);
 
+    /// <summary>Moves this object to place <paramref name="index"/> (clamped) among its parent's children; a root stays where it is.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        var siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == _parent) return;
@@ -222,15 +234,21 @@ public sealed class Transform
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
         _parentChanges++;
+        SceneObject.World.Ui.LayoutChanged();
         Invalidate();
         SceneObject.OnParentChanged(previous);
     }
 
-    internal void RemoveChildLink(Transform child) => _children.Remove(child);
+    internal void RemoveChildLink(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.World.Ui.LayoutChanged();
+    }
 
     private void Invalidate()
     {
         Version++;
+        if (PlacesUi) SceneObject.World.Ui.LayoutChanged();
         MarkDirty();
     }
 

@@ -107,6 +107,7 @@ public sealed partial class World
         RunSteps(_lateSteppers, Step.Late);
         EndFrame();
         Input.EndFrame();
+        Store.Upkeep();
     }
 
     private void RunFixedSteps(double scaledSeconds)
@@ -246,6 +247,7 @@ public sealed partial class World
         if (o is null || !o.Alive) return;
         o.MarkDestroyed();
         _destroyed.Add(o);
+        Ui.LayoutChanged();
     }
 
     /// <summary>The first active object with exactly this name (scene and surviving objects).</summary>

@@ -21,6 +21,15 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
 
+    /// <summary>
+    /// An offset in the camera's own axes added where the view is drawn from, leaving the
+    /// transform to whatever moves the camera: a shake or a nudge on top of a follow camera.
+    /// </summary>
+    public Vector3 ViewOffset { get; set; }
+
+    /// <summary>Where the view is drawn from: the camera's position plus its <see cref="ViewOffset"/>.</summary>
+    public Vector3 ViewPosition => Transform.Position + Vector3.Transform(ViewOffset, Transform.Rotation);
+
     public Rgba SkyColor { get; set; } = Rgba.Hex(0x4F8FD8);
     public Rgba HorizonColor { get; set; } = Rgba.Hex(0xCFE3F0);
 
@@ -31,7 +40,7 @@ public sealed class Camera : Component
     public bool WorldToScreen(Vector3 point, Vector2 screenSize, out Vector2 screen)
     {
         var t = Transform;
-        var local = Vector3.Transform(point - t.Position, Quaternion.Inverse(t.Rotation));
+        var local = Vector3.Transform(point - ViewPosition, Quaternion.Inverse(t.Rotation));
         screen = default;
         if (local.Z <= 1e-5f) return false;
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * Rotation.Deg2Rad);

@@ -5,13 +5,21 @@ public interface IProgressStore
 {
     int GetInt(string key);
 
-    /// <summary>Writes and commits before returning.</summary>
+    /// <summary>Writes and commits before returning; when the file refuses, the value is kept and <see cref="Trouble"/> says why.</summary>
     void SetInt(string key, int value);
 
     bool HasKey(string key);
 
     /// <summary>Every key with its value as they stand now, ordered by key (a copy).</summary>
     IReadOnlyList<KeyValuePair<string, int>> Entries();
+
+    /// <summary>Why progress is not reaching the disk right now (shown to the player), or null when it is.</summary>
+    string? Trouble => null;
+
+    /// <summary>Called once a frame: a store holding values it could not save tries again when it is time.</summary>
+    void Upkeep()
+    {
+    }
 }
 
 /// <summary>A store that lives only as long as the process (tests, benchmarks).</summary>

@@ -5,51 +5,72 @@ namespace SavannaRex.Engine.Storage;
 /// <summary>
 /// Progress kept in a small SQLite file. Everything is read into memory at open, so reads never
 /// touch the disk; every write is committed (and synced) before <see cref="SetInt"/> returns.
-/// A file that is not a readable store is renamed aside and fresh progress starts; a file that
-/// cannot be opened at all leaves the store running from memory. Neither stops the game.
-/// Used from the game thread only. Another process may share the file: each keeps its own
-/// values in memory, and each write replaces that one key in the file.
+/// A write the file refuses (another program holds it past the busy timeout, the disk is full or
+/// read-only) keeps the value in memory, sets <see cref="Trouble"/>, and is tried again every
+/// <see cref="RetryInterval"/> from <see cref="Upkeep"/> (off the game thread, so a held file never
+/// stalls a frame), on the next write and at close. Opening never stops the game: a file that is
+/// not a readable store is set aside and fresh progress starts; a read-only file is read and
+/// played; anything else leaves the store running from memory. Used from the game thread only.
+/// Another process may share the file: each keeps its own values in memory, and each write
+/// replaces that one key in the file.
 /// </summary>
-public sealed class SqliteProgressStore : IProgressStore, IDisposable
+public sealed partial class SqliteProgressStore : IProgressStore, IDisposable
 {
     /// <summary>How long a write waits for another process that holds the file.</summary>
     public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(3);
 
+    /// <summary>How often values the file refused are tried again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(4);
+
     private const string LogPrefix = "Progress store: ";
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    // Written to memory but not yet to the file (the file was busy or failed); retried on the next write.
+    // Written to memory but not yet to the file (the file was busy or failed).
     private readonly Dictionary<string, int> _unsaved = new(StringComparer.Ordinal);
     private readonly List<string> _saved = new();
     private readonly Log _log;
+    private readonly TimeProvider _time;
     private readonly int _busyTimeoutMs;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteParameter? _keyParameter;
     private SqliteParameter? _valueParameter;
-    private bool _failing;
+    // False when the file cannot be written at all for this session (a folder, a device, no folder).
+    private bool _hasFile = true;
+    private long _nextRetry;
+    private Task<string?>? _retry;
+    private KeyValuePair<string, int>[] _retrying = [];
     private bool _disposed;
 
-    public SqliteProgressStore(string path, Log log, TimeSpan? busyTimeout = null)
+    public SqliteProgressStore(string path, Log log, TimeSpan? busyTimeout = null, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
+        _time = time ?? TimeProvider.System;
         _busyTimeoutMs = (int)Math.Clamp((busyTimeout ?? DefaultBusyTimeout).TotalMilliseconds, 0, int.MaxValue);
         Open();
     }
 
     public string Path { get; }
 
-    /// <summary>False when the file could not be used and progress lives only as long as the process.</summary>
-    public bool IsPersistent => _connection is not null;
+    /// <summary>False when writes cannot reach the file as they are made (memory only, or read-only).</summary>
+    public bool IsPersistent => _upsert is not null;
+
+    /// <summary>True when the file was opened read-only: its progress is played, new progress is kept in memory.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>The file that a broken store was renamed to at open, if that happened.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>Values accepted by <see cref="SetInt"/> that are not in the file yet.</summary>
     public int UnsavedCount => _unsaved.Count;
+
+    public string? Trouble { get; private set; }
+
+    /// <summary>A timed retry is under way on its own connection; <see cref="Upkeep"/> collects its result.</summary>
+    public bool IsRetrying => _retry is not null;
 
     public static string DefaultPath(string appFolder) => StoreFiles.DefaultPath(appFolder);
 
@@ -72,15 +93,41 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         _values[key] = value;
-        if (_connection is null) return;
+        if (!_hasFile) return;
         _unsaved[key] = value;
-        SaveUnsaved(key);
+        if (_upsert is not null) SaveUnsaved(key);
+    }
+
+    public void Upkeep()
+    {
+        if (_disposed) return;
+        if (_retry is { IsCompleted: true }) FinishRetry();
+        if (_retry is not null || _unsaved.Count == 0 || !_hasFile) return;
+        long now = _time.GetTimestamp();
+        if (now < _nextRetry) return;
+        _nextRetry = now + (long)(RetryInterval.TotalSeconds * _time.TimestampFrequency);
+        _retrying = [.. _unsaved];
+        var pending = _retrying;
+        string path = Path;
+        int busyMs = _busyTimeoutMs;
+        _retry = Task.Run(() => SaveOnOwnConnection(path, pending, busyMs));
     }
 
     public void Dispose()
     {
         if (_disposed) return;
-        if (_connection is not null && _unsaved.Count > 0) SaveUnsaved(null);
+        if (_retry is not null)
+        {
+            _retry.Wait();
+            FinishRetry();
+        }
+        if (_upsert is not null && _unsaved.Count > 0) SaveUnsaved(null);
+        if (_unsaved.Count > 0 && _hasFile)
+        {
+            // One last try for a store that was opened read-only or lost its connection.
+            _retrying = [.. _unsaved];
+            if (SaveOnOwnConnection(Path, _retrying, _busyTimeoutMs) is null) _unsaved.Clear();
+        }
         if (_unsaved.Count > 0)
             _log.Error($"{LogPrefix}{_unsaved.Count} value(s) could not be saved to {Path} and are lost");
         CloseConnection();
@@ -102,10 +149,10 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         catch (SqliteException e)
         {
             // Busy past the timeout, disk full, file gone read-only: the game goes on with the
-            // value in memory and the next write tries again.
+            // value in memory and the timed retry tries again.
             string what = keyJustWritten is null ? $"{_unsaved.Count - _saved.Count} value(s)" : $"\"{keyJustWritten}\"";
-            _log.Warning($"{LogPrefix}could not save {what} to {Path} ({Describe(e)}); kept in memory, will retry on the next write");
-            _failing = true;
+            _log.Warning($"{LogPrefix}could not save {what} to {Path} ({OneLine(Describe(e))}); kept in memory, will retry");
+            Trouble = TroubleFor(e);
             return;
         }
         finally
@@ -113,164 +160,94 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
             foreach (string key in _saved) _unsaved.Remove(key);
             _saved.Clear();
         }
-
-        if (_failing)
-        {
-            _failing = false;
-            _log.Info($"{LogPrefix}saving to {Path} again");
-        }
+        Cleared();
     }
 
-    private void Open()
+    private void FinishRetry()
     {
-        string? folder = System.IO.Path.GetDirectoryName(Path);
-        try
+        string? failure = _retry!.Result;
+        _retry = null;
+        if (failure is not null)
         {
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            FallBackToMemory($"cannot create the folder {folder} ({e.Message})");
+            if (Trouble is null) _log.Warning($"{LogPrefix}could not save to {Path} ({failure}); will retry");
+            Trouble ??= failure;
             return;
         }
-
-        // Two tries: the second one follows setting a broken file aside.
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                Connect();
-                return;
-            }
-            catch (Exception e) when (attempt == 0 && IsUnreadableStore(e))
-            {
-                CloseConnection();
-                _values.Clear();
-                if (!SetAside(Describe(e))) return;
-            }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException)
-            {
-                CloseConnection();
-                _values.Clear();
-                FallBackToMemory($"cannot open {Path} ({Describe(e)})");
-                return;
-            }
-        }
+        foreach (var (key, value) in _retrying)
+            if (_unsaved.TryGetValue(key, out int now) && now == value) _unsaved.Remove(key);
+        _retrying = [];
+        if (IsReadOnly) ReopenWritable();
+        if (_unsaved.Count == 0) Cleared();
     }
 
-    private void Connect()
+    private void Cleared()
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-            // The driver retries busy statements itself for this many seconds, on top of the
-            // native busy timeout below; one second keeps the total close to the native one.
-            DefaultTimeout = 1,
-        }.ToString();
-
-        _connection = new SqliteConnection(connectionString);
-        _connection.Open();
-
-        // Pragmas take no parameters; these are our own numbers and words.
-        Execute($"PRAGMA busy_timeout = {_busyTimeoutMs}");
-        CheckIntegrity();
-        // Checked before anything is written, so a file that is not ours is set aside untouched.
-        bool needsTable = StoreSchema.NeedsTable(_connection);
-        string? journal = Scalar("PRAGMA journal_mode = WAL") as string;
-        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
-            _log.Warning($"{LogPrefix}{Path} could not switch to write-ahead logging (journal mode {journal})");
-        // FULL: every commit syncs the log, so a write survives a power cut as well as a killed
-        // process. Writes are rare (a few per level), so the sync costs nothing the player sees.
-        Execute("PRAGMA synchronous = FULL");
-
-        if (needsTable) StoreSchema.CreateTable(_connection);
-        LoadValues();
-
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = StoreSchema.UpsertSql;
-        _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _valueParameter = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _upsert.Prepare();
+        if (Trouble is null || IsReadOnly) return;
+        Trouble = null;
+        _log.Info($"{LogPrefix}saving to {Path} again");
     }
 
-    private void CheckIntegrity()
+    /// <summary>Writes the values in one transaction on a connection of its own; null when they are in the file.</summary>
+    private static string? SaveOnOwnConnection(string path, KeyValuePair<string, int>[] values, int busyTimeoutMs)
     {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        using var reader = command.ExecuteReader();
-        string first = reader.Read() ? reader.GetString(0) : "no answer";
-        if (first != "ok") throw new UnreadableStoreException($"integrity check: {first}");
-    }
-
-    private void LoadValues()
-    {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = StoreSchema.SelectAllSql;
-        using var reader = command.ExecuteReader();
-        int skipped = 0;
-        while (reader.Read())
-        {
-            // Hand-edited rows with text, reals or out-of-range numbers are ignored, not fatal.
-            if (reader.IsDBNull(0) || reader.GetString(2) != "integer")
-            {
-                skipped++;
-                continue;
-            }
-            long value = reader.GetInt64(1);
-            if (value < int.MinValue || value > int.MaxValue)
-            {
-                skipped++;
-                continue;
-            }
-            _values[reader.GetString(0)] = (int)value;
-        }
-        if (skipped > 0)
-            _log.Warning($"{LogPrefix}ignored {skipped} row(s) in {Path} that do not hold a whole number");
-    }
-
-    private bool SetAside(string reason)
-    {
-        string? aside;
         try
         {
-            aside = StoreFiles.MoveAside(Path, DateTime.UtcNow);
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
+            connection.Open();
+            if (connection.Handle is { } handle && SQLitePCL.raw.sqlite3_db_readonly(handle, "main") == 1)
+                return $"{path} is read-only";
+            Execute(connection, $"PRAGMA busy_timeout = {busyTimeoutMs}");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            using var transaction = connection.BeginTransaction(deferred: false);
+            Execute(connection, StoreSchema.CreateSql);
+            using var upsert = connection.CreateCommand();
+            upsert.CommandText = StoreSchema.UpsertSql;
+            var key = upsert.Parameters.Add("$key", SqliteType.Text);
+            var value = upsert.Parameters.Add("$value", SqliteType.Integer);
+            foreach (var (k, v) in values)
+            {
+                key.Value = k;
+                value.Value = v;
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SqliteException e)
         {
-            FallBackToMemory($"{Path} is not a readable store ({reason}) and cannot be renamed aside ({e.Message})");
-            return false;
+            return TroubleFor(path, e);
         }
-
-        SetAsidePath = aside;
-        if (aside is not null)
-            _log.Warning($"{LogPrefix}{Path} is not a readable store ({reason}); renamed it to {aside} and started fresh progress");
-        return true;
     }
 
-    private void FallBackToMemory(string why)
-    {
-        _log.Error($"{LogPrefix}{why}; progress is kept in memory for this session only");
-    }
+    private string TroubleFor(SqliteException e) => TroubleFor(Path, e);
 
-    private static bool IsUnreadableStore(Exception e) => e switch
+    private static string TroubleFor(string path, SqliteException e) => e.SqliteErrorCode switch
     {
-        UnreadableStoreException => true,
-        // SQLITE_CORRUPT, SQLITE_NOTADB
-        SqliteException s => s.SqliteErrorCode is 11 or 26,
-        _ => false,
+        5 or 6 => $"another program is holding {path}",
+        8 => $"{path} is read-only",
+        13 => $"the disk with {path} is full",
+        _ => $"{path} refused the write ({OneLine(Describe(e))})",
     };
 
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
 
-    private void Execute(string sql)
+    /// <summary>Database messages may run over many lines; the log gets one.</summary>
+    private static string OneLine(string text)
     {
-        using var command = _connection!.CreateCommand();
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var kept = lines.Where(l => !(l.StartsWith("***", StringComparison.Ordinal) && l.EndsWith("***", StringComparison.Ordinal))).ToArray();
+        if (kept.Length == 0) return text.ReplaceLineEndings(" ").Trim();
+        return kept.Length == 1 ? kept[0] : $"{kept[0]} (and {kept.Length - 1} more)";
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    private void Execute(string sql) => Execute(_connection!, sql);
 
     private object? Scalar(string sql)
     {

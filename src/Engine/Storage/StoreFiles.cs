@@ -39,6 +39,12 @@ public static class StoreFiles
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = AsideName(path, utcNow) + "-" + n;
 
+        if (!File.Exists(path)) return null;
+        // A stale log next to a fresh file would be replayed into it, so it travels with its file
+        // under the name the database tools look for. The companions go first: once the file
+        // itself has gone, another game may already be making a fresh store with its own.
+        TryMove(path + "-wal", aside + "-wal");
+        TryDelete(path + "-shm");
         try
         {
             File.Move(path, aside);
@@ -47,12 +53,36 @@ public static class StoreFiles
         {
             return null;
         }
-
-        // A stale log next to a fresh file would be replayed into it, so it travels with its file
-        // under the name the database tools look for.
-        TryMove(path + "-wal", aside + "-wal");
-        TryDelete(path + "-shm");
         return aside;
+    }
+
+    /// <summary>
+    /// Opens the file with an exclusive lock (other processes asking the same wait), waiting up to
+    /// <paramref name="timeout"/>; null when there is no file there any more.
+    /// </summary>
+    public static FileStream? LockExisting(string path, TimeSpan timeout)
+    {
+        var giveUp = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            catch (IOException) when (DateTime.UtcNow < giveUp)
+            {
+                // Held by the other game; it lets go once the file is moved.
+                Thread.Sleep(20);
+            }
+            catch (IOException e)
+            {
+                throw new TimeoutException($"{path} stayed locked for {timeout.TotalSeconds:0} s", e);
+            }
+        }
     }
 
     private static void TryMove(string from, string to)
@@ -71,7 +101,7 @@ public static class StoreFiles
         }
     }
 
-    private static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try
         {

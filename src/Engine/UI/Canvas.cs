@@ -7,12 +7,22 @@ namespace SavannaRex.Engine.UI;
 /// The root of a UI: its object's descendants with a <see cref="UiRect"/> are laid out over
 /// the whole window, from a reference size scaled uniformly so nothing is cut off.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IUiPart
 {
     public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
 
     /// <summary>The size the layout is designed at; the window shows at least this much in both directions.</summary>
-    public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
+    public Vector2 ReferenceSize
+    {
+        get => _referenceSize;
+        set
+        {
+            _referenceSize = value;
+            if (IsAttached) World.Ui.LayoutChanged();
+        }
+    }
+
+    private Vector2 _referenceSize = DefaultReferenceSize;
 
     /// <summary>Pixels per reference unit for a window of <paramref name="screenSize"/> pixels.</summary>
     public float ScaleFor(Vector2 screenSize)

@@ -13,7 +13,7 @@ public enum FillDirection
 /// A coloured (optionally textured) rounded rectangle filling its <see cref="UiRect"/>. With a
 /// fill below 1 only that share of it is drawn, which makes a bar.
 /// </summary>
-public sealed class UiImage : Component
+public sealed class UiImage : Component, IUiPart
 {
     private float _fillAmount = 1f;
 

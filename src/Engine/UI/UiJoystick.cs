@@ -8,7 +8,7 @@ namespace SavannaRex.Engine.UI;
 /// it is dragged, and the offset is written to two virtual axes every frame of the drag
 /// (right and up positive). Releasing (or hiding) the stick writes 0 to both once.
 /// </summary>
-public sealed class UiJoystick : Component
+public sealed class UiJoystick : Component, IUiPart
 {
     private float _deadZone = 0.1f;
 

@@ -15,7 +15,7 @@ public enum VerticalAlign
 }
 
 /// <summary>Text drawn inside its <see cref="UiRect"/> with the bundled font.</summary>
-public sealed class UiLabel : Component
+public sealed class UiLabel : Component, IUiPart
 {
     private string _text = "";
 

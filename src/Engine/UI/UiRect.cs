@@ -15,7 +15,7 @@ namespace SavannaRex.Engine.UI;
 /// can animate panels.
 /// </para>
 /// </summary>
-public sealed class UiRect : Component, IAnimatable
+public sealed class UiRect : Component, IAnimatable, IUiPart
 {
     // Clips may drive "position" and "size" (x, y); scale is the transform's own.
     private const int PositionChannel = 0;
@@ -40,13 +40,27 @@ public sealed class UiRect : Component, IAnimatable
         else Position = new Vector2(value.X, value.Y);
     }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f), _size = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Moved(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Moved(); } }
 
     /// <summary>The element's own point (0…1 of its size) that is placed; (0.5, 0.5) is its centre.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Moved(); } }
 
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size { get => _size; set { _size = value; Moved(); } }
+
+    // Before the rect is attached there is no layout to tell.
+    private void Moved()
+    {
+        if (IsAttached) World.Ui.LayoutChanged();
+    }
+
+    /// <summary>
+    /// Laid out, drawn and hit after its siblings whatever its place among them: an overlay (a
+    /// lock over a button) that must keep its place as the first child.
+    /// </summary>
+    public bool OnTop { get; set; }
 
     /// <summary>Offset of the pivot from its anchored point; kept in the transform's local x and y.</summary>
     public Vector2 Position

@@ -38,13 +38,17 @@ public sealed class UiSystem
         // A canvas inside another is laid out as part of the outer one.
         if (canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null) return;
         if (_canvases.Contains(canvas)) return;
+        LayoutChanged();
         // Creation order, so hiding and showing a canvas does not change what is on top.
         int at = _canvases.Count;
         while (at > 0 && _canvases[at - 1].SceneObject.CreationStamp > canvas.SceneObject.CreationStamp) at--;
         _canvases.Insert(at, canvas);
     }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) LayoutChanged();
+    }
 
     internal void Forget(Component c)
     {
@@ -59,26 +63,45 @@ public sealed class UiSystem
 
     // ---- layout ------------------------------------------------------------------------
 
+    private long _layoutVersion = 1, _laidOutVersion;
+    private Vector2 _laidOutFor;
+
+    /// <summary>How many times the layout was worked out (not served from the last one).</summary>
+    public long LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Something the layout reads changed: an object shown, hidden, made, moved or destroyed, a
+    /// UI component added or switched, a rect or canvas resized.
+    /// </summary>
+    internal void LayoutChanged() => _layoutVersion++;
+
     /// <summary>
     /// Lays out every active element of the live canvases for a window of
-    /// <paramref name="screenSize"/> pixels, in drawing order. The list is reused by the next call.
+    /// <paramref name="screenSize"/> pixels, in drawing order. Pointer dispatch, every shortcut
+    /// and the drawing share one pass: it is worked out again only after something it reads
+    /// changed or for another window size. The list is reused by the next pass.
     /// </summary>
     public IReadOnlyList<UiNode> Layout(Vector2 screenSize)
     {
+        if (_laidOutVersion == _layoutVersion && _laidOutFor == screenSize) return _nodes;
+        _laidOutVersion = _layoutVersion;
+        _laidOutFor = screenSize;
+        LayoutPasses++;
         _nodes.Clear();
         if (!(screenSize.X > 0 && screenSize.Y > 0)) return _nodes;
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(screenSize);
-            AddNode(canvas.SceneObject, null, new ScreenRect(0, 0, screenSize.X, screenSize.Y), new Vector2(scale), -1);
+            AddNode(canvas.SceneObject, null, new ScreenRect(0, 0, screenSize.X, screenSize.Y), new Vector2(scale), -1, 1f);
         }
         return _nodes;
     }
 
-    private void AddNode(SceneObject o, UiRect? rect, in ScreenRect box, Vector2 scale, int parent)
+    private void AddNode(SceneObject o, UiRect? rect, in ScreenRect box, Vector2 scale, int parent, float alpha)
     {
         int index = _nodes.Count;
+        if (Enabled(o.GetComponent<UiGroup>()) is { } group) alpha *= group.Alpha;
         _nodes.Add(new UiNode
         {
             Object = o,
@@ -90,18 +113,26 @@ public sealed class UiSystem
             Label = Enabled(o.GetComponent<UiLabel>()),
             Button = Enabled(o.GetComponent<UiButton>()),
             Joystick = Enabled(o.GetComponent<UiJoystick>()),
+            Alpha = alpha,
         });
+        AddChildren(o, box, scale, index, alpha, onTop: false);
+        AddChildren(o, box, scale, index, alpha, onTop: true);
+    }
+
+    private void AddChildren(SceneObject o, in ScreenRect box, Vector2 scale, int index, float alpha, bool onTop)
+    {
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.Alive || !child.ActiveInHierarchy) continue;
             var childRect = child.GetComponent<UiRect>();
-            if (childRect is null) AddNode(child, null, box, scale, index);
+            if ((childRect?.OnTop ?? false) != onTop) continue;
+            if (childRect is null) AddNode(child, null, box, scale, index, alpha);
             else
             {
                 var childBox = childRect.Place(box, scale, out var childScale);
-                AddNode(child, childRect, childBox, childScale, index);
+                AddNode(child, childRect, childBox, childScale, index, alpha);
             }
         }
     }

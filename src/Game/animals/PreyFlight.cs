@@ -17,6 +17,7 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
         TKind.RotationCounter = 0;
         prey.Player = prey.World.Find(Names.Objects.Player);
         prey.myAnim = prey.GetComponent<Engine.Animation.AnimationController>();
+        CounterText.Prepare();
     }
 
     public static void FrameStep(TKind prey)

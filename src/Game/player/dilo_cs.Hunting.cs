@@ -210,9 +210,14 @@ public partial class dilo_cs
 
     // ---- routines -------------------------------------------------------------------------------
 
+    // Waits hold no state, so each routine yields the same ones.
+    private static readonly WaitSeconds PanelHideDelay = new(0.5f);
+    private static readonly WaitSeconds PickDelay = new(0.3f);
+    private static readonly WaitSeconds CarryHoldDelay = new(1f);
+
     private IEnumerator waitFor()
     {
-        yield return new WaitSeconds(0.5f);
+        yield return PanelHideDelay;
         ShowTargetPanel(false);
         EnemyHealthBar.FillAmount = 1;
     }
@@ -223,9 +228,9 @@ public partial class dilo_cs
         // routine starts every frame, and a prey a ray finds then must not be snapped up unstruck.
         if (!Target.IsAlive() || !isEnemykilled) yield break;
         string picked = Target!.Name;
-        yield return new WaitSeconds(0.3f);
+        yield return PickDelay;
         if (!isEnemykilled) yield break;
-        Log.Info("ABC : " + picked);
+        Log.Info(PickLines.For(picked));
         foreach (var model in mouthAnimal)
         {
             if (model.Name != picked) continue;
@@ -240,7 +245,7 @@ public partial class dilo_cs
             makeAttackfalse = true;
             World.Destroy(Target!.SceneObject);
         }
-        yield return new WaitSeconds(1f);
+        yield return CarryHoldDelay;
         Target = null;
     }
 }

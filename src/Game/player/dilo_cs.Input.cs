@@ -50,8 +50,11 @@ public partial class dilo_cs
         Anim.SetInt(Names.Parameters.State, StateFromInput());
     }
 
+    // The air bite counts as in the air: a request passed on as it lands would clear the
+    // "Onground" that the landing contact has just set, and no second contact ever comes.
     private bool InJumpLoopOrLanding() =>
         IsCurrentOrNext(DinoStates.JumpLoop)
+        || IsCurrentOrNext(DinoStates.JumpLoopAttack)
         || IsCurrentOrNext(DinoStates.StandJumpDown)
         || IsCurrentOrNext(DinoStates.RunJumpDown);
 
@@ -82,8 +85,10 @@ public partial class dilo_cs
         else if (pickAnimal)
         {
             idle = 5;
-            // One more routine every frame while the pick-up is under way; the later ones are harmless.
-            StartRoutine(pickingAnimal());
+            // One more routine every frame while the pick-up is under way; the later ones are
+            // harmless. Without a struck kill the routine would end at once: not started at all,
+            // so the frames after a meal make no garbage.
+            if (Target.IsAlive() && isEnemykilled) StartRoutine(pickingAnimal());
         }
         else if (Input.IsHeld(Key.LeftArrow)) idle = 6;
         else if (myHealthBar.FillAmount <= 0.01f)

@@ -42,6 +42,12 @@ public static class Names
 
         public const string Canvas = "Canvas";
 
+        /// <summary>The extra-time button in the HUD's time box.</summary>
+        public const string GetTime = "GetTime";
+
+        /// <summary>The lock overlay over a skill button, its first child.</summary>
+        public const string UnlockButton = "UnlockButton";
+
         /// <summary>What the engine adds to the name of a copy: "Zebra" is copied as "Zebra(Clone)".</summary>
         public const string CopySuffix = "(Clone)";
 
@@ -87,9 +93,63 @@ public static class Names
         public const string Eat = GamePanel + "/Eat";
         public const string Pick = GamePanel + "/Pick";
         public const string TargetPanel = GamePanel + "/EnemyHealthBarShow";
+        public const string Time = GamePanel + "/Time";
+        public const string GetTime = Time + "/" + Objects.GetTime;
+        public const string JumpUnlock = Jump + "/" + Objects.UnlockButton;
+        public const string BiteUnlock = Bite + "/" + Objects.UnlockButton;
 
         /// <summary>Every button the game presses by path.</summary>
         public static readonly string[] Buttons = [Jump, Bite, RunGreen, RunRed, Attack, Eat, Pick];
+    }
+
+    /// <summary>The level's other panels beside "Game Panel", and the buttons on them, under the canvas.</summary>
+    public static class Panels
+    {
+        public const string PauseButton = Paths.GamePanel + "/Pause";
+        public const string ObjectiveButton = Paths.GamePanel + "/Objective";
+
+        public const string Pause = "Pause Panel";
+        public const string Complete = "Complete Panel";
+        public const string Fail = "Fail Panel";
+        public const string Objective = "Objective Panel";
+
+        /// <summary>The card in the middle of a panel, which holds its text and buttons.</summary>
+        public const string Card = "Card";
+
+        public const string Resume = Pause + "/" + Card + "/Resume";
+        public const string PauseRestart = Pause + "/" + Card + "/Restart";
+        public const string PauseMainMenu = Pause + "/" + Card + "/Main Menu";
+        public const string Next = Complete + "/" + Card + "/Next";
+        public const string CompleteRestart = Complete + "/" + Card + "/Restart";
+        public const string CompleteMainMenu = Complete + "/" + Card + "/Main Menu";
+        public const string FailRestart = Fail + "/" + Card + "/Restart";
+        public const string FailMainMenu = Fail + "/" + Card + "/Main Menu";
+        public const string Close = Objective + "/" + Card + "/Close";
+
+        /// <summary>Every panel button.</summary>
+        public static readonly string[] Buttons =
+        [
+            PauseButton, ObjectiveButton, Resume, PauseRestart, PauseMainMenu, Next, CompleteRestart, CompleteMainMenu,
+            FailRestart, FailMainMenu, Close,
+        ];
+    }
+
+    /// <summary>The level selection's elements under its canvas.</summary>
+    public static class Selection
+    {
+        public const string Grid = "Levels";
+        public const string Back = "Back";
+        public const string LoadingPanel = "Loading Panel";
+
+        /// <summary>"Level3": the button that picks level 3.</summary>
+        public static string LevelName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>"Lock3": the overlay that covers level 3's button while it is locked.</summary>
+        public static string LockName(int level) => "Lock" + level.ToString(CultureInfo.InvariantCulture);
+
+        public static string LevelButton(int level) => Grid + "/" + LevelName(level);
+
+        public static string Lock(int level) => Grid + "/" + LockName(level);
     }
 
     /// <summary>Keys of the progress store.</summary>

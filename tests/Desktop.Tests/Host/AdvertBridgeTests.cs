@@ -61,6 +61,19 @@ public sealed class AdvertBridgeTests
     }
 
     [Fact]
+    public void Skipping_shows_no_card_and_a_video_counts_as_watched_at_the_next_frame()
+    {
+        var bridge = new DesktopAdvertBridge(5f) { Skip = true };
+        int rewards = 0;
+        bridge.RequestInterstitial();
+        bridge.RequestRewardedVideo(2, () => rewards++);
+        Assert.False(bridge.IsShowing);
+        Assert.Equal(0, rewards);
+        bridge.DeliverReports(new Log());
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
     public void Interstitial_requests_made_while_one_is_up_or_waiting_make_no_more_cards()
     {
         var bridge = new DesktopAdvertBridge(5f);

@@ -44,11 +44,13 @@ public sealed class AxisFeedTests
     }
 
     [Fact]
-    public void Every_game_key_has_a_keyboard_key()
+    public void Every_game_key_has_a_keyboard_key_or_a_gamepad_button()
     {
-        var mapped = KeyMap.All.Select(m => m.Key).ToHashSet();
+        var mapped = KeyMap.All.Select(m => m.Key).Concat(KeyMap.Gamepad.Select(m => m.Key)).ToHashSet();
         var missing = Enum.GetValues<Key>().Where(k => k != Key.None && !mapped.Contains(k)).ToList();
         Assert.Empty(missing);
         Assert.Equal(KeyMap.All.Length, KeyMap.All.Select(m => m.Device).Distinct().Count());
+        Assert.Empty(KeyMap.All.Select(m => m.Key).Intersect(KeyMap.Gamepad.Select(m => m.Key)));
+        Assert.Equal(KeyMap.Gamepad.Length, KeyMap.Gamepad.Select(m => m.Device).Distinct().Count());
     }
 }

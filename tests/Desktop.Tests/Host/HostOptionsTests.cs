@@ -8,7 +8,7 @@ public sealed class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600"], out var error);
+        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600", "--no-adverts"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(60, o.Frames);
@@ -17,6 +17,7 @@ public sealed class HostOptionsTests
         Assert.Equal(42ul, o.Seed);
         Assert.Equal("Game", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.NoAdverts);
     }
 
     [Fact]
@@ -29,12 +30,23 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Verbose_is_a_flag_that_takes_no_value()
+    {
+        var o = HostOptions.Parse(["--verbose", "--frames", "3"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Verbose);
+        Assert.Equal(3, o.Frames);
+        Assert.False(HostOptions.Parse([], out _)!.Verbose);
+    }
+
+    [Fact]
     public void No_options_give_a_1280_by_720_window_that_runs_until_closed()
     {
         var o = HostOptions.Parse([], out _)!;
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
+        Assert.False(o.NoAdverts);
     }
 
     [Fact]
@@ -72,6 +84,14 @@ public sealed class HostOptionsTests
     [InlineData("--size wants", "--size", "1280")]
     [InlineData("--size wants", "--size", "10x10")]
     [InlineData("--size wants", "--size", "1280x")]
+    [InlineData("--store needs a value, not an empty one", "--store", "")]
+    [InlineData("--screenshot needs a value, not an empty one", "--screenshot", " ")]
+    [InlineData("--scene needs a value, not an empty one", "--scene", "")]
+    [InlineData("--store wants a file, not the folder", "--store", "/")]
+    [InlineData("--store wants a file, not the folder", "--store", "saves/")]
+    [InlineData("--screenshot wants a .png file", "--screenshot", "shot.jpg")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--store is given more than once", "--store", "a.db", "--seed", "1", "--store", "a.db")]
     [InlineData("--level wants", "--level", "0")]
     [InlineData("--level wants", "--level", "11")]
     [InlineData("--level wants", "--level", "one")]
@@ -81,5 +101,6 @@ public sealed class HostOptionsTests
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.Contains(reason, error);
+        Assert.DoesNotContain("\n", error!, StringComparison.Ordinal);
     }
 }

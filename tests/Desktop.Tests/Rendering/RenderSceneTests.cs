@@ -95,4 +95,23 @@ public sealed class RenderSceneTests
         Assert.True(camera.WorldToScreen(new Vector3(10, 0, -3), new Vector2(800, 600), out var right));
         Assert.True(right.X > 400);
     }
+
+    [Fact]
+    public void A_view_offset_moves_the_view_along_the_camera_s_own_axes_and_leaves_its_transform()
+    {
+        var world = new World();
+        Camera? camera = null;
+        world.Build(() =>
+        {
+            var o = world.CreateObject("Eye");
+            o.Transform.Rotation = Rotation.Euler(0, 90, 0); // looking along +x, its right is −z
+            camera = o.AddComponent<Camera>();
+        });
+        camera!.ViewOffset = new Vector3(1, 0, 0);
+        Assert.Equal(Vector3.Zero, camera.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -1), camera.ViewPosition) < 1e-5f, $"view from {camera.ViewPosition}");
+        // Shifted to its right, the eye sees a point straight ahead of the transform left of the middle.
+        Assert.True(camera.WorldToScreen(new Vector3(10, 0, 0), new Vector2(800, 600), out var p));
+        Assert.True(p.X < 400, $"at {p}");
+    }
 }

@@ -32,6 +32,11 @@ internal static class DesktopProcess
         throw new FileNotFoundException($"SavannaRex.Desktop.dll was not found from {baseDir}; build src/Desktop first.");
     }
 
+    /// <summary>The state folder every run gets (its log file lands in savanna-rex/ below it).</summary>
+    public static string StateHome { get; } = Path.Combine(Path.GetTempPath(), $"savanna-rex-tests-state-{Environment.ProcessId}");
+
+    public static string LogFile => Path.Combine(StateHome, "savanna-rex", "game.log");
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs with the current display, or under xvfb-run when there is none.</summary>
@@ -60,6 +65,8 @@ internal static class DesktopProcess
             UseShellExecute = false,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
+        // The game's log file goes to a folder of the test run, never into the user's home.
+        start.Environment["XDG_STATE_HOME"] = StateHome;
         environment?.Invoke(start.Environment);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -8,7 +8,7 @@ public sealed class GamePlayScreenshot : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "savanna-rex-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, "level.png");
-        Run = DesktopProcess.RunWithWindow("--scene", "GamePlay", "--frames", "40", "--screenshot", file, "--seed", "5",
+        Run = DesktopProcess.RunWithWindow("--level", "1", "--frames", "40", "--screenshot", file, "--seed", "5",
             "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
     }

@@ -15,12 +15,16 @@ public sealed class DemoScreenshot : IDisposable
         var file = Path.Combine(Folder, "last-frame.png");
         Run = DesktopProcess.RunWithWindow("--scene", "Demo", "--frames", "60", "--screenshot", file, "--seed", "5", "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
+        LogText = File.Exists(DesktopProcess.LogFile) ? File.ReadAllText(DesktopProcess.LogFile) : "";
         ExpectedMarker = MarkerOnScreen(new Vector2(1280, 720));
     }
 
     public string Folder { get; }
     internal DesktopProcess.Result Run { get; }
     internal Png? Image { get; }
+
+    /// <summary>The log file as the run left it.</summary>
+    public string LogText { get; }
     public Vector2 ExpectedMarker { get; }
 
     internal Png Picture => Image ?? throw new Xunit.Sdk.XunitException($"No screenshot (exit {Run.ExitCode}):\n{Run.All}");
@@ -59,6 +63,19 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
     public void Progress_goes_to_the_store_file_given()
     {
         Assert.True(File.Exists(Path.Combine(shot.Folder, "progress.db")), shot.Run.All);
+    }
+
+    [Fact]
+    public void The_terminal_stays_quiet_and_the_log_file_has_the_lines()
+    {
+        // Without a sound card the libraries below would print a page; the game says one line.
+        Assert.DoesNotContain("ALSA", shot.Run.All);
+        Assert.DoesNotContain("WARNING: AUDIO", shot.Run.All);
+        Assert.DoesNotContain("INFO:", shot.Run.All);
+        Assert.Contains("Log file: ", shot.LogText);
+        Assert.DoesNotContain("Log file: ", shot.Run.All);
+        foreach (var line in shot.Run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(line.StartsWith("[Warning]", StringComparison.Ordinal) || line.StartsWith("[Error]", StringComparison.Ordinal), $"terminal line '{line}'");
     }
 
     [Fact]
@@ -114,11 +131,16 @@ public sealed class CommandLineProcessTests
     [InlineData("--frames", "ten")]
     [InlineData("--size", "wide")]
     [InlineData("--frames")]
-    public void Bad_options_print_the_usage_and_exit_with_status_2(params string[] args)
+    [InlineData("--store", "")]
+    [InlineData("--frames", "5", "--frames", "6")]
+    public void Bad_options_print_one_line_and_the_usage_and_exit_with_status_2(params string[] args)
     {
         var run = DesktopProcess.RunWithoutDisplay(args);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("usage: SavannaRex.Desktop", run.Error);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("savanna-rex: ", lines[0]);
+        Assert.StartsWith("usage: SavannaRex.Desktop", lines[1]);
+        Assert.DoesNotContain("Unhandled", run.All);
     }
 
     [Fact]

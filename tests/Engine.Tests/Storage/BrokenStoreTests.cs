@@ -15,6 +15,7 @@ public sealed class BrokenStoreTests : IDisposable
         "garbage",
         "garbage after a database header",
         "truncated",
+        "garbled pages in the middle",
         "table with other columns",
         "table with the key not unique",
         "another program's database",
@@ -44,6 +45,7 @@ public sealed class BrokenStoreTests : IDisposable
 
             var line = Assert.Single(_log.Lines);
             Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.DoesNotContain("\n", line.Text, StringComparison.Ordinal);
             Assert.Contains("is not a readable store", line.Text);
             Assert.Contains(Path.GetFileName(aside), line.Text);
         }
@@ -122,6 +124,15 @@ public sealed class BrokenStoreTests : IDisposable
                 long length = new FileInfo(file).Length;
                 Assert.True(length > 3 * 4096);
                 using (var stream = File.OpenWrite(file)) stream.SetLength(length / 2 + 100);
+                break;
+            case "garbled pages in the middle":
+                // Interior pages of a real store overwritten: the check finds a fault on every page.
+                using (var store = new SqliteProgressStore(file, new Log()))
+                    for (int i = 0; i < 2000; i++) store.SetInt("LongEnoughKeyToFillPages" + i, i);
+                byte[] pages = File.ReadAllBytes(file);
+                Assert.True(pages.Length > 20 * 4096);
+                for (int i = 4096 + 100; i < pages.Length - 4096; i++) pages[i] = (byte)(i * 31 + 7);
+                File.WriteAllBytes(file, pages);
                 break;
             case "table with other columns":
                 Sql(file, "CREATE TABLE progress (key TEXT PRIMARY KEY, value TEXT, note TEXT); INSERT INTO progress VALUES ('A', 'x', 'y')");

@@ -85,4 +85,33 @@ public sealed class SharedStoreTests : IDisposable
         }
         Assert.Empty(_log.Lines);
     }
+
+    [Fact]
+    public void Two_processes_starting_on_one_broken_file_set_it_aside_once_and_keep_every_write()
+    {
+        const int count = 50;
+        for (int round = 0; round < 4; round++)
+        {
+            using var folder = new TempFolder();
+            File.WriteAllBytes(folder.StoreFile, Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 + 11)).ToArray());
+            var saved = new List<string>();
+            using (var a = new StoreProbeProcess(folder.StoreFile, "A", count))
+            using (var b = new StoreProbeProcess(folder.StoreFile, "B", count))
+            {
+                foreach (var probe in new[] { a, b })
+                {
+                    for (string? line = probe.ReadLine(); line is not null; line = probe.ReadLine())
+                        if (line.StartsWith("saved ", StringComparison.Ordinal)) saved.Add(line["saved ".Length..]);
+                    Assert.True(probe.WaitForExit(ProbeLimit) == 0, probe.Errors);
+                }
+            }
+
+            Assert.Equal(2 * count, saved.Count);
+            Assert.Single(folder.Files(), f => f.StartsWith("progress.db.corrupt-", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal));
+            var log = new Log();
+            using var store = new SqliteProgressStore(folder.StoreFile, log);
+            foreach (string key in saved) Assert.Equal(int.Parse(key[1..]) + 1, store.GetInt(key));
+            Assert.Empty(log.Lines);
+        }
+    }
 }

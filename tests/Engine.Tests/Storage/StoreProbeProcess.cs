@@ -47,6 +47,9 @@ public sealed class StoreProbeProcess : IDisposable
         _process.StandardInput.Flush();
     }
 
+    /// <summary>Closes the probe's input: a waiting or holding probe finishes.</summary>
+    public void CloseInput() => _process.StandardInput.Close();
+
     /// <summary>SIGKILL: no finalisers, no disposal, no chance to flush anything.</summary>
     public void Kill()
     {

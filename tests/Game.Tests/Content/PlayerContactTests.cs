@@ -16,7 +16,7 @@ public sealed class PlayerContactTests : GameTest
     private const float Frame = HeadlessRun.DefaultFrame;
     private const float MaxTilt = 10f;
 
-    private readonly LevelDriver _level = LevelDriver.Start();
+    private readonly LevelDriver _level = LevelDriver.Start(skillsOpen: true);
 
 
     private static float TiltDegrees(Quaternion rotation)
@@ -173,5 +173,55 @@ public sealed class PlayerContactTests : GameTest
             closest = MathF.Min(closest, Vector3.Distance(_level.Body.Position, z.Position));
         }
         Assert.True(ZebraScript.run, $"never fled; the dinosaur came within {closest} of it");
+    }
+
+    [Theory]
+    [InlineData("eating", 0f)]
+    [InlineData("eating", 90f)]
+    [InlineData("asleep", 90f)]
+    [InlineData("crouched", 0f)]
+    [InlineData("looking round", 90f)]
+    public void A_hippo_running_through_it_in_any_pose_never_sinks_it(string pose, float heading)
+    {
+        var animals = _level.Animals();
+        var hippo = animals.First(a => a.Name == "Hippopotamus(Clone)");
+        foreach (var other in animals.Where(a => a != hippo)) other.SetActive(false);
+        var behaviours = new List<Behaviour>();
+        hippo.GetComponents(behaviours);
+        foreach (var b in behaviours) b.Enabled = false;
+        hippo.Transform.Position = new Vector3(0, -50, 0); // out of the way while the pose is taken
+        var input = _level.World.Input;
+        switch (pose)
+        {
+            case "eating":
+                var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
+                var ahead = _level.Body.Position + _level.Body.Forward * 4;
+                _level.World.Instantiate(StandInPrey.Template(_level.World, kind), ahead with { Y = 0 }, Quaternion.Identity);
+                _level.TickSeconds(0.5f);
+                Assert.True(_level.Dino.EnemyHealthBarShow.ActiveSelf, "no target panel for the zebra");
+                _level.Press(Engine.Input.Key.F);
+                _level.TickSeconds(1);
+                _level.Press(Engine.Input.Key.Q);
+                break;
+            case "asleep": input.SetKey(Engine.Input.Key.Alpha2, true); break;
+            case "crouched": input.SetKey(Engine.Input.Key.LeftControl, true); break;
+            default: input.SetKey(Engine.Input.Key.Alpha1, true); break;
+        }
+        _level.TickSeconds(0.5f);
+        if (pose == "eating")
+            Assert.Equal(DinoStates.EatA, _level.Player.GetComponent<Engine.Animation.AnimationController>()!.CurrentState.Name);
+
+        var rotation = Rotation.Euler(0, heading, 0);
+        var at = _level.Body.Position;
+        hippo.Transform.SetPositionAndRotation(at - Vector3.Transform(Vector3.UnitZ, rotation) * 8, rotation);
+        float minY = float.MaxValue;
+        for (int f = 0; f < 120; f++)
+        {
+            hippo.Transform.Translate(new Vector3(0, 0, 9f * Frame));
+            _level.Tick();
+            var p = _level.Body.Position;
+            minY = MathF.Min(minY, p.Y - LevelScenery.Grid.HeightAt(p.X, p.Z));
+        }
+        Assert.True(minY > -0.2f, $"pushed {-minY} into the ground while {pose}");
     }
 }

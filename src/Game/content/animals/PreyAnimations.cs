@@ -4,7 +4,7 @@ namespace SavannaRex.Game.Content.Animals;
 
 /// <summary>
 /// The prey's animation controller: "Idle" (breathing, a head nod and a tail swish), "Run" (the
-/// kind's gait at a rate that matches its speed) and "Dead" (it falls on its side and stays).
+/// kind's gait at a rate that matches its speed) and "Dead" (it slumps onto its side and stays, see <see cref="PreySlump"/>).
 /// "Dead" wins from any state; the running bool switches between idle and run.
 /// </summary>
 public static class PreyAnimations
@@ -24,7 +24,7 @@ public static class PreyAnimations
 
         d.AddState(IdleState, Idle(kind));
         d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond);
-        d.AddState(DeadState, Dead(kind));
+        d.AddState(DeadState, PreySlump.Clip(kind));
         d.DefaultState = IdleState;
 
         d.AddAnyStateTransition(DeadState, 0.15f).WhenTrue(Names.Parameters.Dead);
@@ -68,22 +68,6 @@ public static class PreyAnimations
         b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
         b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : 6f, 0.1f, axis: 'x'));
         b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
-        return b.Build();
-    }
-
-    private static AnimationClip Dead(PreyKind kind)
-    {
-        // Rolls about its long axis onto its side; lifted by half its width so it rests on the ground.
-        var b = new ClipBuilder(kind.Name + " dead", frames: 18).Clamp();
-        b.Rotate(PreyRig.Model, k => k.At(0).At(18, z: 90));
-        b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(18, 0, kind.BodyWidth * 0.5f, 0));
-        b.Rotate(PreyRig.Neck, k => k.At(0).At(18, x: 20));
-        b.Rotate(PreyRig.Tail, k => k.At(0).At(18, x: 10));
-        for (int i = 0; i < 4; i++)
-        {
-            float splay = i < 2 ? 15f : -15f;
-            b.Rotate(PreyRig.Legs[i], k => k.At(0).At(18, x: splay));
-        }
         return b.Build();
     }
 

@@ -19,7 +19,9 @@ public static class LevelScenery
         box.Size = RockSize(at.Size);
         box.Center = new Vector3(0, box.Size.Y / 2, 0);
         var size = box.Size;
-        LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
+        var stone = LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
+        // Reaching a little past the stone, so a soft dark rim sets it on the ground.
+        CastShadow(stone, 0.75f);
         LowPoly.Part(rock.Transform, "chip", PartShape.Sphere, size * 0.55f, new(size.X * 0.45f, size.Y * 0.2f, size.Z * 0.3f), Rgba.Hex(0x7A7368));
         return rock;
     }
@@ -40,19 +42,37 @@ public static class LevelScenery
         var leaves = Rgba.Hex(0x4F6B2A);
         LowPoly.Part(tree.Transform, "trunk", PartShape.Cylinder, new(0.7f * k, 5.5f * k, 0.7f * k), new(0, 2.75f * k, 0), bark);
         LowPoly.Part(tree.Transform, "bough", PartShape.Cylinder, new(0.4f * k, 2.5f * k, 0.4f * k), new(0.8f * k, 5.2f * k, 0), bark, Rotation.Euler(0, 0, -40));
-        LowPoly.Part(tree.Transform, "crown", PartShape.Sphere, new(7 * k, 1.6f * k, 6 * k), new(0.6f * k, 6.4f * k, 0), leaves);
+        var crown = LowPoly.Part(tree.Transform, "crown", PartShape.Sphere, new(7 * k, 1.6f * k, 6 * k), new(0.6f * k, 6.4f * k, 0), leaves);
+        // The crown's shade on the grass below, as wide as the crown.
+        CastShadow(crown, 0.5f);
         LowPoly.Part(tree.Transform, "crown top", PartShape.Sphere, new(4.5f * k, 1.2f * k, 4 * k), new(1.2f * k, 7.1f * k, 0.4f * k), leaves);
         return tree;
     }
 
     public static float TrunkHeight(float size) => 5f * size;
 
-    /// <summary>Flat where the hunt happens; hills rise beyond the walls so the world has no visible edge.</summary>
+    /// <summary>A blob shadow of <paramref name="radius"/> times the part's largest size.</summary>
+    private static void CastShadow(MeshRenderer part, float radius)
+    {
+        part.CastsBlobShadow = true;
+        part.BlobShadowRadius = radius;
+    }
+
+    /// <summary>Height of the earth bank that rises steeply just behind the edge's thorn hedge.</summary>
+    public const float BankHeight = 7f;
+
+    /// <summary>
+    /// Flat where the hunt happens. Behind the walls an earth bank rises steeply over the hedge,
+    /// and hills roll on beyond it, so the edge reads as the end of the plain and the world shows
+    /// no rim.
+    /// </summary>
     public static float GroundHeight(float x, float z)
     {
         float beyond = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - LevelLayout.HalfSize - 2f;
         if (beyond <= 0) return 0;
-        return beyond * 0.35f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
+        float t = MathF.Min(beyond / 10f, 1f);
+        float bank = BankHeight * t * t * (3 - 2 * t);
+        return bank + beyond * 0.3f + 3f * MathF.Sin(x / 37f) * MathF.Cos(z / 29f) * MathF.Min(1, beyond / 20f);
     }
 
     public static HeightGrid Grid { get; } = new(

@@ -68,10 +68,11 @@ public static class PreyLevel
         return ground;
     }
 
-    /// <summary>Walls keep the dinosaur in; just inside them, volumes turn fleeing animals back.</summary>
+    /// <summary>Walls keep the dinosaur in, inside a thorn hedge that shows them; just inside, volumes turn fleeing animals back.</summary>
     private static void Edges(World world)
     {
         var edges = world.CreateObject("Edges").Transform;
+        LevelEdge.Build(world, edges);
         float h = LevelLayout.HalfSize, band = LevelLayout.TurnBand, side = 2 * h;
         for (int i = 0; i < 4; i++)
         {

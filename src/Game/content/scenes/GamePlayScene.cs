@@ -9,7 +9,7 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The level "GamePlay": the hunting ground with its animals and their spawner
 /// (<see cref="PreyLevel"/>), the player dinosaur (which the spawner puts on a start point at the
-/// first frame), the follow camera, sun and sky, and the player's HUD.
+/// first frame), the follow camera, sun and sky, the player's HUD and the level's panels.
 /// <para>
 /// Camera (scene values for a 3.7-unit dinosaur): 7.5 units behind, 3.6 above the feet, heading
 /// eased at 2.5/s (the body turns at 100°/s, so the camera trails about 40° in a steady turn and
@@ -34,7 +34,7 @@ public static class GamePlayScene
         environment.FogEnd = 230;
         environment.AmbientGround = Rgba.Hex(0x6A5A40);
 
-        world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
+        var hud = world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
 
         var player = PlayerDino.Build(world, StartPoint, 0, DinoSkins.All);
         var keep = player.Root.AddComponent<StayInLevel>();
@@ -42,6 +42,8 @@ public static class GamePlayScene
         keep.HalfSize = LevelLayout.HalfSize;
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino);
+        LevelHud.Build(canvas, hud);
+        LevelPanels.Build(canvas, hud);
 
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Transform.SetPositionAndRotation(StartPoint + new Vector3(0, CameraHeight, -CameraDistance), Quaternion.Identity);
@@ -55,6 +57,7 @@ public static class GamePlayScene
         follow.height = CameraHeight;
         follow.rotationDamping = 2.5f;
         follow.heightDamping = 2.5f;
+        HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
     }

@@ -8,20 +8,26 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// A safety net for a body that is moved by its transform: the dinosaur's steps are teleports,
 /// so a fast run into a steep slope can push it through the terrain's one-sided triangles, and
-/// nothing stops it at the edge of the land. Each fixed step this puts it back on the ground
-/// when it has sunk in and keeps it inside the level's square.
+/// nothing stops it at the edge of the land; and a kinematic animal running through it may
+/// make the solver shove it down. Before each fixed step, and again once the frame's last step
+/// has been solved, this puts it back on the ground when it has sunk in and keeps it inside the
+/// level's square: the land wins over the solver.
 /// </summary>
 public sealed class StayInLevel : Behaviour
 {
     /// <summary>How far below the ground the feet may be before they are lifted (contacts settle within it).</summary>
-    public const float SinkTolerance = 0.3f;
+    public const float SinkTolerance = 0.15f;
 
     public HeightGrid? Ground;
 
     /// <summary>Half the side of the square the body stays in, centred on the origin.</summary>
     public float HalfSize = 100;
 
-    protected override void PhysicsStep()
+    protected override void PhysicsStep() => Keep();
+
+    protected override void LateStep() => Keep();
+
+    private void Keep()
     {
         if (Ground is null) return;
         var p = Transform.Position;

@@ -4,9 +4,9 @@ using SavannaRex.Engine.UI;
 namespace SavannaRex.Game.Content;
 
 /// <summary>
-/// Keyboard shortcuts of the level HUD. Each presses its on-screen button, so a hidden or
-/// locked button stays out of reach; the run button's two looks share a key and only the
-/// shown one answers. (W/A/S/D and the gamepad stick push the virtual stick in the host.)
+/// Keyboard and gamepad shortcuts of the level HUD. Each presses its on-screen button, so a
+/// hidden or locked button stays out of reach; the run button's two looks share a key and only
+/// the shown one answers. (W/A/S/D and the gamepad stick push the virtual stick in the host.)
 /// </summary>
 public static class HudShortcuts
 {
@@ -19,6 +19,15 @@ public static class HudShortcuts
         (Key.Q, Names.Paths.Eat),
         (Key.R, Names.Paths.Pick),
         (Key.B, Names.Paths.Bite),
+
+        (Key.GamepadSouth, Names.Paths.Jump),
+        (Key.GamepadWest, Names.Paths.Attack),
+        (Key.GamepadNorth, Names.Paths.Eat),
+        (Key.GamepadEast, Names.Paths.Pick),
+        (Key.GamepadLeftShoulder, Names.Paths.RunGreen),
+        (Key.GamepadLeftShoulder, Names.Paths.RunRed),
+        (Key.GamepadRightShoulder, Names.Paths.Bite),
+        // Start, like Escape, Enter and Tab, belongs to the panels (LevelPanels.Shortcuts).
     ];
 
     public static void BindTo(Canvas canvas)

@@ -25,7 +25,18 @@ public sealed class TargetCaption : Behaviour
         Label.Text = target is not null ? KindOf(target.Name) : carried ? Carried : "";
     }
 
+    // A handful of names over a whole game: each caption is cut once, not at every new target.
+    private static readonly Dictionary<string, string> Kinds = new(StringComparer.Ordinal);
+
     /// <summary>"Zebra(Clone)" reads "Zebra".</summary>
-    public static string KindOf(string name) =>
-        name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal) ? name[..^Names.Objects.CopySuffix.Length].TrimEnd() : name;
+    public static string KindOf(string name)
+    {
+        if (!name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal)) return name;
+        if (!Kinds.TryGetValue(name, out var kind))
+        {
+            kind = name[..^Names.Objects.CopySuffix.Length].TrimEnd();
+            Kinds[name] = kind;
+        }
+        return kind;
+    }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Game.Content.Level;
+
+/// <summary>
+/// The look of the hunting ground's edge: a thorn hedge, taller than the dinosaur's head,
+/// standing over the walls, with the earth bank of <see cref="LevelScenery.GroundHeight"/>
+/// rising behind it. The walls stop the dinosaur; the hedge shows where and why. It is drawn
+/// in stretches of one mesh each, so the edge costs a few dozen draws and far stretches are culled.
+/// </summary>
+public static class LevelEdge
+{
+    public const float StretchLength = 40f;
+    public const float BushSpacing = 2.6f;
+
+    /// <summary>The hedge reaches this high: over the dinosaur's head, so it reads as a barrier, not a step.</summary>
+    public const float HedgeHeight = 3.4f;
+
+    private const ulong HedgeSeed = 0x7E_D6E;
+
+    private static readonly Rgba[] Leaves = [Rgba.Hex(0x4A5A2A), Rgba.Hex(0x55642E), Rgba.Hex(0x6B6A34), Rgba.Hex(0x3F4E26)];
+    private static readonly Rgba Thorn = Rgba.Hex(0x6E5E4C);
+
+    // Built once: every load of the level shows the same hedge.
+    private static readonly Lazy<Mesh[]> Stretches = new(BuildStretches);
+    private static readonly Material HedgeMaterial = new("thorn hedge");
+
+    /// <summary>Where along the edge each stretch sits (its mesh is in level coordinates).</summary>
+    public static int StretchCount => Stretches.Value.Length;
+
+    public static void Build(World world, Transform parent)
+    {
+        var hedge = world.CreateObject("Thorn Hedge", parent).Transform;
+        foreach (var mesh in Stretches.Value)
+        {
+            var renderer = world.CreateObject("Hedge Stretch", hedge).AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = HedgeMaterial;
+        }
+    }
+
+    private static Mesh[] BuildStretches()
+    {
+        var dice = new Dice(HedgeSeed);
+        float h = LevelLayout.HalfSize + 1f;
+        int perSide = (int)MathF.Ceiling(2 * h / StretchLength);
+        var meshes = new List<Mesh>();
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float sign = side % 2 == 0 ? 1 : -1;
+            for (int s = 0; s < perSide; s++)
+            {
+                var b = new MeshBuilder();
+                float from = -h + s * StretchLength, to = MathF.Min(from + StretchLength, h + 2f);
+                for (float along = from; along < to; along += BushSpacing)
+                {
+                    // Two rows: low bushes in front, tall ones behind them over the wall.
+                    Bush(b, dice, Place(alongX, sign, along + dice.Range(-0.8f, 0.8f), h - 1.6f + dice.Range(-0.4f, 0.4f)), dice.Range(0.55f, 0.75f));
+                    Bush(b, dice, Place(alongX, sign, along + BushSpacing * 0.5f + dice.Range(-0.6f, 0.6f), h + dice.Range(-0.3f, 0.6f)), dice.Range(0.85f, 1.05f));
+                }
+                meshes.Add(b.Build($"thorn hedge {side}.{s}"));
+            }
+        }
+        return meshes.ToArray();
+    }
+
+    /// <summary>A point <paramref name="along"/> an edge and <paramref name="out"/> from the centre, on the ground.</summary>
+    private static Vector3 Place(bool alongX, float sign, float along, float @out)
+    {
+        var p = alongX ? new Vector3(along, 0, sign * @out) : new Vector3(sign * @out, 0, along);
+        return p with { Y = LevelScenery.GroundHeight(p.X, p.Z) };
+    }
+
+    /// <summary>A tangled, roughly round bush of a few lumps with thorny twigs poking out.</summary>
+    private static void Bush(MeshBuilder b, Dice dice, Vector3 at, float size)
+    {
+        float height = HedgeHeight * size;
+        int lumps = dice.Range(3, 5);
+        for (int i = 0; i < lumps; i++)
+        {
+            float radius = height * dice.Range(0.32f, 0.45f);
+            var offset = new Vector3(dice.Range(-0.9f, 0.9f), 0, dice.Range(-0.6f, 0.6f)) * radius;
+            float y = i == 0 ? height * 0.45f : height * dice.Range(0.35f, 0.7f);
+            b.Color = Leaves[dice.Range(0, Leaves.Length)];
+            b.PlaceAt(at + offset + new Vector3(0, y, 0), Rotation.Euler(0, dice.Range(0f, 360f), 0), new Vector3(1.2f, 1f, 1f));
+            b.Sphere(Vector3.Zero, radius, 3, 6);
+        }
+        b.Color = Thorn;
+        int twigs = dice.Range(3, 6);
+        for (int i = 0; i < twigs; i++)
+        {
+            var tilt = Rotation.Euler(dice.Range(-70f, 70f), dice.Range(0f, 360f), dice.Range(-70f, 70f));
+            b.PlaceAt(at + new Vector3(0, height * dice.Range(0.4f, 0.8f), 0), tilt);
+            b.Cone(Vector3.Zero, 0.07f, height * dice.Range(0.55f, 0.75f), 3);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using SavannaRex.Engine;
+using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Rendering;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Animals;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// The hunt's feedback in the level: a red glow round the screen's edge for a bite, a line
+/// naming each meal above the dinosaur, the three sounds, and the shake on the camera. They
+/// sit last under "Game Panel", so they draw over the HUD, hide with it, and take no pointer.
+/// </summary>
+public static class HuntFeedbackLook
+{
+    public const string ObjectName = "Hunt Feedback";
+
+    private static readonly UiColor BiteRed = new(220, 30, 20, 230);
+    private static readonly UiColor MealGold = UiColor.FromRgb(0xFFE08A);
+    private static readonly UiColor CueBack = new(20, 16, 8, 170);
+
+    // Made once: every load of the level shares it.
+    private static readonly Lazy<Texture> EdgeGlow = new(() => MakeEdgeGlow(128, 72));
+
+    public static HuntFeedback Build(SceneObject gamePanel, dilo_cs dino, Camera camera)
+    {
+        var root = UiFactory.Rect(gamePanel, ObjectName, UiPlace.Fill()).SceneObject;
+
+        var flash = UiFactory.Image(root, "Bite Flash", UiPlace.Fill(), BiteRed);
+        flash.Texture = EdgeGlow.Value;
+        flash.BlocksPointer = false;
+
+        // A dark pill behind the words, so they read over sunlit grass and the dinosaur alike.
+        var cueBack = UiFactory.Image(root, "Meal Cue", UiPlace.At(Anchors.Top, 0, 168, 460, 60), CueBack, cornerRadius: 30);
+        cueBack.BlocksPointer = false;
+        var cue = UiFactory.Label(cueBack.SceneObject, "Text", UiPlace.Fill(4), "", 38, color: MealGold);
+
+        var feedback = root.AddComponent<HuntFeedback>();
+        feedback.dino = dino;
+        feedback.shake = camera.SceneObject.AddComponent<CameraShake>();
+        feedback.mealCue = cue;
+        feedback.mealCueBack = cueBack;
+        feedback.edgeFlash = flash;
+        feedback.fallState = PreyAnimations.DeadState;
+        feedback.hitSound = Source(root, HuntSounds.Hit);
+        feedback.mealSound = Source(root, HuntSounds.Meal);
+        feedback.hurtSound = Source(root, HuntSounds.Hurt);
+        return feedback;
+    }
+
+    private static AudioSource Source(SceneObject on, AudioClip clip)
+    {
+        // Each sound its own source, so a meal does not cut off the thud of the strike.
+        var source = on.World.CreateObject(clip.Name + " sound", on.Transform).AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+
+    /// <summary>White, clear in the middle and growing opaque towards every edge (tinted by the image).</summary>
+    private static Texture MakeEdgeGlow(int width, int height)
+    {
+        var t = new Texture("edge glow", width, height);
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            float dx = MathF.Abs((x + 0.5f) / width * 2 - 1);
+            float dy = MathF.Abs((y + 0.5f) / height * 2 - 1);
+            float edge = MathF.Max(dx, dy);
+            float a = Math.Clamp((edge - 0.72f) / 0.28f, 0f, 1f);
+            t[x, y] = Rgba.FromFloats(1, 1, 1, a * a);
+        }
+        return t;
+    }
+}

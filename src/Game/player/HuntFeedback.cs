@@ -1,0 +1,160 @@
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Game;
+
+/// <summary>
+/// What the player feels of the hunt, apart from the rules: the strike landing (a thud and a
+/// jolt of the view), each meal (a gulp and a line on screen naming what was eaten) and each
+/// bite taken (a cry and a red flash at the screen's edge). It only watches — the HUD's count,
+/// the struck prey's fall, the health bar — in the late step, after the frame's steps and
+/// animation, so it never changes how the hunt plays.
+/// </summary>
+public sealed class HuntFeedback : Behaviour
+{
+    public const float MealCueSeconds = 1.8f;
+    public const float EdgeFlashSeconds = 0.5f;
+    public const float HitShake = 0.3f;
+    public const float HitShakeSeconds = 0.3f;
+
+    /// <summary>A health drop larger than this between two frames is a bite (regeneration is far slower).</summary>
+    public const float BiteDrop = 0.02f;
+
+    // Scene-set.
+    public dilo_cs dino = null!;
+    public CameraShake? shake;
+    public UiLabel mealCue = null!;
+
+    /// <summary>The cue's background; the label is its child, so showing it shows both.</summary>
+    public UiImage mealCueBack = null!;
+    public UiImage edgeFlash = null!;
+    public AudioSource hitSound = null!;
+    public AudioSource mealSound = null!;
+    public AudioSource hurtSound = null!;
+
+    /// <summary>The prey's state in which it falls: entering it is the strike landing.</summary>
+    public string fallState = "";
+
+    private int _eaten;
+    private bool _preyDown;
+    private float _health = -1;
+    private string _lastPrey = "";
+    private Transform? _lastTarget;
+    private float _mealCueLeft;
+    private float _flashLeft;
+    private UiColor _cueColor;
+    private UiColor _cueBackColor;
+    private UiColor _flashColor;
+
+    /// <summary>Meals, strikes landed and bites taken seen so far.</summary>
+    public int Meals { get; private set; }
+    public int Hits { get; private set; }
+    public int Bites { get; private set; }
+
+    protected override void Start()
+    {
+        _cueColor = mealCue.Color;
+        _cueBackColor = mealCueBack.Color;
+        _flashColor = edgeFlash.Color;
+        mealCueBack.SceneObject.SetActive(false);
+        edgeFlash.SceneObject.SetActive(false);
+        _eaten = GamePlayPanel.GetInstance?.animalsToKill ?? 0;
+        _health = dino.myHealthBar.FillAmount;
+    }
+
+    protected override void LateStep()
+    {
+        WatchTheStrike();
+        WatchTheMeals();
+        WatchTheHealth();
+        Fade(Time.UnscaledDeltaTime);
+    }
+
+    private void WatchTheStrike()
+    {
+        var target = dino.Target;
+        if (!target.IsAlive())
+        {
+            _preyDown = false;
+            return;
+        }
+        if (target != _lastTarget)
+        {
+            _lastTarget = target;
+            _lastPrey = KindOf(target!.Name);
+        }
+        var controller = target!.SceneObject.GetComponent<AnimationController>();
+        bool down = dino.isEnemykilled && controller is not null && IsFalling(controller);
+        if (down && !_preyDown) StrikeLanded();
+        _preyDown = down;
+    }
+
+    private bool IsFalling(AnimationController c) =>
+        c.CurrentState.Name == fallState || (c.IsInTransition && c.NextState.Name == fallState);
+
+    private void WatchTheMeals()
+    {
+        var hud = GamePlayPanel.GetInstance;
+        if (hud is null) return;
+        int eaten = hud.animalsToKill;
+        if (eaten > _eaten) Meal();
+        _eaten = eaten;
+    }
+
+    private void WatchTheHealth()
+    {
+        float health = dino.myHealthBar.FillAmount;
+        if (_health >= 0 && health < _health - BiteDrop) Bitten();
+        _health = health;
+    }
+
+    private void StrikeLanded()
+    {
+        Hits++;
+        hitSound.Play();
+        shake?.Shake(HitShake, HitShakeSeconds);
+    }
+
+    private void Meal()
+    {
+        Meals++;
+        mealSound.Play();
+        mealCue.Text = _lastPrey.Length > 0 ? $"{_lastPrey} eaten  +1" : "Eaten  +1";
+        mealCueBack.SceneObject.SetActive(true);
+        _mealCueLeft = MealCueSeconds;
+    }
+
+    private void Bitten()
+    {
+        Bites++;
+        hurtSound.Play();
+        edgeFlash.SceneObject.SetActive(true);
+        _flashLeft = EdgeFlashSeconds;
+    }
+
+    private void Fade(float dt)
+    {
+        if (_mealCueLeft > 0)
+        {
+            _mealCueLeft -= dt;
+            // Full for most of its time, then fading out over the last half second.
+            float alpha = Math.Clamp(_mealCueLeft / 0.5f, 0f, 1f);
+            mealCue.Color = _cueColor with { A = (byte)(_cueColor.A * alpha) };
+            mealCueBack.Color = _cueBackColor with { A = (byte)(_cueBackColor.A * alpha) };
+            if (_mealCueLeft <= 0) mealCueBack.SceneObject.SetActive(false);
+        }
+        if (_flashLeft > 0)
+        {
+            _flashLeft -= dt;
+            float alpha = Math.Clamp(_flashLeft / EdgeFlashSeconds, 0f, 1f);
+            edgeFlash.Color = _flashColor with { A = (byte)(_flashColor.A * alpha) };
+            if (_flashLeft <= 0) edgeFlash.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>"Zebra" for "Zebra(Clone)".</summary>
+    private static string KindOf(string name) =>
+        name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal) ? name[..^Names.Objects.CopySuffix.Length] : name;
+}
