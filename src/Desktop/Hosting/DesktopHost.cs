@@ -5,7 +5,9 @@ using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
+using SavannaRex.Game;
 
 namespace SavannaRex.Desktop.Hosting;
 
@@ -26,16 +28,12 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        if (_options.Level is not null && _options.Scene is not null && _options.Scene != SceneCatalog.LevelScene)
+        Recording? recording = null;
+        if (_options.Replay is { } replayPath && !TryLoadReplay(replayPath, out recording)) return 2;
+        var start = recording is null ? RunStart.FromOptions(_options, out var startError) : RunStart.FromReplay(recording.Header, out startError);
+        if (start is null)
         {
-            Console.Error.WriteLine($"savanna-rex: --level starts the scene '{SceneCatalog.LevelScene}', not '{_options.Scene}'");
-            return 2;
-        }
-        string scene = _options.Scene ?? (_options.Level is null ? SceneCatalog.DefaultScene : SceneCatalog.LevelScene);
-        var sceneNames = SceneCatalog.Names();
-        if (!sceneNames.Contains(scene))
-        {
-            Console.Error.WriteLine($"savanna-rex: there is no scene '{scene}'; scenes: {string.Join(", ", sceneNames)}");
+            Console.Error.WriteLine($"savanna-rex: {startError}");
             return 2;
         }
 
@@ -49,28 +47,33 @@ internal sealed class DesktopHost
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
-        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
+        // A replay keeps its store in memory: watching one never touches the player's progress.
+        using var progress = recording is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
         var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
+        var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
-        var world = new World(new WorldOptions
+        // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
+        var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
-            Clock = new StopwatchClock(),
             Log = log,
-            Store = store,
+            Store = progress,
             Adverts = adverts,
             AudioBackend = audio,
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
-        SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
+        var startingStore = world.Store.Entries();
+        SceneCatalog.PrepareStart(world, start.Scene, start.Level, start.Skin);
+        using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
+        if (_options.Record is not null && recordFile is null) return 2;
 
         var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(traceLevel);
         Raylib.SetConfigFlags(WindowFlags);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
@@ -86,8 +89,21 @@ internal sealed class DesktopHost
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-            world.Scenes.LoadNow(scene);
-            return Loop(world, renderer, canvas, adverts, audio, new HostNotices(), screenshotKey);
+            world.Scenes.LoadNow(start.Scene);
+            using var recorder = recordFile is null ? null : InputRecorder.Attach(world, recordFile, new ReplayHeader
+            {
+                Seed = world.Dice.Seed,
+                Start = start.ToValues(),
+                Store = startingStore,
+            }, GameState.Digest);
+            int status = Loop(world, renderer, canvas, adverts, audio, new HostNotices(), screenshotKey, player);
+            if (recorder is not null)
+            {
+                recorder.Finish();
+                Console.WriteLine($"Replay written to {recordFile!.Name} ({recorder.FramesWritten} frames)");
+            }
+            if (player is not null) status = Verdict(player.Outcome(world), status);
+            return status;
         }
         finally
         {
@@ -96,8 +112,52 @@ internal sealed class DesktopHost
         }
     }
 
+    private static bool TryLoadReplay(string path, out Recording? recording)
+    {
+        recording = null;
+        try
+        {
+            recording = ReplayFile.Load(path);
+            if (!recording.Complete)
+                Console.Error.WriteLine($"savanna-rex: the replay '{path}' ends early (its run was cut short); playing what it holds.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"savanna-rex: cannot play the replay '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static FileStream? CreateRecordFile(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"savanna-rex: cannot write the replay '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Says how the replay ended; a replay that parted from its recording ends with status 1.</summary>
+    private static int Verdict(ReplayOutcome outcome, int status)
+    {
+        if (outcome.Matches)
+        {
+            Console.WriteLine($"Replay: {outcome}");
+            return status;
+        }
+        Console.Error.WriteLine($"savanna-rex: {outcome}");
+        return status == 0 ? 1 : status;
+    }
+
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio,
-        HostNotices notices, ScreenshotKey screenshotKey)
+        HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player)
     {
         int frames = 0;
         while (true)
@@ -107,12 +167,13 @@ internal sealed class DesktopHost
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
-            world.Tick(dt);
+            if (player is null) world.Tick(dt);
+            else player.Step(world);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 
             frames++;
-            bool last = closing || (_options.Frames is int n && frames >= n);
+            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);

@@ -5,7 +5,7 @@ using SavannaRex.Engine.Storage;
 namespace SavannaRex.Engine.Replay;
 
 /// <summary>How a replay ended: frames run, and where (if anywhere) it stopped matching the recording.</summary>
-public sealed record ReplayOutcome(long Frames, bool Complete, StateDigest Actual, StateDigest? Expected,
+public sealed record ReplayOutcome(long Frames, long RecordedFrames, bool Complete, StateDigest Actual, StateDigest? Expected,
     long? DivergedBy, IReadOnlyList<string> DivergedIn)
 {
     /// <summary>Every checkpoint and the final state matched.</summary>
@@ -15,9 +15,11 @@ public sealed record ReplayOutcome(long Frames, bool Complete, StateDigest Actua
     {
         if (DivergedBy is long frame)
             return $"the replay parted from the recording by frame {frame} (in {string.Join(", ", DivergedIn)})";
+        if (Frames < RecordedFrames)
+            return $"{Frames} of {RecordedFrames} recorded frames replayed; the checkpoints on the way matched";
         return Expected is null
             ? $"{Frames} frames replayed; the recording was cut short, so only its checkpoints were compared, and they matched"
-            : $"{Frames} frames replayed to the recorded state {Actual}";
+            : $"{Frames} frames replayed to the recorded end state {Actual}";
     }
 }
 
@@ -119,6 +121,6 @@ public sealed class ReplayPlayer : Input.IInputSource
         var divergence = Divergence;
         if (divergence is null && expected is { } end && end.Differences(actual) is { Count: > 0 } parts)
             divergence = (_next, parts);
-        return new ReplayOutcome(_next, Recording.Complete, actual, expected, divergence?.Frame, divergence?.Parts ?? []);
+        return new ReplayOutcome(_next, Recording.Frames.Count, Recording.Complete, actual, expected, divergence?.Frame, divergence?.Parts ?? []);
     }
 }
