@@ -78,6 +78,9 @@ public static class Names
         // Every prey's.
         public const string Dead = "Dead";
         public const string Run = "Run";
+
+        // The strike's presentation, on both controllers: the dinosaur has reached its prey.
+        public const string Reached = "Reached";
     }
 
     /// <summary>HUD paths under the level's canvas.</summary>

@@ -43,6 +43,16 @@ public sealed class SceneLintTests : GameTest
         (typeof(StayInLevel), nameof(StayInLevel.Ground)),
         (typeof(TargetCaption), nameof(TargetCaption.Dino)),
         (typeof(TargetCaption), nameof(TargetCaption.Label)),
+        (typeof(ReachHint), nameof(ReachHint.Dino)),
+        (typeof(ReachHint), nameof(ReachHint.Label)),
+        (typeof(TargetMarker), nameof(TargetMarker.Dino)),
+        (typeof(TargetMarker), nameof(TargetMarker.Camera)),
+        (typeof(TargetMarker), nameof(TargetMarker.Canvas)),
+        (typeof(TargetMarker), nameof(TargetMarker.Marker)),
+        (typeof(TargetMarker), nameof(TargetMarker.Arrow)),
+        (typeof(StrikeReach), nameof(StrikeReach.Dino)),
+        (typeof(StrikeReach), nameof(StrikeReach.Anim)),
+        (typeof(ModelTurnEasing), nameof(ModelTurnEasing.Model)),
         (typeof(FollowController), "target"),
         (typeof(UIPanel), nameof(UIPanel.UIAnimation)),
         (typeof(UIPanel), nameof(UIPanel.gameUIPanel)),
@@ -85,6 +95,7 @@ public sealed class SceneLintTests : GameTest
     private static IEnumerable<string> ParametersWritten(Component c) => c switch
     {
         dilo_cs dino => [.. PlayerParameters, .. dino.AttackNames],
+        StrikeReach => [Names.Parameters.Reached],
         // The player strikes a prey through "Dead"; the wake-up clears "Run"; the prey runs on its own bool.
         IPreyKind or EnemyScript => [Names.Parameters.Dead, Names.Parameters.Run, .. (string[])c.GetType().GetField(nameof(ZebraScript.BoolName))!.GetValue(c)!],
         _ => [],

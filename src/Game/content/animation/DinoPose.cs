@@ -34,6 +34,12 @@ internal static class DinoPose
 
     public static readonly Vector3 RootRest = new(0, 1.6f, 0);
 
+    /// <summary>
+    /// Sway degrees that turn a bone towards <paramref name="side"/> (−1 the dinosaur's left, +1
+    /// its right) by <paramref name="degrees"/>: in the rig's bone frames a positive sway turns left.
+    /// </summary>
+    public static float Towards(float side, float degrees) => -side * degrees;
+
     private static string[] Chain(string parent, string stem, int count)
     {
         var paths = new string[count];
@@ -65,7 +71,7 @@ internal static class DinoPose
     public static ClipBuilder Pitch(this ClipBuilder clip, string path, params (float Frame, float Degrees)[] keys) =>
         clip.Bone(path, keys.Select(k => (k.Frame, k.Degrees, 0f, 0f)).ToArray());
 
-    /// <summary>A bone turned sideways (about its local z).</summary>
+    /// <summary>A bone turned sideways (about its local z); positive degrees turn it to the dinosaur's left.</summary>
     public static ClipBuilder Sway(this ClipBuilder clip, string path, params (float Frame, float Degrees)[] keys) =>
         clip.Bone(path, keys.Select(k => (k.Frame, 0f, 0f, k.Degrees)).ToArray());
 
