@@ -13,5 +13,6 @@ internal static class BenchRegistry
         ["animation"] = AnimationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["monkey"] = MonkeyBench.Run,
+        ["bot"] = BotBench.Run,
     };
 }

@@ -4,6 +4,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
+using SavannaRex.Game.Bot;
 using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Replay;
@@ -76,6 +77,32 @@ public sealed class ReplayTests : GameTest
         Assert.Equal(run.Store, level.World.Store.Entries());
         // The run went somewhere: the replay matches a hunt, not a dinosaur standing still.
         Assert.True(Vector3.Distance(run.PlayerAt, Vector3.Zero) > 10, $"the dinosaur ended at {run.PlayerAt}");
+    }
+
+    [Fact]
+    public void Half_a_minute_of_the_bot_from_the_level_selection_replays_to_the_same_state()
+    {
+        var store = new MemoryProgressStore();
+        var bot = new PlayerBot(firstLevel: 1, lastLevel: 1);
+        var header = new ReplayHeader { Seed = 7, Start = [new("scene", Names.Scenes.LevelSelection)], Store = store.Entries() };
+        var world = BotCampaign.Start(7, store, bot);
+        var file = new MemoryStream();
+        using (InputRecorder.Attach(world, file, header, GameState.Digest, leaveOpen: true))
+            world.RunSeconds(30, BotCampaign.Frame);
+        var end = WorldDigest.Of(world, GameState.Digest);
+        Assert.Equal(Names.Scenes.GamePlay, world.Scenes.ActiveScene);
+        Assert.True(bot.Tries == 1 && world.Find(Names.Objects.Player) is not null, "the bot never reached the level");
+
+        GameState.Reset();
+        var player = new ReplayPlayer(ReplayFile.Read(new MemoryStream(file.ToArray())), GameState.Digest);
+        var replay = new World(player.MakeWorldOptions());
+        replay.MakeCurrent();
+        Game.Content.GameScenes.RegisterAll(replay);
+        replay.Scenes.LoadNow(player.Recording.Header.StartValue("scene")!);
+        var outcome = player.PlayToEnd(replay);
+
+        Assert.True(outcome.Matches, outcome.ToString());
+        Assert.Equal(end, outcome.Actual);
     }
 
     [Fact]

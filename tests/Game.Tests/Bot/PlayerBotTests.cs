@@ -1,0 +1,36 @@
+using SavannaRex.Engine.Storage;
+using SavannaRex.Game.Bot;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Bot;
+
+/// <summary>The bot, playing as a person plays (the level selection's buttons, the HUD's keys, the panels' buttons).</summary>
+public sealed class PlayerBotTests : GameTest
+{
+    [Fact]
+    public void The_bot_wins_level_one_and_the_level_selection_then_opens_level_two()
+    {
+        var store = new MemoryProgressStore();
+        var outcomes = BotCampaign.Play(seed: 1, first: 1, last: 1, store: store);
+
+        var level1 = Assert.Single(outcomes);
+        Assert.True(level1.Won, $"lost level 1: {level1}");
+        Assert.Equal(2, level1.Eaten);
+        Assert.True(level1.Strikes >= 2, $"{level1.Strikes} strikes for two animals");
+        Assert.InRange(level1.TimeLeft, 1, Levels.All[0].TimeLimit);
+        Assert.Equal(2, store.GetInt(Names.Keys.UnlockLevel(2)));
+    }
+
+    [Fact]
+    public void A_locked_level_stops_the_bot_at_its_button()
+    {
+        var store = new MemoryProgressStore();
+        var bot = new PlayerBot(firstLevel: 3, lastLevel: 3);
+        var world = BotCampaign.Start(seed: 1, store, bot);
+
+        Assert.True(BotCampaign.RunUntilDone(world, bot, limitSeconds: 5));
+        Assert.Contains("level 3 cannot be pressed", bot.Stuck);
+        Assert.Empty(bot.Outcomes);
+        Assert.Equal(Names.Scenes.LevelSelection, world.Scenes.ActiveScene);
+    }
+}
