@@ -16,6 +16,9 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>Written once, followed by the milliseconds since the process started (the scenes benchmark reads it).</summary>
+    public const string FirstFrameLine = "First frame drawn after";
+
     /// <summary>How the game's window is opened (the benchmarks open theirs the same way).</summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
 
@@ -44,22 +47,82 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
+        if (_options.Record is not null && recordFile is null) return 2;
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
-        // A replay keeps its store in memory: watching one never touches the player's progress.
-        using var progress = recording is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
         var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
+        // The store, the world and the first scene are made on a worker while the window and
+        // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
+        // sound device, and nothing else uses them until the worker is joined.
+        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, input, player, recordFile));
+        try
+        {
+            var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+            Raylib.SetTraceLogLevel(traceLevel);
+            Raylib.SetConfigFlags(WindowFlags);
+            Raylib.InitWindow(start.Width, start.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
+                return 2;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(320, 180);
+            try
+            {
+                using var renderer = new SceneRenderer();
+                using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+                canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+                var (world, _, recorder) = loading.GetAwaiter().GetResult();
+                // After the join: the log is the worker's until then. Sounds asked for while the
+                // first scene was built (a source that plays on waking) are not heard.
+                audio.Open(log, traceLevel, _options.Verbose);
+                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player);
+                if (recorder is not null)
+                {
+                    recorder.Finish();
+                    Console.WriteLine($"Replay written to {recordFile!.Name} ({recorder.FramesWritten} frames)");
+                }
+                if (player is not null) status = Verdict(player.Outcome(world), status);
+                return status;
+            }
+            finally
+            {
+                audio.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
+        finally
+        {
+            if (loading.Wait(TimeSpan.FromSeconds(30)) && loading.IsCompletedSuccessfully)
+            {
+                loading.Result.Recorder?.Finish();
+                loading.Result.Store?.Dispose();
+            }
+        }
+    }
+
+    private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
+
+    private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, DesktopInput input,
+        ReplayPlayer? player, FileStream? recordFile)
+    {
+        // A replay keeps its store in memory: watching one never touches the player's progress.
+        var store = player is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
         // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
         var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
             Log = log,
-            Store = progress,
+            Store = store,
             Adverts = adverts,
             AudioBackend = audio,
             InputSource = input,
@@ -67,49 +130,14 @@ internal sealed class DesktopHost
         SceneCatalog.RegisterAll(world);
         var startingStore = world.Store.Entries();
         SceneCatalog.PrepareStart(world, start.Scene, start.Level, start.Skin);
-        using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
-        if (_options.Record is not null && recordFile is null) return 2;
-
-        var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
-        Raylib.SetTraceLogLevel(traceLevel);
-        Raylib.SetConfigFlags(WindowFlags);
-        Raylib.InitWindow(start.Width, start.Height, Title);
-        if (!Raylib.IsWindowReady())
+        world.Scenes.LoadNow(start.Scene);
+        var recorder = recordFile is null ? null : InputRecorder.Attach(world, recordFile, new ReplayHeader
         {
-            Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
-            return 2;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
-        Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(320, 180);
-        audio.Open(world.Log, traceLevel, _options.Verbose);
-        try
-        {
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-            world.Scenes.LoadNow(start.Scene);
-            using var recorder = recordFile is null ? null : InputRecorder.Attach(world, recordFile, new ReplayHeader
-            {
-                Seed = world.Dice.Seed,
-                Start = start.ToValues(),
-                Store = startingStore,
-            }, GameState.Digest);
-            int status = Loop(world, renderer, canvas, adverts, audio, new HostNotices(), screenshotKey, player);
-            if (recorder is not null)
-            {
-                recorder.Finish();
-                Console.WriteLine($"Replay written to {recordFile!.Name} ({recorder.FramesWritten} frames)");
-            }
-            if (player is not null) status = Verdict(player.Outcome(world), status);
-            return status;
-        }
-        finally
-        {
-            audio.Dispose();
-            Raylib.CloseWindow();
-        }
+            Seed = world.Dice.Seed,
+            Start = start.ToValues(),
+            Store = startingStore,
+        }, GameState.Digest, leaveOpen: true);
+        return new Loaded(world, store, recorder);
     }
 
     private static bool TryLoadReplay(string path, out Recording? recording)
@@ -156,8 +184,14 @@ internal sealed class DesktopHost
         return status == 0 ? 1 : status;
     }
 
-    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio,
-        HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player)
+    private static void ReportFirstFrame(Log log)
+    {
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {sinceStart.TotalMilliseconds:0} ms"));
+    }
+
+    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player)
     {
         int frames = 0;
         while (true)
@@ -167,7 +201,7 @@ internal sealed class DesktopHost
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
-            if (player is null) world.Tick(dt);
+            if (player is null) HostFrame.Run(world, adverts, input, dt);
             else player.Step(world);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
@@ -195,6 +229,7 @@ internal sealed class DesktopHost
             }
             ScreenshotKey.HideFromLibrary();
             Raylib.EndDrawing();
+            if (frames == 1) ReportFirstFrame(world.Log);
             if (last) return 0;
         }
     }

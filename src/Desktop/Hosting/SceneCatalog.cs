@@ -14,12 +14,7 @@ internal static class SceneCatalog
     public const string LevelScene = Game.Names.Scenes.GamePlay;
 
     /// <summary>The names of every scene, without building any.</summary>
-    public static IReadOnlyList<string> Names()
-    {
-        var probe = new World();
-        RegisterAll(probe);
-        return probe.Scenes.Names.ToList();
-    }
+    public static IReadOnlyList<string> Names() => [.. GameScenes.All.Select(s => s.Name), DemoScene.Name];
 
     public static void RegisterAll(World world)
     {
@@ -33,11 +28,14 @@ internal static class SceneCatalog
     /// else the first) and, with <paramref name="level"/>, exactly what picking that level
     /// leaves: its time limit and its number. The level scene started without a level has a
     /// time limit of 0, as a level entered without the level selection has: it is lost at once.
+    /// A start past the main menu makes the ads manager the menu would have made, so the first
+    /// scene's unlock and extra-time buttons work.
     /// </summary>
     public static void PrepareStart(World world, string scene, int? level, int? skin)
     {
         GameState.Reset();
         if (skin is int s) DinoSelection.skinCounter = s;
         if (level is int n) Levels.Pick(world.Store, n);
+        if (scene != GameScenes.First) Ads_Manager.Make(world);
     }
 }

@@ -42,6 +42,12 @@ public static class Names
 
         public const string Canvas = "Canvas";
 
+        /// <summary>The skin carousel's object, where the skin reward finds it.</summary>
+        public const string Script = "Script";
+
+        /// <summary>The main menu's object, with the menu's click sound.</summary>
+        public const string Menu = "Menu";
+
         /// <summary>The extra-time button in the HUD's time box.</summary>
         public const string GetTime = "GetTime";
 
@@ -77,6 +83,8 @@ public static class Names
 
         // Every prey's.
         public const string Dead = "Dead";
+
+        /// <summary>Every prey's, and the carousel dinosaurs': running while true.</summary>
         public const string Run = "Run";
 
         // The strike's presentation, on both controllers: the dinosaur has reached its prey.
@@ -103,6 +111,36 @@ public static class Names
 
         /// <summary>Every button the game presses by path.</summary>
         public static readonly string[] Buttons = [Jump, Bite, RunGreen, RunRed, Attack, Eat, Pick];
+    }
+
+    /// <summary>The main menu's buttons under its canvas.</summary>
+    public static class MenuPaths
+    {
+        public const string MenuPanel = "MainMenuPanel";
+        public const string SettingPanel = "SettingPanel";
+        public const string LoadingPanel = "LoadingPanel";
+        public const string Play = MenuPanel + "/Play";
+        public const string Settings = MenuPanel + "/Settings";
+        public const string RemoveAds = MenuPanel + "/Remove Ads";
+        public const string InviteFriends = MenuPanel + "/Invite Friends";
+        public const string SoundOff = SettingPanel + "/Card/Sound Off";
+        public const string SoundOn = SettingPanel + "/Card/Sound On";
+        public const string SettingBack = SettingPanel + "/Card/Back";
+
+        public static readonly string[] Buttons = [Play, Settings, RemoveAds, InviteFriends, SoundOff, SoundOn, SettingBack];
+    }
+
+    /// <summary>The skin carousel's buttons under its canvas.</summary>
+    public static class CarouselPaths
+    {
+        public const string Panel = "Panel";
+        public const string Previous = Panel + "/Previous";
+        public const string Next = Panel + "/Next";
+        public const string Select = Panel + "/Select";
+        public const string Back = Panel + "/Back";
+        public const string Unlock = Panel + "/UnlockButton";
+
+        public static readonly string[] Buttons = [Previous, Next, Select, Back, Unlock];
     }
 
     /// <summary>The level's other panels beside "Game Panel", and the buttons on them, under the canvas.</summary>

@@ -77,7 +77,7 @@ public sealed class AdvertBridgeTests
     public void Interstitial_requests_made_while_one_is_up_or_waiting_make_no_more_cards()
     {
         var bridge = new DesktopAdvertBridge(5f);
-        for (int frame = 0; frame < 60; frame++)
+        for (int frame = 0; frame < 240; frame++)
         {
             bridge.RequestInterstitial();
             bridge.Advance(1f / 60f);
@@ -112,5 +112,37 @@ public sealed class AdvertBridgeTests
         bridge.DeliverReports(log);
         Assert.Equal(["second", "other again"], rewards);
         Assert.False(bridge.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(2.9f, false)]
+    [InlineData(3.0f, true)]
+    public void An_interstitial_can_be_closed_only_after_three_seconds(float shown, bool closes)
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        bridge.RequestInterstitial();
+        bridge.Advance(shown);
+        Assert.Equal(closes, bridge.Showing!.CanClose);
+        bridge.Press(AdvertCardLayout.Of(Screen).CloseButton.Center, Screen);
+        Assert.Equal(!closes, bridge.IsShowing);
+        if (!closes) Assert.False(bridge.Close());
+        Assert.Equal(!closes, bridge.IsShowing);
+    }
+
+    [Fact]
+    public void A_stored_action_runs_again_on_every_later_success_of_its_kind()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        var log = new Log();
+        int rewards = 0;
+        bridge.RequestRewardedVideo(1, () => rewards++);
+        bridge.Advance(5f);
+        bridge.DeliverReports(log);
+        bridge.ReportWatched(1);
+        bridge.ReportWatched(1);
+        bridge.ReportWatched(0);
+        Assert.Equal(1, rewards);
+        bridge.DeliverReports(log);
+        Assert.Equal(3, rewards);
     }
 }

@@ -21,6 +21,8 @@ public sealed class SceneLintTests : GameTest
              Names.Paths.GetTime, Names.Paths.JumpUnlock, Names.Paths.BiteUnlock],
         [Names.Scenes.LevelSelection] =
             [.. Levels.All.Select(l => Names.Selection.LevelButton(l.Number)), Names.Selection.Back],
+        [Names.Scenes.MainMenu] = Names.MenuPaths.Buttons,
+        [Names.Scenes.DinoSelection] = Names.CarouselPaths.Buttons,
     };
 
     /// <summary>Object names that behaviours find (or match) by name, by scene: each must be there once.</summary>
@@ -29,6 +31,8 @@ public sealed class SceneLintTests : GameTest
         [Names.Scenes.GamePlay] =
             [Names.Objects.Player, Names.Objects.PlayerModel, Names.Objects.LookCube, Names.Objects.Scripts, Names.Objects.Ground, Names.Objects.Canvas],
         [Names.Scenes.LevelSelection] = [Names.Objects.Canvas],
+        [Names.Scenes.MainMenu] = [Names.Objects.Menu, Names.Objects.Canvas],
+        [Names.Scenes.DinoSelection] = [Names.Objects.Script, Names.Objects.Canvas],
     };
 
     /// <summary>
@@ -83,6 +87,11 @@ public sealed class SceneLintTests : GameTest
         (typeof(LevelResultText), nameof(LevelResultText.Eaten)),
         (typeof(LevelResultText), nameof(LevelResultText.TimeLeft)),
         (typeof(LossReasonText), nameof(LossReasonText.Reason)),
+        (typeof(LoadingProgress), nameof(LoadingProgress.Fill)),
+        (typeof(SoundSwitchLook), nameof(SoundSwitchLook.On)),
+        (typeof(SoundSwitchLook), nameof(SoundSwitchLook.Off)),
+        (typeof(SkinCaption), nameof(SkinCaption.Selection)),
+        (typeof(SkinCaption), nameof(SkinCaption.Label)),
     ];
 
     private static readonly string[] PlayerParameters =
@@ -101,11 +110,16 @@ public sealed class SceneLintTests : GameTest
         _ => [],
     };
 
+    /// <summary>Parameters a behaviour writes on the controllers of other objects it is wired to.</summary>
+    private static IEnumerable<(SceneObject Target, string Parameter)> ParametersWrittenElsewhere(Component c) => c switch
+    {
+        DinoSelection carousel => carousel.Dino.Select(d => (d, Names.Parameters.Run)),
+        _ => [],
+    };
+
     public static TheoryData<string> Scenes()
     {
-        var probe = new World();
-        GameScenes.RegisterAll(probe);
-        return new TheoryData<string>(probe.Scenes.Names);
+        return new TheoryData<string>(GameScenes.All.Select(s => s.Name));
     }
 
     private static World Build(string scene)
@@ -168,12 +182,13 @@ public sealed class SceneLintTests : GameTest
         var missing = new List<string>();
         foreach (var c in GameComponents(Build(scene)))
         {
-            var written = ParametersWritten(c).ToList();
-            if (written.Count == 0) continue;
-            var definition = c.SceneObject.GetComponent<AnimationController>()?.Definition;
-            foreach (var name in written)
+            var written = ParametersWritten(c).Select(p => (c.SceneObject, p)).Concat(ParametersWrittenElsewhere(c));
+            foreach (var (target, name) in written)
+            {
+                var definition = target.GetComponent<AnimationController>()?.Definition;
                 if (definition is null || !definition.Parameters.Any(p => p.Name == name))
-                    missing.Add($"{c.SceneObject.Name}: {c.GetType().Name} writes '{name}'");
+                    missing.Add($"{target.Name}: {c.GetType().Name} writes '{name}'");
+            }
         }
         Assert.Empty(missing.Distinct());
     }
