@@ -5,6 +5,7 @@ using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
 using SavannaRex.Game;
@@ -52,15 +53,18 @@ internal sealed class DesktopHost
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
-        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
+        // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
+        // bot plays as with --no-adverts: each video it asks for counts as watched at once.
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || _options.Bot };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
+        var bot = _options.Bot ? BotShow.Make(_options.Level) : null;
         // The store, the world and the first scene are made on a worker while the window and
         // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
         // sound device, and nothing else uses them until the worker is joined.
-        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, input, player, recordFile));
+        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, bot?.Bot ?? (IInputSource)input, player, recordFile));
         try
         {
             var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
@@ -85,7 +89,7 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
-                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player);
+                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot);
                 if (recorder is not null)
                 {
                     recorder.Finish();
@@ -112,7 +116,7 @@ internal sealed class DesktopHost
 
     private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
 
-    private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, DesktopInput input,
+    private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
         ReplayPlayer? player, FileStream? recordFile)
     {
         // A replay keeps its store in memory: watching one never touches the player's progress.
@@ -191,7 +195,7 @@ internal sealed class DesktopHost
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
-        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player)
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot)
     {
         int frames = 0;
         while (true)
@@ -207,7 +211,7 @@ internal sealed class DesktopHost
             notices.Update(world.Store.Trouble, dt);
 
             frames++;
-            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true };
+            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
@@ -216,6 +220,7 @@ internal sealed class DesktopHost
             // The picture is taken before the notice that says where it went.
             if (screenshotKey.TakeIfWanted() is { } said) notices.Flash(said);
             notices.Draw(canvas.Font.Font);
+            if (_options.Screenshot is { } moments) bot?.TakePictures(moments);
             if (last && _options.Screenshot is { } path)
             {
                 if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");

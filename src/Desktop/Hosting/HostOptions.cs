@@ -35,6 +35,9 @@ internal sealed record HostOptions
     /// <summary>Play the run recorded in this file back instead of taking input.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>The bot plays instead of the keyboard and mouse (from --level, else level 1, on to level 10).</summary>
+    public bool Bot { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -53,6 +56,10 @@ internal sealed record HostOptions
           --record FILE      write a replay of this run to FILE (attach it to a bug report)
           --replay FILE      play the run recorded in FILE back, then say whether it
                              ended as the recorded run did (status 1 when it did not)
+          --bot              let the bot play (from --level N, else level 1, to level 10;
+                             adverts as with --no-adverts);
+                             with --screenshot F.png it also keeps F-strike.png,
+                             F-carry.png and F-complete.png
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
@@ -82,6 +89,12 @@ internal sealed record HostOptions
                 o = o with { Verbose = true };
                 continue;
             }
+            if (name is "--bot")
+            {
+                if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
+                o = o with { Bot = true };
+                continue;
+            }
             if (name is "--no-adverts")
             {
                 if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
@@ -104,6 +117,8 @@ internal sealed record HostOptions
         }
         if (o.Replay is not null && FromTheReplay.FirstOrDefault(seen.Contains) is { } clash)
             return Fail($"--replay plays the run as its file says, so {clash} cannot be given with it", out error);
+        if (o.Bot && (o.Replay is not null || o.Holds.Count > 0))
+            return Fail($"--bot plays by itself, so {(o.Replay is not null ? "--replay" : "--hold")} cannot be given with it", out error);
         error = null;
         return o;
     }

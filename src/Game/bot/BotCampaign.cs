@@ -50,15 +50,23 @@ public static class BotCampaign
         return outcomes;
     }
 
-    /// <summary>A world at the level selection, played by <paramref name="bot"/>.</summary>
-    public static World Start(ulong seed, IProgressStore store, PlayerBot bot)
+    /// <summary>A world at <paramref name="scene"/> (the level selection unless told), played by <paramref name="bot"/>.</summary>
+    public static World Start(ulong seed, IProgressStore store, PlayerBot bot, string scene = Names.Scenes.LevelSelection)
     {
         GameState.Reset();
         var world = new World(new WorldOptions { Seed = seed, Store = store, Adverts = new WatchedAdverts(), InputSource = bot });
+        Enter(world, scene);
+        return world;
+    }
+
+    /// <summary>Opens <paramref name="scene"/> in a new world as a player arriving there finds it (a replay starts the same way).</summary>
+    public static void Enter(World world, string scene)
+    {
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(Names.Scenes.LevelSelection);
-        return world;
+        // The main menu makes the ads manager that the later screens wire their advert buttons to.
+        if (scene != GameScenes.First) Ads_Manager.Make(world);
+        world.Scenes.LoadNow(scene);
     }
 
     /// <summary>Ticks until the bot is done; false when <paramref name="limitSeconds"/> ran out first.</summary>

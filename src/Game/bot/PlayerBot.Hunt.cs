@@ -22,7 +22,11 @@ public sealed partial class PlayerBot
     private const float RivalNear = 9f;
     private const double TapEvery = 0.3;
     private const double GiveUpOnQuarry = 30;
-    private const double CarryFor = 3;
+    /// <summary>The rivals come ten seconds after a pick-up; the bot walks on with its kill until they do.</summary>
+    private const double CarryFor = 14;
+
+    /// <summary>What the bot allows for each animal still to eat when it weighs up a carry.</summary>
+    private const float SecondsPerAnimal = 22;
 
     private readonly List<SceneObject> _prey = new();
     private readonly List<SceneObject> _rivals = new();
@@ -107,6 +111,7 @@ public sealed partial class PlayerBot
             if (BotEyes.PoseOf(animal) != PreyPose.Down || _seenDown.Contains(animal)) continue;
             _seenDown.Add(animal);
             _strikes++;
+            Remember("strike", 0.35);
             _kill = animal;
             _quarry = null;
         }
@@ -183,17 +188,27 @@ public sealed partial class PlayerBot
             return;
         }
         _hands.Stop();
-        bool carry = CarrySome && _kills % 2 == 1;
+        bool carry = CarrySome && _kills % 2 == 1 && TimeForACarry(eyes);
         if (carry && eyes.Pressable(Names.Paths.Pick) is not null)
         {
             if (TapNow(Key.R))
             {
                 _carrying = true;
                 _carryingSince = _clock;
+                _eatenAtMeal = eyes.Eaten ?? 0;
             }
             return;
         }
         if (eyes.Pressable(Names.Paths.Eat) is not null && TapNow(Key.Q)) StartMeal(eyes);
+    }
+
+    /// <summary>A carry costs the time until the rivals come: only with the clock well ahead of the animals still to eat.</summary>
+    private bool TimeForACarry(BotEyes eyes)
+    {
+        var level = Levels.Find(Level);
+        if (level is null || eyes.TimeLeft is not float left) return false;
+        int toEat = level.Target - (eyes.Eaten ?? 0);
+        return left > toEat * SecondsPerAnimal + CarryFor;
     }
 
     private void StartMeal(BotEyes eyes)
@@ -209,19 +224,31 @@ public sealed partial class PlayerBot
         BiteBack(eyes);
         if ((eyes.Eaten ?? 0) > _eatenAtMeal)
         {
-            _eating = _carrying = false;
-            _kill = null;
-            _kills++;
-            Pause(0.4);
+            MealDone();
             return;
         }
         // A meal takes five seconds; one that has not begun (the press went astray) is asked for again.
         if (_clock - _mealSince > 7 && eyes.Pressable(Names.Paths.Eat) is not null && TapNow(Key.Q)) _mealSince = _clock;
     }
 
+    private void MealDone()
+    {
+        _eating = _carrying = false;
+        _kill = null;
+        _kills++;
+        Pause(0.4);
+    }
+
     /// <summary>The kill is in the jaws: walk on towards the next animal, and eat when rivals come or after a few seconds.</summary>
     private void Carry(BotEyes eyes, Transform me)
     {
+        if (_rivals.Count > 0 && BotEyes.FlatDistance(me, _rivals[0].Transform.Position) < 30) Remember("carry", 0.2);
+        // A meal still under way goes on with the kill in the jaws: it may be eaten up on the walk.
+        if ((eyes.Eaten ?? 0) > _eatenAtMeal)
+        {
+            MealDone();
+            return;
+        }
         bool rivalsNear = _rivals.Count > 0 && BotEyes.FlatDistance(me, _rivals[0].Transform.Position) < RivalNear * 2;
         if (rivalsNear || _clock - _carryingSince > CarryFor)
         {

@@ -24,6 +24,8 @@ public sealed partial class PlayerBot : IInputSource
     private double _waitUntil;
     private bool _ended;
     private bool _allPlayed;
+    private string? _moment;
+    private double _momentAt;
 
     public PlayerBot(int firstLevel = 1, int lastLevel = Levels.Count, int maxTries = DefaultMaxTries)
     {
@@ -39,7 +41,7 @@ public sealed partial class PlayerBot : IInputSource
     public int LastLevel { get; }
     public int MaxTries { get; }
 
-    /// <summary>Carry every second kill in the jaws (and so meet the rivals) instead of eating each on the spot.</summary>
+    /// <summary>Carry every second kill in the jaws (and so meet the rivals) when the clock leaves time for it, instead of eating each on the spot.</summary>
     public bool CarrySome { get; init; } = true;
 
     /// <summary>The level being played.</summary>
@@ -57,6 +59,9 @@ public sealed partial class PlayerBot : IInputSource
 
     public event Action<LevelOutcome>? LevelOver;
 
+    /// <summary>A moment worth a picture, a little after it happened: "strike", "carry" (rivals in view) or "complete".</summary>
+    public event Action<string>? Moment;
+
     public void Poll(World world)
     {
         if (_eyes?.World != world) _eyes = new BotEyes(world);
@@ -66,10 +71,26 @@ public sealed partial class PlayerBot : IInputSource
             _sceneLoads = world.Scenes.LoadCount;
             OnScreenShown();
         }
+        if (_moment is not null && _clock >= _momentAt)
+        {
+            Moment?.Invoke(_moment);
+            _moment = null;
+        }
         if (!Done && _clock >= _waitUntil) Decide(_eyes);
         if (Done) _hands.Stop();
         _hands.Apply(world.Input);
     }
+
+    /// <summary>Says <paramref name="name"/> is worth a picture in <paramref name="after"/> seconds (the first time only).</summary>
+    private void Remember(string name, double after)
+    {
+        if (_moment is not null || _remembered.Contains(name)) return;
+        _remembered.Add(name);
+        _moment = name;
+        _momentAt = _clock + after;
+    }
+
+    private readonly HashSet<string> _remembered = new(StringComparer.Ordinal);
 
     /// <summary>Lets the hands rest for <paramref name="seconds"/>, as a person looks before the next move.</summary>
     private void Pause(double seconds) => _waitUntil = _clock + seconds;
@@ -86,10 +107,21 @@ public sealed partial class PlayerBot : IInputSource
     {
         switch (eyes.Screen)
         {
+            case Names.Scenes.MainMenu: PressOn(eyes, Names.MenuPaths.LoadingPanel, Names.MenuPaths.Play); break;
+            case Names.Scenes.DinoSelection: PressOn(eyes, null, Names.CarouselPaths.Select); break;
             case Names.Scenes.LevelSelection: PickLevel(eyes); break;
             case Names.Scenes.GamePlay: PlayLevel(eyes); break;
             default: Stuck = $"the bot does not know the screen '{eyes.Screen}'"; Done = true; break;
         }
+    }
+
+    // ---- the front end ---------------------------------------------------------------------
+
+    /// <summary>Presses <paramref name="button"/> unless <paramref name="busy"/> shows (a loading panel).</summary>
+    private void PressOn(BotEyes eyes, string? busy, string button)
+    {
+        if (busy is not null && eyes.IsShown(busy)) return;
+        ClickWhenPressable(eyes, button);
     }
 
     // ---- the level selection ---------------------------------------------------------------
@@ -119,13 +151,13 @@ public sealed partial class PlayerBot : IInputSource
         if (eyes.IsShown(Names.Panels.Complete))
         {
             if (!_ended) EndTry(eyes, won: true);
-            if (!Done) ClickWhenPressable(eyes, Names.Panels.Next);
+            else ClickWhenPressable(eyes, Names.Panels.Next);
             return;
         }
         if (eyes.IsShown(Names.Panels.Fail))
         {
             if (!_ended) EndTry(eyes, won: false);
-            if (!Done) ClickWhenPressable(eyes, Names.Panels.FailRestart);
+            else if (!Done) ClickWhenPressable(eyes, Names.Panels.FailRestart);
             return;
         }
         if (eyes.IsShown(Names.Panels.Objective))
@@ -158,7 +190,10 @@ public sealed partial class PlayerBot : IInputSource
     {
         _ended = true;
         _hands.Stop();
+        // Read the panel for a moment before pressing on, as a person would.
+        Pause(1.5);
         bool last = won || Tries >= MaxTries;
+        if (won) Remember("complete", 0.9);
         if (!last) return;
         var (eaten, timeLeft) = won ? eyes.Result : (null, null);
         var outcome = new LevelOutcome(Level, won, Tries, MathF.Max(0, timeLeft ?? 0), eaten ?? _lastEaten, _bitesTaken, _strikes);
@@ -172,7 +207,5 @@ public sealed partial class PlayerBot : IInputSource
         }
         if (Level >= LastLevel) _allPlayed = true;
         else Level++;
-        // Read the panel for a moment before pressing on, as a person would.
-        Pause(1);
     }
 }

@@ -35,6 +35,7 @@ public sealed class HostOptionsTests
         var recording = HostOptions.Parse(["--record", "runs/a.rpl", "--level", "3", "--seed", "8"], out var error)!;
         Assert.Null(error);
         Assert.Equal(("runs/a.rpl", 3), (recording.Record, recording.Level));
+        Assert.True(HostOptions.Parse(["--bot", "--level", "2", "--record", "bot.rpl"], out _)!.Bot);
         var replay = HostOptions.Parse(["--replay", "runs/a.rpl", "--frames", "30", "--screenshot", "end.png", "--verbose"], out error)!;
         Assert.Null(error);
         Assert.Equal(("runs/a.rpl", 30), (replay.Replay, replay.Frames));
@@ -116,6 +117,9 @@ public sealed class HostOptionsTests
     [InlineData("so --hold cannot be given with it", "--replay", "a.rpl", "--hold", "W:1-2")]
     [InlineData("so --no-adverts cannot be given with it", "--no-adverts", "--replay", "a.rpl")]
     [InlineData("--no-adverts is given more than once", "--no-adverts", "--no-adverts")]
+    [InlineData("--bot plays by itself, so --replay cannot be given with it", "--bot", "--replay", "a.rpl")]
+    [InlineData("--bot plays by itself, so --hold cannot be given with it", "--hold", "W:1-9", "--bot")]
+    [InlineData("--bot is given more than once", "--bot", "--bot")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

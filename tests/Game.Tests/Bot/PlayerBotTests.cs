@@ -1,3 +1,4 @@
+using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
 using SavannaRex.Game.Bot;
 using SavannaRex.Game.Tests.Fixtures;
@@ -19,6 +20,19 @@ public sealed class PlayerBotTests : GameTest
         Assert.True(level1.Strikes >= 2, $"{level1.Strikes} strikes for two animals");
         Assert.InRange(level1.TimeLeft, 1, Levels.All[0].TimeLimit);
         Assert.Equal(2, store.GetInt(Names.Keys.UnlockLevel(2)));
+    }
+
+    [Fact]
+    public void From_the_main_menu_the_bot_finds_its_way_through_the_carousel_to_the_level()
+    {
+        var bot = new PlayerBot(firstLevel: 1, lastLevel: 1);
+        var world = BotCampaign.Start(seed: 2, new MemoryProgressStore(), bot, Names.Scenes.MainMenu);
+
+        Assert.True(world.RunUntil(() => world.Scenes.ActiveScene == Names.Scenes.GamePlay, 30, BotCampaign.Frame),
+            $"the bot stayed in {world.Scenes.ActiveScene}: {bot.Stuck}");
+        world.Tick(BotCampaign.Frame);
+        Assert.Equal(1, bot.Tries);
+        Assert.Null(bot.Stuck);
     }
 
     [Fact]

@@ -96,9 +96,7 @@ public sealed class ReplayTests : GameTest
         GameState.Reset();
         var player = new ReplayPlayer(ReplayFile.Read(new MemoryStream(file.ToArray())), GameState.Digest);
         var replay = new World(player.MakeWorldOptions());
-        replay.MakeCurrent();
-        Game.Content.GameScenes.RegisterAll(replay);
-        replay.Scenes.LoadNow(player.Recording.Header.StartValue("scene")!);
+        BotCampaign.Enter(replay, player.Recording.Header.StartValue("scene")!);
         var outcome = player.PlayToEnd(replay);
 
         Assert.True(outcome.Matches, outcome.ToString());
