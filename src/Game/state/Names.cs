@@ -81,6 +81,14 @@ public static class Names
         public const string Attack1 = "Attack1";
         public const string Attack2 = "Attack2";
 
+        // A rival dinosaur's: its chase is "Run", its attacks the four below (the first two
+        // named as the player's), its death "Dead".
+        public const string Attack3 = "Attack3";
+        public const string Attack4 = "Attack4";
+
+        /// <summary>The four attack bools a rival's state hook clears, in the order it clears them.</summary>
+        public static readonly string[] RivalAttacks = [Attack1, Attack2, Attack3, Attack4];
+
         // Every prey's.
         public const string Dead = "Dead";
 

@@ -92,6 +92,9 @@ public sealed class SceneLintTests : GameTest
         (typeof(SoundSwitchLook), nameof(SoundSwitchLook.Off)),
         (typeof(SkinCaption), nameof(SkinCaption.Selection)),
         (typeof(SkinCaption), nameof(SkinCaption.Label)),
+        (typeof(EnemyDinoScript), nameof(EnemyDinoScript.myHealthBar)),
+        (typeof(EnemyDinoScript1), nameof(EnemyDinoScript1.myHealthBar)),
+        (typeof(EnemyDinoScript2), nameof(EnemyDinoScript2.myHealthBar)),
     ];
 
     private static readonly string[] PlayerParameters =
@@ -107,6 +110,8 @@ public sealed class SceneLintTests : GameTest
         StrikeReach => [Names.Parameters.Reached],
         // The player strikes a prey through "Dead"; the wake-up clears "Run"; the prey runs on its own bool.
         IPreyKind or EnemyScript => [Names.Parameters.Dead, Names.Parameters.Run, .. (string[])c.GetType().GetField(nameof(ZebraScript.BoolName))!.GetValue(c)!],
+        // A rival chases through "Run" and its list; its state hooks clear the four attacks.
+        IRivalKind => [Names.Parameters.Run, .. Names.Parameters.RivalAttacks, .. (string[])c.GetType().GetField(nameof(EnemyDinoScript.AnimNames))!.GetValue(c)!],
         _ => [],
     };
 

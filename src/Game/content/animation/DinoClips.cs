@@ -107,7 +107,7 @@ internal static class DinoClips
             .Pitch(Thigh("left"), (0, -45)).Pitch(Thigh("right"), (0, -35))
             .Pitch(Shin("left"), (0, 80)).Pitch(Shin("right"), (0, 70))
             .TailLift((0, -1), (8, -2.5f), (15, -1));
-        if (attack) c.Pitch(Neck0, (0, 0), (6, 30), (15, 0)).Pitch(Jaw, (0, 0), (5, 35), (9, 0));
+        if (attack) c.Pitch(Neck0, (0, 0), (6, 30), (15, 0)).Pitch(Jaw, (0, 0), (5, 35), (9, 0)).BiteOpen(3, 11);
         return c.Build();
     }
 
@@ -115,20 +115,29 @@ internal static class DinoClips
         Clip(name, frames, loop: false).Crouch((0, 0.3f), (frames * 0.35f, 0.9f), (frames, 0.05f))
             .Pitch(Neck0, (0, 0), (frames * 0.35f, 20), (frames, 0)).Build();
 
-    /// <summary>A bite: lunge, jaw wide, snap shut; <paramref name="side"/> turns it left or right.</summary>
+    /// <summary>
+    /// A bite: a lunge of most of a body length with the jaw wide, snap shut, back again;
+    /// <paramref name="side"/> turns it left or right. The bite is open while the jaws are out.
+    /// </summary>
     public static AnimationClip Bite(string name, float frames, float side) =>
         Clip(name, frames, loop: false)
             .Pitch(Neck0, (0, 0), (frames * 0.3f, -15), (frames * 0.55f, 30), (frames, 0))
             .Sway(Neck2, (0, 0), (frames * 0.5f, 25 * side), (frames, 0))
             .Pitch(Jaw, (0, 0), (frames * 0.35f, 40), (frames * 0.55f, 0), (frames, 0))
-            .Crouch((0, 0.05f), (frames * 0.5f, 0.3f), (frames, 0.05f))
+            .Lunge((0, 0.05f, 0), (frames * 0.5f, 0.3f, 0.9f), (frames, 0.05f, 0))
+            .BiteOpen(frames * 0.25f, frames * 0.75f)
             .Build();
 
-    public static AnimationClip RunBite(string name, float frames) =>
-        Clip(name, frames, loop: false).Gait(frames, 45, 60)
+    /// <summary>A bite on the run; <paramref name="atRival"/> opens the bite at rivals while the jaws are out.</summary>
+    public static AnimationClip RunBite(string name, float frames, bool atRival)
+    {
+        var c = Clip(name, frames, loop: false).Gait(frames, 45, 60)
             .Pitch(Neck0, (0, 12), (frames * 0.5f, 40), (frames, 12))
             .Pitch(Jaw, (0, 0), (frames * 0.4f, 40), (frames * 0.6f, 0))
-            .Hips((0, 1.45f), (frames, 1.45f)).Build();
+            .Hips((0, 1.45f), (frames, 1.45f));
+        if (atRival) c.BiteOpen(frames * 0.2f, frames * 0.7f);
+        return c.Build();
+    }
 
     /// <summary>
     /// The charge at a prey: a crouch, then long bounds with the body stretched out and the jaws

@@ -71,8 +71,8 @@ public static class DinoController
         d.AddState(S.Run, DinoClips.Run("Run", growl: false));
         d.AddState(S.RunGrowl, DinoClips.Run("RunGrowl", growl: true));
         d.AddState(S.RunToStand, DinoClips.RunToStand());
-        d.AddState(S.RunAttackA, DinoClips.RunBite("RunAttackA", 36));
-        d.AddState(S.RunAttackB, DinoClips.RunBite("RunAttackB", 18)).AddHook<PlayerOnState>();
+        d.AddState(S.RunAttackA, DinoClips.RunBite("RunAttackA", 36, atRival: false));
+        d.AddState(S.RunAttackB, DinoClips.RunBite("RunAttackB", 18, atRival: true)).AddHook<PlayerOnState>();
         d.AddState(S.StepsForward, DinoClips.Steps("Steps+", 1, growl: false));
         d.AddState(S.StepsGrowlForward, DinoClips.Steps("StepsGrowl+", 1, growl: true));
         d.AddState(S.StepsBack, DinoClips.Steps("Steps-", -1, growl: false));

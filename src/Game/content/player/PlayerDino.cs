@@ -69,6 +69,16 @@ public static class PlayerDino
 
         var mouths = MouthModels.Build(world, rig.Jaw);
 
+        // The bite at rivals: a "dino" trigger round the snout, out only while a bite clip has
+        // the jaws out, so each bite meets a rival once.
+        var bite = world.CreateObject("Bite", rig.Jaw);
+        bite.Tag = Names.Tags.Player;
+        var jaws = bite.AddComponent<BoxCollider>();
+        jaws.IsTrigger = true;
+        jaws.Size = new Vector3(0.7f, 1.1f, 0.7f);
+        jaws.Center = new Vector3(0, 0.45f, -0.1f);
+        root.AddComponent<BiteWindow>().Jaws = bite;
+
         var dino = root.AddComponent<dilo_cs>();
         dino.AttackNames = [Names.Parameters.Attack1, Names.Parameters.Attack2];
         dino.rend = rig.Body;

@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Content.Rivals;
 
 namespace SavannaRex.Game.Content;
 
@@ -42,5 +43,6 @@ public static class GamePlayScene
         HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
+        RivalLevel.Build(world, canvas);
     }
 }

@@ -21,7 +21,8 @@ public static class PlayerHud
     private static readonly UiColor Red = UiColor.FromRgb(0xB8432E);
     private static readonly UiColor Amber = UiColor.FromRgb(0xD9902B);
     private static readonly UiColor Plum = UiColor.FromRgb(0x6B3F7A);
-    private static readonly UiColor Plate = new(0, 0, 0, 120);
+    /// <summary>The dark plate under the HUD's bars and captions.</summary>
+    public static readonly UiColor Plate = new(0, 0, 0, 120);
     private static readonly UiColor KeyChip = new(0, 0, 0, 150);
 
     public const float ActionWidth = 170;
