@@ -102,12 +102,12 @@ public sealed class BotEyes(World world)
     public Transform? Me => World.Find(Names.Objects.Player)?.Transform;
 
     /// <summary>The animals in sight, nearest first.</summary>
-    public void Prey(List<SceneObject> into) => InSight(Names.Tags.Prey, into, true);
+    public void Prey(List<SceneObject> into) => InSight(Names.Tags.Prey, into);
 
-    /// <summary>The rival dinosaurs in sight, nearest first (each rival's biting parts count once, by the rival's root).</summary>
-    public void Rivals(List<SceneObject> into) => InSight(Names.Tags.Rival, into, false);
+    /// <summary>The rival dinosaurs in sight, nearest first: each is seen whole (its biting jaws tell it), where its body is.</summary>
+    public void Rivals(List<SceneObject> into) => InSight(Names.Tags.Rival, into, wholeBody: true);
 
-    private void InSight(string tag, List<SceneObject> into, bool self)
+    private void InSight(string tag, List<SceneObject> into, bool wholeBody = false)
     {
         into.Clear();
         var me = Me;
@@ -116,9 +116,8 @@ public sealed class BotEyes(World world)
         World.FindAllWithTag(tag, _found);
         foreach (var o in _found)
         {
-            var seen = self ? o : o.Transform.Root.SceneObject;
-            if (FlatDistance(me, seen.Transform.Position) > SightRange || into.Contains(seen)) continue;
-            into.Add(seen);
+            var seen = wholeBody ? o.Transform.Root.SceneObject : o;
+            if (FlatDistance(me, seen.Transform.Position) <= SightRange && !into.Contains(seen)) into.Add(seen);
         }
         var at = me.Position;
         into.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, at).CompareTo(Vector3.DistanceSquared(b.Transform.Position, at)));

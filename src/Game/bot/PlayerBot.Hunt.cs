@@ -19,11 +19,12 @@ public sealed partial class PlayerBot
     /// <summary>Eating and picking up work within 7 units; the bot walks in a little closer.</summary>
     private const float FeedWithin = 5f;
 
-    private const float RivalNear = 9f;
+    /// <summary>Rivals strike from about 13 units: within this the bot bites back.</summary>
+    private const float RivalNear = 15f;
     private const double TapEvery = 0.3;
     private const double GiveUpOnQuarry = 30;
-    /// <summary>The rivals come ten seconds after a pick-up; the bot walks on with its kill until they do.</summary>
-    private const double CarryFor = 14;
+    /// <summary>The rivals set off ten seconds after a pick-up from the far corners; the bot walks on with its kill until they are near, or this long.</summary>
+    private const double CarryFor = 35;
 
     /// <summary>What the bot allows for each animal still to eat when it weighs up a carry.</summary>
     private const float SecondsPerAnimal = 22;
@@ -188,7 +189,7 @@ public sealed partial class PlayerBot
             return;
         }
         _hands.Stop();
-        bool carry = CarrySome && _kills % 2 == 1 && TimeForACarry(eyes);
+        bool carry = CarrySome && _kills % 2 == 0 && TimeForACarry(eyes);
         if (carry && eyes.Pressable(Names.Paths.Pick) is not null)
         {
             if (TapNow(Key.R))

@@ -41,7 +41,7 @@ public sealed partial class PlayerBot : IInputSource
     public int LastLevel { get; }
     public int MaxTries { get; }
 
-    /// <summary>Carry every second kill in the jaws (and so meet the rivals) when the clock leaves time for it, instead of eating each on the spot.</summary>
+    /// <summary>Carry every other kill (the first, the third…) in the jaws (and so meet the rivals) when the clock leaves time for it, instead of eating each on the spot.</summary>
     public bool CarrySome { get; init; } = true;
 
     /// <summary>The level being played.</summary>

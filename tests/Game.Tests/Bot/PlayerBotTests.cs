@@ -36,6 +36,22 @@ public sealed class PlayerBotTests : GameTest
     }
 
     [Fact]
+    public void The_bot_reads_the_HUD_a_player_reads()
+    {
+        var level = LevelDriver.Start(level: 2);
+        var eyes = new BotEyes(level.World);
+        level.Dino.myHealthBar.FillAmount = 0.75f;
+        level.Dino.mySprintBar.FillAmount = 0.5f;
+        level.Tick();
+
+        Assert.InRange(eyes.Health, 0.74f, 0.76f);
+        Assert.InRange(eyes.Stamina, 0.49f, 0.51f);
+        Assert.InRange(eyes.TimeLeft ?? -1, 99, 100);
+        Assert.Equal(0, eyes.Eaten);
+        Assert.True(eyes.IsShown(Names.Paths.GamePanel));
+    }
+
+    [Fact]
     public void A_locked_level_stops_the_bot_at_its_button()
     {
         var store = new MemoryProgressStore();
