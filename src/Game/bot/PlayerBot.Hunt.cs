@@ -222,6 +222,7 @@ public sealed partial class PlayerBot
     private void Eat(BotEyes eyes)
     {
         _hands.Stop();
+        if (_carrying && eyes.Me is { } me) NoteRivalsInView(me);
         BiteBack(eyes);
         if ((eyes.Eaten ?? 0) > _eatenAtMeal)
         {
@@ -243,7 +244,7 @@ public sealed partial class PlayerBot
     /// <summary>The kill is in the jaws: walk on towards the next animal, and eat when rivals come or after a few seconds.</summary>
     private void Carry(BotEyes eyes, Transform me)
     {
-        if (_rivals.Count > 0 && BotEyes.FlatDistance(me, _rivals[0].Transform.Position) < 30) Remember("carry", 0.2);
+        NoteRivalsInView(me);
         // A meal still under way goes on with the kill in the jaws: it may be eaten up on the walk.
         if ((eyes.Eaten ?? 0) > _eatenAtMeal)
         {
@@ -267,6 +268,16 @@ public sealed partial class PlayerBot
         Steer(me, at, BotEyes.FlatDistance(me, at));
         // Not so near that it bolts before the meal is done.
         if (BotEyes.FlatDistance(me, at) < 35) _hands.Forward = 0;
+    }
+
+    /// <summary>The camera looks where the dinosaur faces: a rival near and ahead while the kill is carried is worth a picture.</summary>
+    private void NoteRivalsInView(Transform me)
+    {
+        foreach (var rival in _rivals)
+        {
+            var at = rival.Transform.Position;
+            if (BotEyes.FlatDistance(me, at) < 30 && MathF.Abs(BotEyes.DegreesOff(me, at)) < 35) Remember("carry", 0.1);
+        }
     }
 
     /// <summary>A rival at the jaws: bite it if the bite is open, and open it through its advert if not.</summary>
