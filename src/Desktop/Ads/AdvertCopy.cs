@@ -13,6 +13,7 @@ internal sealed class AdvertCopy
     public const string CloseNow = "Close";
     public const string CloseEarly = "Close: no reward";
     public const string EscapeHint = "Esc";
+    public const string CloseKeysHint = "Enter / Esc";
 
     /// <summary>House adverts: a headline and a line under it.</summary>
     public static readonly (string Headline, string Line)[] House =

@@ -25,15 +25,20 @@ internal static class AdvertOverlay
     private static DesktopAdvertBridge.Card? _drawn;
     private static int _cardsShown;
 
-    /// <summary>Once a frame, before the world: close clicks, Escape (when the card may close), the clock.</summary>
+    /// <summary>Once a frame, before the world: close clicks, Escape and the confirm keys (when the card may close), the clock.</summary>
     public static void Update(DesktopAdvertBridge bridge, float realSeconds)
     {
         if (!bridge.IsShowing) return;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) bridge.Press(Raylib.GetMousePosition(), screen);
         else if (Raylib.IsKeyPressed(KeyboardKey.Escape)) bridge.Close();
+        else if (ConfirmPressed()) bridge.Confirm();
         bridge.Advance(realSeconds);
     }
+
+    private static bool ConfirmPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
 
     public static void Draw(DesktopAdvertBridge bridge, Font font)
     {
@@ -86,8 +91,9 @@ internal static class AdvertOverlay
         if (open)
         {
             float hint = 15 * scale;
-            var hintSize = Raylib.MeasureTextEx(font, AdvertCopy.EscapeHint, hint, 0);
-            Text(font, AdvertCopy.EscapeHint, close.X - hintSize.X - 10 * scale, close.Y + (close.Height - hintSize.Y) / 2, hint, Soft);
+            string keys = card.Rewarded ? AdvertCopy.EscapeHint : AdvertCopy.CloseKeysHint;
+            var hintSize = Raylib.MeasureTextEx(font, keys, hint, 0);
+            Text(font, keys, close.X - hintSize.X - 10 * scale, close.Y + (close.Height - hintSize.Y) / 2, hint, Soft);
         }
     }
 

@@ -94,6 +94,12 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
         return true;
     }
 
+    /// <summary>
+    /// The confirm key (Enter, a gamepad's start): closes an interstitial once it may close, the
+    /// card's only way on. A rewarded video stays: confirming must never forfeit its reward.
+    /// </summary>
+    public bool Confirm() => Showing is { Rewarded: false } && Close();
+
     private void Next() => Showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
 
     /// <summary>Handles a pointer press on the card: the close button closes it when it may be closed.</summary>

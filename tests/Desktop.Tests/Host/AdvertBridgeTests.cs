@@ -129,6 +129,26 @@ public sealed class AdvertBridgeTests
         Assert.Equal(!closes, bridge.IsShowing);
     }
 
+    [Theory]
+    [InlineData(false, 2.9f, true)]
+    [InlineData(false, 3.0f, false)]
+    [InlineData(true, 0.5f, true)]
+    [InlineData(true, 4.9f, true)]
+    public void The_confirm_key_closes_an_open_interstitial_and_never_forfeits_a_video(bool rewarded, float shown, bool staysUp)
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        int rewards = 0;
+        if (rewarded) bridge.RequestRewardedVideo(1, () => rewards++);
+        else bridge.RequestInterstitial();
+        bridge.Advance(shown);
+        Assert.Equal(!staysUp, bridge.Confirm());
+        Assert.Equal(staysUp, bridge.IsShowing);
+        if (!rewarded) return;
+        bridge.Advance(5f);
+        bridge.DeliverReports(new Log());
+        Assert.Equal(1, rewards);
+    }
+
     [Fact]
     public void A_stored_action_runs_again_on_every_later_success_of_its_kind()
     {

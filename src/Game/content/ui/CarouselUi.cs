@@ -30,15 +30,16 @@ public static class CarouselUi
         names.Selection = selection;
         names.Label = caption;
 
-        var back = UiFactory.Button(panel, "Back", UiPlace.At(Anchors.TopLeft, 28, 28, 150, 56), "Back", selection.BackButton,
+        // Every key hint sits inside its button, where it reads as part of it.
+        var back = UiFactory.Button(panel, "Back", UiPlace.At(Anchors.TopLeft, 28, 28, 170, 56), "Back", selection.BackButton,
             color: Arrow, fontSize: 26, cornerRadius: 14);
-        KeyHint(back, "Esc", Anchors.Bottom, 0, 18);
+        KeyHint(back, "Esc", Anchors.Right, -14, 0);
         var previous = UiFactory.Button(panel, "Previous", UiPlace.At(Anchors.Left, 60, -20, 110, 110), "◀", selection.PreviousButton,
             color: Arrow, fontSize: 44, cornerRadius: 55);
-        KeyHint(previous, "←", Anchors.Bottom, 0, 26);
+        KeyHint(previous, "←", Anchors.Bottom, 0, -10);
         var next = UiFactory.Button(panel, "Next", UiPlace.At(Anchors.Right, -60, -20, 110, 110), "▶", selection.NextButton,
             color: Arrow, fontSize: 44, cornerRadius: 55);
-        KeyHint(next, "→", Anchors.Bottom, 0, 26);
+        KeyHint(next, "→", Anchors.Bottom, 0, -10);
         var select = UiFactory.Button(panel, "Select", UiPlace.At(Anchors.Bottom, 0, -36, 320, 84), "Select", selection.SelectButton,
             color: MainMenuUi.Amber, fontSize: 40, cornerRadius: 18);
         KeyHint(select, "Enter", Anchors.Right, -14, 0);
@@ -77,6 +78,6 @@ public static class CarouselUi
     }
 
     private static void KeyHint(UiButton button, string key, System.Numerics.Vector2 anchor, float x, float y) =>
-        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(anchor, x, y, 90, 24), key, 20,
+        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(anchor, x, y, anchor == Anchors.Right ? 60 : 50, 24), key, 20,
             anchor == Anchors.Right ? HorizontalAlign.Right : HorizontalAlign.Center, Hint);
 }

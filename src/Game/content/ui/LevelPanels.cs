@@ -123,19 +123,20 @@ public static class LevelPanels
         return panel;
     }
 
-    /// <summary>The objective as a card low on the screen; the HUD around it stays visible and usable.</summary>
+    /// <summary>The objective as a card high on the screen; the HUD around it stays visible and usable.</summary>
     private static PanelBase Objective(SceneObject root, Wiring wiring)
     {
         var rootObject = UiFactory.Rect(root, Names.Panels.Objective, UiPlace.Fill()).SceneObject;
         var panel = rootObject.AddComponent<PanelBase>();
         panel.isHideOther = true;
-        // Low in the middle: clear of the dinosaur, the stick and the action buttons.
-        var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Bottom, 0, -70, PanelCards.CardWidth, 230));
-        PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 16, size: 28);
+        // High in the middle, over the sky: the level runs behind it on a first entry, so it
+        // keeps clear of the dinosaur, the target panel above it and the hunt row at the bottom.
+        var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Top, 0, 158, PanelCards.CardWidth, 200));
+        PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 12, size: 28);
         var text = rootObject.AddComponent<ObjectiveText>();
-        text.Story = PanelCards.Line(card, "Story", 56, size: 36);
-        text.Goal = PanelCards.Line(card, "Goal", 108, size: 21);
-        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -20, 300, 58), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
+        text.Story = PanelCards.Line(card, "Story", 48, size: 36);
+        text.Goal = PanelCards.Line(card, "Goal", 98, size: 21);
+        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -14, 300, 54), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
         PanelCards.KeyLabel(close.SceneObject, "Enter");
         wiring.Bind(close, b => b.Close_Button);
         return panel;

@@ -65,8 +65,9 @@ public static class MainMenuUi
         var card = UiFactory.Image(panel, "Card", UiPlace.At(Anchors.Left, 40, 0, 560, 660), new UiColor(20, 16, 10, 110), 28);
         card.BlocksPointer = false;
 
-        Title(panel, Anchors.TopLeft, 80, 64, HorizontalAlign.Left);
-        UiFactory.Label(panel, "Tagline", UiPlace.At(Anchors.TopLeft, 86, 176, 700, 36),
+        // Placed from the middle, as the card is, so they stay on it in a taller window.
+        Title(panel, Anchors.Left, 80, -236, HorizontalAlign.Left);
+        UiFactory.Label(panel, "Tagline", UiPlace.At(Anchors.Left, 86, -166, 700, 36),
             "Hunt the savanna. Feed. Fight off the rivals.", 26, HorizontalAlign.Left, Cream);
 
         var play = UiFactory.Button(panel, "Play", UiPlace.At(Anchors.Left, 80, 10, 380, 88), "Play", menu.Play,
