@@ -56,10 +56,9 @@ internal sealed record HostOptions
           --record FILE      write a replay of this run to FILE (attach it to a bug report)
           --replay FILE      play the run recorded in FILE back, then say whether it
                              ended as the recorded run did (status 1 when it did not)
-          --bot              let the bot play (from --level N, else level 1, to level 10;
-                             adverts as with --no-adverts);
-                             with --screenshot F.png it also keeps F-strike.png,
-                             F-carry.png and F-complete.png
+          --bot              let the bot play from --level N (else level 1) to level 10,
+                             adverts as with --no-adverts; with --screenshot F.png it
+                             also keeps F-strike.png, F-carry.png and F-complete.png
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
