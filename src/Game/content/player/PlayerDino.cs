@@ -30,6 +30,11 @@ public static class PlayerDino
     /// <summary>Where the far fan of six rays leaves, in the root's space.</summary>
     public static readonly Vector3 FarRayOrigin = new(0, 2.3f, 6f);
 
+    /// <summary>The bite trigger in the jaw's frame (x right, y along the jaw), before the root's scale.</summary>
+    public static readonly Vector3 BiteSize = new(10f, 6f, 3f);
+
+    public static readonly Vector3 BiteCenter = new(0, 0.3f, -0.2f);
+
     public sealed record Parts(SceneObject Root, dilo_cs Dino, AnimationController Anim, AudioSource Voice,
         MeshRenderer Body, Transform Jaw, SceneObject[] MouthModels, SceneObject Model);
 
@@ -69,14 +74,16 @@ public static class PlayerDino
 
         var mouths = MouthModels.Build(world, rig.Jaw);
 
-        // The bite at rivals: a "dino" trigger round the snout, out only while a bite clip has
-        // the jaws out, so each bite meets a rival once.
+        // The bite at rivals: a "dino" trigger on the jaw, out only while a bite clip has the
+        // jaws out, so each bite meets a rival once. It reaches well out to both sides of the
+        // head and a body length ahead: a rival that stands at the dinosaur's shoulder, not
+        // only one straight ahead, is bitten, as the head would twist to it.
         var bite = world.CreateObject("Bite", rig.Jaw);
         bite.Tag = Names.Tags.Player;
         var jaws = bite.AddComponent<BoxCollider>();
         jaws.IsTrigger = true;
-        jaws.Size = new Vector3(0.7f, 1.1f, 0.7f);
-        jaws.Center = new Vector3(0, 0.45f, -0.1f);
+        jaws.Size = BiteSize;
+        jaws.Center = BiteCenter;
         root.AddComponent<BiteWindow>().Jaws = bite;
 
         var dino = root.AddComponent<dilo_cs>();

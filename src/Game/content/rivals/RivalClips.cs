@@ -6,9 +6,10 @@ namespace SavannaRex.Game.Content.Rivals;
 
 /// <summary>
 /// A rival's clips on the dinosaur rig, 30 frames a second: breathing, a run cycle that keeps
-/// pace with its 20 units a second, four attacks that each swing the jaws out to the player and
-/// back (a leaping lunge far ahead, a low snap under its chest, a sideways sweep and a full
-/// whirl), and a fall on its side. Each attack opens the bite only while the jaws are out.
+/// pace with its 20 units a second, four attacks that each throw the jaws out through a player
+/// standing where the rival stopped (a leaping lunge, a low double snap, a sideways sweep and a
+/// full whirl, all at full stretch), the snarl it catches its breath with after each, and a fall
+/// on its side. Each attack opens the bite only while the jaws are out.
 /// </summary>
 internal static class RivalClips
 {
@@ -49,46 +50,72 @@ internal static class RivalClips
             .Build();
     }
 
-    /// <summary>How far ahead of the feet the far bite's jaws reach, in units: just past a player standing at the rival's reach.</summary>
-    public const float LungeReach = 11.8f;
+    /// <summary>
+    /// How far ahead of the feet the jaws reach at full stretch, in units: through the middle of a
+    /// player standing at the rival's stop distance, whichever way it faces.
+    /// </summary>
+    public const float LungeReach = 13.5f;
+
+    /// <summary>
+    /// The snarl after each attack, in seconds: it sets how often a rival bites. Three rivals at
+    /// this pace wear a player who only stands there down in about three quarters of a minute,
+    /// and leave one who fights back time to kill them.
+    /// </summary>
+    public const float SnarlSeconds = 0.6f;
+
+    /// <summary>How far out the wide bite sweeps its jaws, in units: the ring between the close whirl and the far lunge.</summary>
+    public const float SweepReach = 10.8f;
 
     /// <summary>How far the snout sits ahead of the hips at the peak of the far bite, in model units.</summary>
     private const float SnoutAhead = 3.1f;
 
     /// <summary>The leap of the far bite in model units: what the snout lacks of <see cref="LungeReach"/> at the rival's size.</summary>
-    public static float LungeOf(RivalKind kind) => LungeReach / kind.Look.Size - SnoutAhead;
+    public static float LungeOf(RivalKind kind) => StretchFor(LungeReach, kind);
 
-    /// <summary>The far bite: coil, leap ahead with the jaws wide just over the ground, snap, hop back.</summary>
+    /// <summary>How far the hips move out for the jaws to reach <paramref name="reach"/> units ahead of the feet, in model units.</summary>
+    private static float StretchFor(float reach, RivalKind kind) => reach / kind.Look.Size - SnoutAhead;
+
+    /// <summary>The far bite: coil, leap ahead with the jaws wide just over the ground, two chomps (each a bite of its own), hop back.</summary>
     public static AnimationClip Lunge(RivalKind kind)
     {
         float reach = LungeOf(kind);
-        return Attack("Attack1 lunge", 36, open: 8, close: 20, c => c
-            .Lunge((0, 0.15f, 0), (7, 0.55f, -0.3f), (13, 0.3f, reach), (17, 0.3f, reach), (26, 0.3f, 0.2f), (36, 0.15f, 0))
-            .Bone(Root, (0, 0, 0, 0), (7, 6, 0, 0), (13, 12, 0, 0), (17, 12, 0, 0), (26, 4, 0, 0), (36, 0, 0, 0))
-            .Pitch(Neck0, (0, 12), (7, 25), (13, 30), (17, 30), (26, 15), (36, 12))
-            .Pitch(Head, (0, -8), (7, -15), (13, -10), (17, -10), (36, -8))
-            .Pitch(Jaw, (0, 10), (7, 35), (13, 50), (16, 0), (22, 5), (36, 10))
-            .TailLift((0, -1), (13, -2.5f), (26, -1.5f), (36, -1)));
+        return Clip("Attack1 lunge", 40, loop: false)
+            .Lunge((0, 0.15f, 0), (7, 0.55f, -0.3f), (13, 0.3f, reach), (21, 0.3f, reach), (30, 0.3f, 0.2f), (40, 0.15f, 0))
+            .Bone(Root, (0, 0, 0, 0), (7, 6, 0, 0), (13, 12, 0, 0), (21, 12, 0, 0), (30, 4, 0, 0), (40, 0, 0, 0))
+            .Pitch(Neck0, (0, 12), (7, 25), (13, 30), (21, 30), (30, 15), (40, 12))
+            .Pitch(Head, (0, -8), (7, -15), (13, -10), (21, -10), (40, -8))
+            .Pitch(Jaw, (0, 10), (7, 35), (13, 50), (15, 0), (17, 40), (20, 0), (26, 5), (40, 10))
+            .TailLift((0, -1), (13, -2.5f), (30, -1.5f), (40, -1))
+            .BiteOpen(8, 15).BiteOpen(17, 23)
+            .Build();
     }
 
-    /// <summary>The near bite: head thrust down in front of the chest, two snaps.</summary>
-    public static AnimationClip LowSnap() =>
-        Attack("Attack2 low snap", 32, open: 5, close: 22, c => c
-            .Lunge((0, 0.15f, 0), (8, 0.2f, -0.7f), (20, 0.2f, -0.7f), (32, 0.15f, 0))
-            .Bone(Root, (0, 0, 0, 0), (8, 0, 0, 0), (20, 0, 0, 0), (32, 0, 0, 0))
-            .Pitch(Spine(3), (0, 0), (8, 10), (20, 10), (32, 0))
-            .Pitch(Spine(4), (0, 0), (8, 12), (20, 12), (32, 0)).Pitch(Spine(5), (0, 0), (8, 12), (20, 12), (32, 0))
-            .Pitch(Neck0, (0, 12), (8, 26), (20, 26), (32, 12))
-            .Pitch(Head, (0, -8), (8, -30), (20, -30), (32, -8))
-            .Pitch(Jaw, (0, 10), (8, 35), (12, 0), (16, 35), (20, 0), (32, 10))
-            .TailLift((0, -1), (8, -2.5f), (20, -2.5f), (32, -1)));
+    /// <summary>
+    /// The low bite: the head thrust down at the legs in front of the chest for one snap, then a
+    /// flat leap for a second snap at full stretch; each snap is a bite of its own.
+    /// </summary>
+    public static AnimationClip LowSnap(RivalKind kind)
+    {
+        float reach = LungeOf(kind);
+        return Clip("Attack2 low snap", 42, loop: false)
+            .Lunge((0, 0.15f, 0), (7, 0.2f, -0.7f), (13, 0.2f, -0.7f), (20, 0.2f, reach), (28, 0.2f, reach), (42, 0.15f, 0))
+            .Bone(Root, (0, 0, 0, 0), (42, 0, 0, 0))
+            .Pitch(Spine(3), (0, 0), (7, 10), (28, 10), (42, 0))
+            .Pitch(Spine(4), (0, 0), (7, 12), (28, 12), (42, 0)).Pitch(Spine(5), (0, 0), (7, 12), (28, 12), (42, 0))
+            .Pitch(Neck0, (0, 12), (7, 26), (28, 26), (42, 12))
+            .Pitch(Head, (0, -8), (7, -30), (28, -30), (42, -8))
+            .Pitch(Jaw, (0, 10), (7, 35), (11, 0), (18, 35), (23, 0), (42, 10))
+            .TailLift((0, -1), (7, -2.5f), (28, -2.5f), (42, -1))
+            .BiteOpen(4, 12).BiteOpen(16, 25)
+            .Build();
+    }
 
     /// <summary>
     /// The wide bite: stretched out, the whole body swings round its feet from far left to far
     /// right, so the jaws sweep an arc at nearly full reach across its front and sides.
     /// </summary>
     public static AnimationClip Sweep(RivalKind kind) =>
-        Attack("Attack3 sweep", 40, open: 8, close: 30, c => Orbit(c, from: -110, to: 110, start: 8, end: 30, reach: LungeOf(kind) * 0.8f)
+        Attack("Attack3 sweep", 40, open: 8, close: 30, c => Orbit(c, from: -110, to: 110, start: 8, end: 30, reach: StretchFor(SweepReach, kind))
             .Pitch(Neck0, (0, 12), (8, 30), (30, 30), (40, 12))
             .Pitch(Head, (0, -8), (8, -12), (30, -12), (40, -8))
             .Pitch(Jaw, (0, 10), (8, 45), (28, 40), (31, 0), (40, 10))
@@ -127,6 +154,19 @@ internal static class RivalClips
         // Back to facing ahead: a whole turn ends where it began, anything else swings back.
         turn.Add((last, 0, 0, Rotation.Wrap360(to) == 0 ? -to : 0));
         return c.Shift([.. shift]).Bone(Root, [.. turn]);
+    }
+
+    /// <summary>After an attack: head up, jaws wide, a roar and a pant, while it gathers itself for the next.</summary>
+    public static AnimationClip Snarl()
+    {
+        float f = MathF.Round(SnarlSeconds * ClipBuilder.DefaultFramesPerSecond), h = f / 2;
+        return Clip("Snarl", f, loop: false)
+            .Pitch(Neck0, (0, 12), (h * 0.4f, -5), (h, -8), (f, 12))
+            .Pitch(Head, (0, -8), (h * 0.4f, 15), (h, 18), (f, -8))
+            .Pitch(Jaw, (0, 10), (h * 0.4f, 50), (h, 45), (h * 1.4f, 15), (h * 1.7f, 25), (f, 10))
+            .TailSway((0, 0), (h, 8), (f, 0)).TailLift((0, -1), (h, 1), (f, -1))
+            .Crouch((0, 0.15f), (h, 0.05f), (f, 0.15f))
+            .Build();
     }
 
     public static AnimationClip Death() =>

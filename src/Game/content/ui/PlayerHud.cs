@@ -36,7 +36,7 @@ public static class PlayerHud
         // Child 0: the time box, filled in by the level HUD.
         UiFactory.Rect(panel, "Time", UiPlace.At(Anchors.Top, 0, 16, 220, 56));
         Round(panel, "Jump", -40, -200, "Jump", "Space", dino.PlayerJump, UiFactory.ButtonColor);
-        Round(panel, "Dino Enemy Attack", -180, -60, "Bite", "B", dino.myAttack, Plum);
+        var bite = Round(panel, "Dino Enemy Attack", -180, -60, "Bite", "B", dino.myAttack, Plum);
 
         UiFactory.Joystick(panel, "Joystick", UiPlace.At(Anchors.BottomLeft, 60, -60, 0, 0), 240);
 
@@ -79,6 +79,8 @@ public static class PlayerHud
         eat.AddListener(hint.EatPressed);
         pick.AddListener(hint.PickPressed);
         attack.AddListener(hint.AttackPressed);
+        hint.Bite = dino.GetComponent<BiteWindow>();
+        bite.AddListener(hint.BitePressed);
 
         TargetMarker.Build(canvas, dino, camera);
         PreyCompass.Build(panel, canvas, dino, camera);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Rivals;
 
 namespace SavannaRex.Game.Content;
 
@@ -9,7 +10,8 @@ namespace SavannaRex.Game.Content;
 /// kill is farther than the 7 units they reach, the animal has not been struck, it is struck
 /// already, or the prey has seen the dinosaur and runs (no strike lands until it stops). A
 /// press shows the reason for a few seconds, or until it no longer holds; a meal that waits for
-/// the dinosaur to come closer keeps it up.
+/// the dinosaur to come closer keeps it up. A bite at the rivals that met none says so once its
+/// jaws are shut again: come closer, or turn to the rival.
 /// </summary>
 public sealed class ReachHint : Behaviour
 {
@@ -18,16 +20,32 @@ public sealed class ReachHint : Behaviour
     public const string StrikeFirst = "Strike it first (F)";
     public const string AlreadyStruck = "Struck: eat it (Q) or pick it up (R)";
     public const string Spotted = "Spotted! Hang back till it stops";
+    public const string FaceARival = "Face a rival to bite (B)";
+    public const string MoveCloserToBite = "Move closer to bite (B)";
     public const float ShowSeconds = 2.5f;
+
+    /// <summary>A rival whose root is farther than this is out of reach of a bite whichever way the dinosaur faces.</summary>
+    public const float BiteRange = 8f;
+
+    /// <summary>How long a bite press is followed: a bite that never opened in this time is not judged.</summary>
+    public const float BiteWatchSeconds = 1.5f;
 
     private enum Action { None, Eat, Pick, Attack }
 
     public dilo_cs? Dino;
     public UiLabel? Label;
 
+    /// <summary>The dinosaur's bite at the rivals, watched to see whether a bite met one.</summary>
+    public BiteWindow? Bite;
+
     private Action _pressed;
     private string _pressedText = "";
     private float _pressedLeft;
+    private EnemyDinoControl? _rivals;
+    private float _biteWatch;
+    private bool _biteOpened;
+    private string _biteText = "";
+    private float _biteLeft;
 
     public void EatPressed() => Pressed(Action.Eat);
 
@@ -39,6 +57,15 @@ public sealed class ReachHint : Behaviour
 
     /// <summary>Bound after the strike's own handler, so it sees whether the strike was taken.</summary>
     public void AttackPressed() => Pressed(Action.Attack);
+
+    /// <summary>Bound after the bite's own handler: follows the bite while rivals are out.</summary>
+    public void BitePressed()
+    {
+        _rivals ??= World.Find(RivalLevel.ControlName)?.GetComponent<EnemyDinoControl>();
+        if (NearestRival() is null) return;
+        _biteWatch = BiteWatchSeconds;
+        _biteOpened = false;
+    }
 
     private void Pressed(Action action)
     {
@@ -59,7 +86,54 @@ public sealed class ReachHint : Behaviour
             : dilo_cs.PlayerEatingAnimal && Reason(Action.Eat) == MoveCloserToEat ? MoveCloserToEat
             : "";
         if (!Dino.EnemyHealthBarShow.ActiveSelf) text = "";
+        JudgeBite(Time.DeltaTime);
+        if (_biteLeft > 0) text = _biteText;
         Show(text);
+    }
+
+    /// <summary>Once a followed bite has shut again: if no rival class lost its flag to it, nothing was bitten.</summary>
+    private void JudgeBite(float dt)
+    {
+        _biteLeft = NearestRival() is null ? 0 : MathF.Max(0, _biteLeft - dt);
+        if (_biteWatch <= 0 || Bite is null) return;
+        _biteWatch -= dt;
+        if (Bite.IsOpen)
+        {
+            _biteOpened = true;
+            return;
+        }
+        if (!_biteOpened) return;
+        _biteWatch = 0;
+        bool missed = EnemyDinoScript.Attacking && EnemyDinoScript1.Attacking && EnemyDinoScript2.Attacking;
+        if (!missed)
+        {
+            _biteLeft = 0;
+            return;
+        }
+        var nearest = NearestRival();
+        if (nearest is null) return;
+        bool far = Vector3.Distance(nearest.Transform.Position, Dino!.Transform.Position) > BiteRange;
+        _biteText = far ? MoveCloserToBite : FaceARival;
+        _biteLeft = ShowSeconds;
+    }
+
+    /// <summary>The nearest rival that is out, or null when none is.</summary>
+    private SceneObject? NearestRival()
+    {
+        if (_rivals is null || Dino is null) return null;
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        foreach (var rival in _rivals.Dinosour)
+        {
+            if (!rival.IsAlive() || !rival.ActiveSelf) continue;
+            float d = Vector3.DistanceSquared(rival.Transform.Position, Dino.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = rival;
+            }
+        }
+        return nearest;
     }
 
     /// <summary>What stops the action now, or "" when nothing does.</summary>
