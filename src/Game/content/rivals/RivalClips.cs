@@ -61,7 +61,7 @@ internal static class RivalClips
     /// this pace wear a player who only stands there down in about three quarters of a minute,
     /// and leave one who fights back time to kill them.
     /// </summary>
-    public const float SnarlSeconds = 0.6f;
+    public const float SnarlSeconds = 0.75f;
 
     /// <summary>How far out the wide bite sweeps its jaws, in units: the ring between the close whirl and the far lunge.</summary>
     public const float SweepReach = 10.8f;
