@@ -15,6 +15,8 @@ internal static class BenchLevel
         GameState.Reset();
         var world = new World(options ?? new WorldOptions { Seed = seed });
         world.MakeCurrent();
+        // Level 1, as a pick leaves it: without a time limit the level is lost in its first frame.
+        Levels.Pick(world.Store, 1);
         world.Build(() => GamePlayScene.Build(world));
         if (spawns != LevelLayout.DefaultSpawnPoints)
         {

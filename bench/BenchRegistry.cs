@@ -12,6 +12,7 @@ internal static class BenchRegistry
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["scenes"] = ScenesBench.Run,
         ["monkey"] = MonkeyBench.Run,
     };
 }

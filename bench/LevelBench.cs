@@ -16,6 +16,7 @@ internal static class LevelBench
     private const string Name = "level";
     private const double WarmupSeconds = 6;
     private const int SettleFrames = 300;
+    private const int RivalSettleFrames = 2400;
 
     public static void Run(string[] args)
     {
@@ -43,6 +44,45 @@ internal static class LevelBench
             notes += $"; {stats.AllocatingSamples} of {stats.Count} frames allocate; heap {heapPerPrey / 1024:0.0} KB per prey";
             BenchTable.Row(Name, $"chase, {spawns} spawn points", stats, null, notes);
         }
+        if (sizes.Contains(LevelLayout.DefaultSpawnPoints)) MeasureRivals(detail);
+    }
+
+    /// <summary>The level's own herds, the player carrying a kill and the three rivals chasing and attacking it.</summary>
+    private static void MeasureRivals(bool detail)
+    {
+        const int frames = 1800;
+        new World().MakeCurrent();
+        var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
+        var route = new RivalRoute(world);
+        if (!route.WaitForRivals(30, 60))
+        {
+            BenchTable.Note(Name, "rivals: they never came");
+            return;
+        }
+        void Frame()
+        {
+            route.Advance();
+            world.Tick(BenchLevel.Frame);
+        }
+        // Long enough for every attack of every rival and every contact between them to have come once.
+        for (int i = 0; i < RivalSettleFrames; i++) Frame();
+        var stats = new FrameStats(frames);
+        int chasing = 0, inReach = 0, biting = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            stats.Record(Frame);
+            var (c, r, b) = route.Count();
+            chasing += c;
+            inReach += r;
+            biting += b;
+        }
+        BenchTable.Row(Name, "carrying a kill, 3 rivals chasing and attacking", stats, null,
+            $"per frame {(double)chasing / frames:0.0} rivals chasing, {(double)inReach / frames:0.0} in reach, {(double)biting / frames:0.0} with the jaws out; "
+            + $"{stats.AllocatingSamples} of {stats.Count} frames allocate");
+        if (detail)
+            foreach (var (index, bytes) in stats.Allocations())
+                BenchTable.Note(Name, $"rivals, frame {index}: {bytes} B");
+        GC.KeepAlive(world);
     }
 
     /// <summary>Runs the chase on a throw-away level until the JIT has settled (tiered, PGO'd code).</summary>

@@ -13,7 +13,8 @@ namespace SavannaRex.Bench;
 /// tick with the dinosaur chasing through the herds, the 3D view and the HUD. Each such frame is
 /// followed by a bare frame that draws the same draw list straight through the library
 /// (instanced, same shaders), so both see the same machine. Rows: the level, and the level with
-/// three stand-in rivals. Run under xvfb-run for the software rasteriser the tests use.
+/// the player carrying a kill and the three rivals on it (<see cref="RivalRoute"/>). Run under
+/// xvfb-run for the software rasteriser the tests use.
 /// </summary>
 internal static class RenderBench
 {
@@ -29,8 +30,8 @@ internal static class RenderBench
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms; ratio to the bare frame interleaved");
-            Measure("level", 0, renderer, canvas);
-            Measure("level + 3 stand-in rivals at 20 u/s", 3, renderer, canvas);
+            Measure("level", rivals: false, renderer, canvas);
+            Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas);
         }
         finally
         {
@@ -38,12 +39,22 @@ internal static class RenderBench
         }
     }
 
-    private static void Measure(string label, int rivals, SceneRenderer renderer, CanvasRenderer canvas)
+    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas)
     {
         var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
-        if (rivals > 0) world.Build(() => StandInRival.Add(world, rivals));
-        var route = new ChaseRoute(world);
+        Action<float> advance;
+        if (rivals)
+        {
+            var withRivals = new RivalRoute(world);
+            if (!withRivals.WaitForRivals(30, 60)) BenchTable.Note(Name, "rivals: they never came");
+            advance = _ => withRivals.Advance();
+        }
+        else
+        {
+            var chase = new ChaseRoute(world);
+            advance = chase.Advance;
+        }
         var bare = new BareFrame(renderer);
         var full = new FrameStats(Frames);
         var bareStats = new FrameStats(Frames);
@@ -58,7 +69,7 @@ internal static class RenderBench
         }
         for (int i = 0; i < Warmup; i++)
         {
-            route.Advance(BenchLevel.Frame);
+            advance(BenchLevel.Frame);
             Full();
             bare.Take(world);
             bare.Draw();
@@ -67,7 +78,7 @@ internal static class RenderBench
         int drawCalls = 0, objects = 0;
         for (int i = 0; i < Frames; i++)
         {
-            route.Advance(BenchLevel.Frame);
+            advance(BenchLevel.Frame);
             full.Record(Full);
             drawCalls += renderer.LastDrawCalls;
             objects += renderer.LastObjectsDrawn;

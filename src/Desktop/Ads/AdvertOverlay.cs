@@ -4,73 +4,101 @@ using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ads;
 
-/// <summary>Draws the advert card over everything and feeds it the pointer and Escape.</summary>
+/// <summary>
+/// Draws the advert card over the frozen game and feeds it the pointer and Escape. The card
+/// reads as the game's own: a ribbon that says "advert", a house advert, the countdown, and a
+/// close button that says what closing does (a rewarded video closed early forfeits; an
+/// interstitial opens its button after a few seconds).
+/// </summary>
 internal static class AdvertOverlay
 {
     private static readonly Color Shade = new(10, 12, 16, 170);
     private static readonly Color CardColor = new(246, 238, 220, 255);
+    private static readonly Color Picture = new(226, 196, 138, 255);
     private static readonly Color Ink = new(52, 40, 28, 255);
+    private static readonly Color Soft = new(110, 92, 70, 255);
     private static readonly Color Accent = new(214, 120, 40, 255);
     private static readonly Color ButtonColor = new(92, 70, 48, 255);
+    private static readonly Color Locked = new(170, 156, 136, 255);
+    private static readonly AdvertCopy Copy = new();
 
-    /// <summary>Once a frame, before the world ticks: countdown, close clicks and Escape.</summary>
+    private static DesktopAdvertBridge.Card? _drawn;
+    private static int _cardsShown;
+
+    /// <summary>Once a frame, before the world: close clicks, Escape and the confirm keys (when the card may close), the clock.</summary>
     public static void Update(DesktopAdvertBridge bridge, float realSeconds)
     {
         if (!bridge.IsShowing) return;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) bridge.Press(Raylib.GetMousePosition(), screen);
         else if (Raylib.IsKeyPressed(KeyboardKey.Escape)) bridge.Close();
+        else if (ConfirmPressed()) bridge.Confirm();
         bridge.Advance(realSeconds);
     }
+
+    private static bool ConfirmPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
 
     public static void Draw(DesktopAdvertBridge bridge, Font font)
     {
         var card = bridge.Showing;
         if (card is null) return;
+        if (!ReferenceEquals(card, _drawn))
+        {
+            _drawn = card;
+            _cardsShown++;
+        }
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var layout = AdvertCardLayout.Of(screen);
         float scale = layout.Card.Width / 560f;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Shade);
-        Raylib.DrawRectangleRounded(R(layout.Card), 0.08f, 8, CardColor);
+        var box = layout.Card;
+        Raylib.DrawRectangleRounded(R(box), 0.08f, 8, CardColor);
 
-        float title = 34 * scale, body = 21 * scale;
-        float x = layout.Card.X + 32 * scale, y = layout.Card.Y + 28 * scale;
-        Text(font, card.Rewarded ? "Sponsored video" : "Advertisement", x, y, title, Ink);
-        string line = card.Rewarded ? CountdownText((int)MathF.Ceiling(card.Remaining)) : "A word from our sponsors.";
-        Text(font, line, x, y + 60 * scale, body, Ink);
+        // The ribbon across the top says what this is before anything else.
+        var ribbon = new ScreenRect(box.X, box.Y, box.Width, 34 * scale);
+        Raylib.DrawRectangleRounded(R(ribbon), 0.5f, 8, Accent);
+        Raylib.DrawRectangleRec(R(ribbon with { Y = ribbon.Y + ribbon.Height / 2, Height = ribbon.Height / 2 }), Accent);
+        Text(font, card.Rewarded ? AdvertCopy.RewardedBadge : AdvertCopy.InterstitialBadge,
+            box.X + 24 * scale, ribbon.Y + 7 * scale, 20 * scale, Color.White);
+
+        // The house advert: a picture panel with its headline and line.
+        var (headline, line) = AdvertCopy.HouseAdvert(_cardsShown - 1);
+        var picture = new ScreenRect(box.X + 24 * scale, box.Y + 50 * scale, box.Width - 48 * scale, 96 * scale);
+        Raylib.DrawRectangleRounded(R(picture), 0.15f, 8, Picture);
+        Text(font, headline, picture.X + 18 * scale, picture.Y + 14 * scale, 28 * scale, Ink);
+        Text(font, line, picture.X + 18 * scale, picture.Y + 56 * scale, 17 * scale, Soft);
+
+        float x = box.X + 28 * scale, y = box.Y + 160 * scale, body = 21 * scale;
         if (card.Rewarded)
         {
-            Text(font, "Closing early forfeits the reward.", x, y + 90 * scale, body, Ink);
+            Text(font, Copy.RewardIn(card.Remaining), x, y, body, Ink);
+            Text(font, AdvertCopy.Forfeit, x, y + 30 * scale, body, Soft);
             var bar = layout.Bar;
             Raylib.DrawRectangleRounded(R(bar), 1f, 6, new Color(214, 200, 176, 255));
             Raylib.DrawRectangleRounded(R(bar with { Width = MathF.Max(bar.Width * card.Progress, bar.Height) }), 1f, 6, Accent);
         }
 
         var close = layout.CloseButton;
-        bool hover = close.Contains(Raylib.GetMousePosition());
-        Raylib.DrawRectangleRounded(R(close), 0.3f, 6, hover ? Accent : ButtonColor);
-        string label = "Close";
-        float size = 24 * scale;
+        bool open = card.CanClose;
+        bool hover = open && close.Contains(Raylib.GetMousePosition());
+        Raylib.DrawRectangleRounded(R(close), 0.3f, 6, !open ? Locked : hover ? Accent : ButtonColor);
+        string label = !open ? Copy.CloseIn(card.Remaining) : card.Rewarded ? AdvertCopy.CloseEarly : AdvertCopy.CloseNow;
+        float size = 22 * scale;
         var extent = Raylib.MeasureTextEx(font, label, size, 0);
         Text(font, label, close.X + (close.Width - extent.X) / 2, close.Y + (close.Height - extent.Y) / 2, size, Color.White);
+        if (open)
+        {
+            float hint = 15 * scale;
+            string keys = card.Rewarded ? AdvertCopy.EscapeHint : AdvertCopy.CloseKeysHint;
+            var hintSize = Raylib.MeasureTextEx(font, keys, hint, 0);
+            Text(font, keys, close.X - hintSize.X - 10 * scale, close.Y + (close.Height - hintSize.Y) / 2, hint, Soft);
+        }
     }
 
     private static void Text(Font font, string text, float x, float y, float size, Color color) =>
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
-
-    private static int _countdownSeconds = -1;
-    private static string _countdownText = "";
-
-    // Made again only when the whole second changes, not every frame the card is up.
-    private static string CountdownText(int seconds)
-    {
-        if (seconds != _countdownSeconds)
-        {
-            _countdownSeconds = seconds;
-            _countdownText = $"Your reward arrives in {seconds} s.";
-        }
-        return _countdownText;
-    }
 
     private static Rectangle R(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -7,20 +7,30 @@ namespace SavannaRex.Desktop.Ads;
 /// <summary>
 /// Adverts on the desktop: a card drawn over the game. A rewarded video counts as watched when
 /// its countdown (real time) runs out; closing it early earns nothing. An interstitial is a
-/// card the player closes. Requests made while a card is up wait their turn, merged: one
-/// interstitial at a time, and one card per rewarded kind (a repeated request only replaces the
-/// kind's stored action).
+/// card the player may close once it has shown for <see cref="InterstitialLockSeconds"/>.
+/// Requests made while a card is up wait their turn, merged: one interstitial at a time, and
+/// one card per rewarded kind (a repeated request only replaces the kind's stored action). With
+/// <see cref="Skip"/> (scripted runs) no card shows: a video counts as watched at once.
 /// </summary>
 internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBridgeBase
 {
+    /// <summary>How long an interstitial stays before it may be closed.</summary>
+    public const float InterstitialLockSeconds = 3f;
+
     internal sealed class Card(bool rewarded, int kind, float seconds)
     {
         public bool Rewarded { get; } = rewarded;
         public int Kind { get; } = kind;
+
+        /// <summary>A rewarded video's length; an interstitial's time before it may be closed.</summary>
         public float Seconds { get; } = seconds;
+
         public float Elapsed { get; set; }
         public float Remaining => MathF.Max(Seconds - Elapsed, 0f);
         public float Progress => Seconds <= 0 ? 1f : Math.Clamp(Elapsed / Seconds, 0f, 1f);
+
+        /// <summary>A rewarded video may be closed at any time (and forfeits); an interstitial only after its lock.</summary>
+        public bool CanClose => Rewarded || Elapsed >= Seconds;
     }
 
     private readonly Queue<Card> _waiting = new();
@@ -32,14 +42,18 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
 
     public bool IsShowing => Showing is not null;
 
+    /// <summary>Shows nothing: rewarded videos are reported watched at once, interstitials are dropped.</summary>
+    public bool Skip { get; init; }
+
     protected override void ShowRewardedVideo(int kind)
     {
-        if (!IsUpOrWaiting(rewarded: true, kind)) Enqueue(new Card(true, kind, RewardedSeconds));
+        if (Skip) ReportWatched(kind);
+        else if (!IsUpOrWaiting(rewarded: true, kind)) Enqueue(new Card(true, kind, RewardedSeconds));
     }
 
     protected override void ShowInterstitial()
     {
-        if (!IsUpOrWaiting(rewarded: false, 0)) Enqueue(new Card(false, 0, 0f));
+        if (!Skip && !IsUpOrWaiting(rewarded: false, 0)) Enqueue(new Card(false, 0, InterstitialLockSeconds));
     }
 
     /// <summary>Cards waiting behind the one on screen.</summary>
@@ -61,27 +75,34 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
         else _waiting.Enqueue(card);
     }
 
-    /// <summary>Advances the countdown by real seconds; a finished rewarded video is reported and closes.</summary>
+    /// <summary>Advances the card's clock by real seconds; a finished rewarded video is reported and closes.</summary>
     public void Advance(float realSeconds)
     {
         var card = Showing;
-        if (card is null || !card.Rewarded) return;
+        if (card is null) return;
         card.Elapsed += MathF.Max(realSeconds, 0f);
-        if (card.Elapsed < card.Seconds) return;
+        if (!card.Rewarded || card.Elapsed < card.Seconds) return;
         ReportWatched(card.Kind);
         Next();
     }
 
-    /// <summary>The player closes the card: no reward for an unfinished video.</summary>
-    public void Close()
+    /// <summary>The player closes the card, if it may be closed yet: no reward for an unfinished video. True when it closed.</summary>
+    public bool Close()
     {
-        if (Showing is null) return;
+        if (Showing is not { CanClose: true }) return false;
         Next();
+        return true;
     }
+
+    /// <summary>
+    /// The confirm key (Enter, a gamepad's start): closes an interstitial once it may close, the
+    /// card's only way on. A rewarded video stays: confirming must never forfeit its reward.
+    /// </summary>
+    public bool Confirm() => Showing is { Rewarded: false } && Close();
 
     private void Next() => Showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
 
-    /// <summary>Handles a pointer press on the card: the close button closes it.</summary>
+    /// <summary>Handles a pointer press on the card: the close button closes it when it may be closed.</summary>
     public void Press(Vector2 pointer, Vector2 screen)
     {
         if (Showing is null) return;
@@ -96,7 +117,7 @@ internal readonly record struct AdvertCardLayout(ScreenRect Card, ScreenRect Clo
     public static AdvertCardLayout Of(Vector2 screen)
     {
         float scale = MathF.Max(MathF.Min(screen.X / 1280f, screen.Y / 720f), 0.25f);
-        float w = 560 * scale, h = 320 * scale;
+        float w = 560 * scale, h = 340 * scale;
         var card = new ScreenRect((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
         var close = new ScreenRect(card.X + w - 200 * scale, card.Y + h - 64 * scale, 176 * scale, 44 * scale);
         var bar = new ScreenRect(card.X + 32 * scale, card.Y + h - 110 * scale, w - 64 * scale, 14 * scale);

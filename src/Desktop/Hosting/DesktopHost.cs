@@ -14,6 +14,9 @@ internal sealed class DesktopHost
 {
     public const string Title = "Savanna Rex";
 
+    /// <summary>Written once, followed by the milliseconds since the process started (the scenes benchmark reads it).</summary>
+    public const string FirstFrameLine = "First frame drawn after";
+
     /// <summary>How the game's window is opened (the benchmarks open theirs the same way).</summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
 
@@ -49,11 +52,57 @@ internal sealed class DesktopHost
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
-        using var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
-        var adverts = new DesktopAdvertBridge();
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
+        // The store, the world and the first scene are made on a worker while the window and
+        // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
+        // sound device, and nothing else uses them until the worker is joined.
+        var loading = Task.Run(() => LoadWorld(scene, log, adverts, audio, input));
+        try
+        {
+            var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+            Raylib.SetTraceLogLevel(traceLevel);
+            Raylib.SetConfigFlags(WindowFlags);
+            Raylib.InitWindow(_options.Width, _options.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
+                return 2;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(320, 180);
+            try
+            {
+                using var renderer = new SceneRenderer();
+                using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+                canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+                var world = loading.GetAwaiter().GetResult().World;
+                // After the join: the log is the worker's until then. Sounds asked for while the
+                // first scene was built (a source that plays on waking) are not heard.
+                audio.Open(log, traceLevel, _options.Verbose);
+                return Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey);
+            }
+            finally
+            {
+                audio.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
+        finally
+        {
+            if (loading.Wait(TimeSpan.FromSeconds(30)) && loading.IsCompletedSuccessfully) loading.Result.Store.Dispose();
+        }
+    }
+
+    private sealed record Loaded(World World, SqliteProgressStore Store);
+
+    private Loaded LoadWorld(string scene, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, DesktopInput input)
+    {
+        var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
@@ -66,38 +115,18 @@ internal sealed class DesktopHost
         });
         SceneCatalog.RegisterAll(world);
         SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
-
-        var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
-        Raylib.SetTraceLogLevel(traceLevel);
-        Raylib.SetConfigFlags(WindowFlags);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
-            return 2;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
-        Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(320, 180);
-        audio.Open(world.Log, traceLevel, _options.Verbose);
-        try
-        {
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-            world.Scenes.LoadNow(scene);
-            return Loop(world, renderer, canvas, adverts, audio, new HostNotices(), screenshotKey);
-        }
-        finally
-        {
-            audio.Dispose();
-            Raylib.CloseWindow();
-        }
+        world.Scenes.LoadNow(scene);
+        return new Loaded(world, store);
     }
 
-    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, RaylibAudioBackend audio,
-        HostNotices notices, ScreenshotKey screenshotKey)
+    private static void ReportFirstFrame(Log log)
+    {
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {sinceStart.TotalMilliseconds:0} ms"));
+    }
+
+    private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey)
     {
         int frames = 0;
         while (true)
@@ -107,7 +136,7 @@ internal sealed class DesktopHost
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
-            world.Tick(dt);
+            HostFrame.Run(world, adverts, input, dt);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 
@@ -134,6 +163,7 @@ internal sealed class DesktopHost
             }
             ScreenshotKey.HideFromLibrary();
             Raylib.EndDrawing();
+            if (frames == 1) ReportFirstFrame(world.Log);
             if (last) return 0;
         }
     }

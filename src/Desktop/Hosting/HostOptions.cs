@@ -26,6 +26,9 @@ internal sealed record HostOptions
     /// <summary>Print every log line to the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>No advert cards: rewarded videos succeed at once, interstitials are skipped.</summary>
+    public bool NoAdverts { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -40,6 +43,7 @@ internal sealed record HostOptions
           --skin S           play with dinosaur skin S (0, 1 or 2)
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
+          --no-adverts       show no adverts: rewarded videos succeed at once
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
@@ -64,6 +68,11 @@ internal sealed record HostOptions
             if (name is "--verbose")
             {
                 o = o with { Verbose = true };
+                continue;
+            }
+            if (name is "--no-adverts")
+            {
+                o = o with { NoAdverts = true };
                 continue;
             }
             if (!ValueOptions.Contains(name))

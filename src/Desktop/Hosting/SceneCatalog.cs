@@ -13,16 +13,8 @@ internal static class SceneCatalog
     /// <summary>The scene a level is played in.</summary>
     public const string LevelScene = Game.Names.Scenes.GamePlay;
 
-    /// <summary>Until the main menu exists, a run that opens the level plays this one.</summary>
-    public const int DefaultLevel = 1;
-
     /// <summary>The names of every scene, without building any.</summary>
-    public static IReadOnlyList<string> Names()
-    {
-        var probe = new World();
-        RegisterAll(probe);
-        return probe.Scenes.Names.ToList();
-    }
+    public static IReadOnlyList<string> Names() => [.. GameScenes.All.Select(s => s.Name), DemoScene.Name];
 
     public static void RegisterAll(World world)
     {
@@ -32,14 +24,18 @@ internal static class SceneCatalog
 
     /// <summary>
     /// Sets up what the front end would have chosen before <paramref name="scene"/> loads: the
-    /// game's class-wide state from its start values, then, for the level scene, the level's
-    /// number and time limit as a pick leaves them (<paramref name="level"/>, else level 1) and
-    /// the skin (<paramref name="skin"/>, else the first).
+    /// game's class-wide state from its start values, then the skin (<paramref name="skin"/>,
+    /// else the first) and, with <paramref name="level"/>, exactly what picking that level
+    /// leaves: its time limit and its number. The level scene started without a level has a
+    /// time limit of 0, as a level entered without the level selection has: it is lost at once.
+    /// A start past the main menu makes the ads manager the menu would have made, so the first
+    /// scene's unlock and extra-time buttons work.
     /// </summary>
     public static void PrepareStart(World world, string scene, int? level, int? skin)
     {
         GameState.Reset();
         if (skin is int s) DinoSelection.skinCounter = s;
-        if (scene == LevelScene) Levels.Pick(world.Store, level ?? DefaultLevel);
+        if (level is int n) Levels.Pick(world.Store, n);
+        if (scene != GameScenes.First) Ads_Manager.Make(world);
     }
 }

@@ -9,8 +9,9 @@ namespace SavannaRex.Desktop.Input;
 /// Writes the mouse or touch (the pointer), the keyboard and a gamepad's buttons (as keys), and
 /// W/A/S/D and the gamepad's left stick (the virtual axes) into the world's input at the start of
 /// every frame. The arrow keys stay the game's own keys (Left Arrow holds a pose), so they never
-/// push the axes. While
-/// <see cref="Blocked"/> says so (an advert card is up) the game sees no input at all.
+/// push the axes. While <see cref="Blocked"/> says so (an advert card is up) the game sees no
+/// input at all, and what is still down when it ends reaches the game only once released and
+/// pressed again.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -18,6 +19,7 @@ internal sealed class DesktopInput : IInputSource
 
     private readonly AxisFeed _horizontal = new(InputState.Horizontal);
     private readonly AxisFeed _vertical = new(InputState.Vertical);
+    private readonly BlockRelease _release = new();
 
     /// <summary>True while something on top of the game (an advert) takes the input.</summary>
     public Func<bool>? Blocked { get; set; }
@@ -39,30 +41,32 @@ internal sealed class DesktopInput : IInputSource
             input.ReleaseAllKeys();
             _horizontal.Feed(input, 0f);
             _vertical.Feed(input, 0f);
+            _release.Blocked();
             return;
         }
+        _release.Free();
 
         if (Raylib.GetTouchPointCount() > 0)
         {
             input.PointerPosition = Raylib.GetTouchPosition(0);
-            input.PointerDown = true;
+            input.PointerDown = _release.Pointer(true);
         }
         else
         {
             input.PointerPosition = Raylib.GetMousePosition();
-            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.PointerDown = _release.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
         foreach (var (key, device) in KeyMap.All)
-            input.SetKey(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device));
+            input.SetKey(key, _release.Key(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device)));
         bool pad = Raylib.IsGamepadAvailable(0);
-        foreach (var (key, button) in KeyMap.Gamepad) input.SetKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
+        foreach (var (key, button) in KeyMap.Gamepad) input.SetKey(key, _release.Key(key, pad && Raylib.IsGamepadButtonDown(0, button)));
         int frame = (int)world.Time.FrameCount + 1;
         for (int i = 0; i < Holds.Count; i++)
             if (Holds[i].IsHeldAt(frame)) input.SetKey(Holds[i].Key, true);
 
         float stickX = 0f, stickY = 0f;
-        if (Raylib.IsGamepadAvailable(0))
+        if (pad)
         {
             stickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             // The stick reports up as negative; the game's "Vertical" is up = forward = positive.

@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
     private readonly List<Matrix4x4> _shadowTransforms = new();
     private ViewCulling _culling;
+    private EngineCamera? _camera;
 
     public SceneRenderer()
     {
@@ -68,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rotation = t.Rotation;
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _camera = camera;
         CollectDraws(scene, environment);
 
         var lighting = LightingOf(scene, environment, eye);
@@ -124,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MaxScale(world);
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
             if (!_culling.IsVisible(center, mesh.BoundingRadius * scale)) continue;
+            if (r.HidesWhenInTheWay && _camera!.BlocksSubject(center, mesh.BoundingRadius * scale)) continue;
             _batches.Add(mesh, material, world);
             LastObjectsDrawn++;
         }

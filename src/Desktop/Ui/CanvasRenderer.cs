@@ -54,6 +54,7 @@ internal sealed class CanvasRenderer : IDisposable
     {
         var color = image.Color;
         if (node.Button is { } button) color = color.Multiply(button.CurrentTint);
+        if (node.Alpha < 1) color = color.Fade(node.Alpha);
         if (color.A == 0 || image.FillAmount <= 0) return;
         var box = node.Box;
         var part = image.FilledPart(box);
@@ -86,6 +87,7 @@ internal sealed class CanvasRenderer : IDisposable
         // A caption fades with its disabled button.
         if (node.Parent >= 0 && nodes[node.Parent].Button is { Look: ButtonLook.Disabled } owner)
             color = color.Multiply(owner.DisabledTint with { R = 255, G = 255, B = 255 });
+        if (node.Alpha < 1) color = color.Fade(node.Alpha);
         if (color.A == 0) return;
 
         var box = node.Box;

@@ -22,6 +22,34 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 500f;
 
     /// <summary>
+    /// What the view is about (a followed character): renderers marked
+    /// <see cref="MeshRenderer.HidesWhenInTheWay"/> whose bounds cross the line from the camera
+    /// to it are not drawn. None: everything is drawn.
+    /// </summary>
+    public Transform? Subject { get; set; }
+
+    /// <summary>Thickness of the line of sight to <see cref="Subject"/>, in world units.</summary>
+    public float SightRadius { get; set; } = 0.6f;
+
+    /// <summary>
+    /// Whether a sphere crosses the line of sight from the camera to its subject (short of the
+    /// subject itself, so scenery behind it stays).
+    /// </summary>
+    public bool BlocksSubject(Vector3 center, float radius)
+    {
+        if (Subject is not { } subject || !subject.SceneObject.Alive) return false;
+        var from = Transform.Position;
+        var line = subject.Position - from;
+        float length = line.Length();
+        if (length < 1e-4f) return false;
+        var along = line / length;
+        float t = Vector3.Dot(center - from, along);
+        if (t < 0 || t > length) return false;
+        var nearest = from + along * t;
+        return Vector3.DistanceSquared(center, nearest) < (radius + SightRadius) * (radius + SightRadius);
+    }
+
+    /// <summary>
     /// An offset in the camera's own axes added where the view is drawn from, leaving the
     /// transform to whatever moves the camera: a shake or a nudge on top of a follow camera.
     /// </summary>

@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Puts a soft dark disc on the ground beneath the object (cheap stand-in for a shadow).</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>
+    /// Left out of a camera's view while it stands between that camera and the camera's
+    /// <see cref="Camera.Subject"/> (scenery that would hide what the view is about).
+    /// </summary>
+    public bool HidesWhenInTheWay { get; set; }
+
     /// <summary>Radius of the blob shadow in world units.</summary>
     public float BlobShadowRadius { get; set; } = 0.5f;
 

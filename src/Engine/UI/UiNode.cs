@@ -27,6 +27,9 @@ public readonly struct UiNode
     public UiButton? Button { get; init; }
     public UiJoystick? Joystick { get; init; }
 
+    /// <summary>Share of its colours' alpha that is drawn: the product of the <see cref="UiGroup"/>s above and on it.</summary>
+    public float Alpha { get; init; }
+
     /// <summary>Pixels per reference unit for sizes that must stay uniform (fonts, corner radii).</summary>
     public float UniformScale => MathF.Min(Scale.X, Scale.Y);
 

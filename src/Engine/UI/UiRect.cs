@@ -56,6 +56,12 @@ public sealed class UiRect : Component, IAnimatable, IUiPart
         if (IsAttached) World.Ui.LayoutChanged();
     }
 
+    /// <summary>
+    /// Laid out, drawn and hit after its siblings whatever its place among them: an overlay (a
+    /// lock over a button) that must keep its place as the first child.
+    /// </summary>
+    public bool OnTop { get; set; }
+
     /// <summary>Offset of the pivot from its anchored point; kept in the transform's local x and y.</summary>
     public Vector2 Position
     {

@@ -93,14 +93,15 @@ public sealed class UiSystem
         {
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(screenSize);
-            AddNode(canvas.SceneObject, null, new ScreenRect(0, 0, screenSize.X, screenSize.Y), new Vector2(scale), -1);
+            AddNode(canvas.SceneObject, null, new ScreenRect(0, 0, screenSize.X, screenSize.Y), new Vector2(scale), -1, 1f);
         }
         return _nodes;
     }
 
-    private void AddNode(SceneObject o, UiRect? rect, in ScreenRect box, Vector2 scale, int parent)
+    private void AddNode(SceneObject o, UiRect? rect, in ScreenRect box, Vector2 scale, int parent, float alpha)
     {
         int index = _nodes.Count;
+        if (Enabled(o.GetComponent<UiGroup>()) is { } group) alpha *= group.Alpha;
         _nodes.Add(new UiNode
         {
             Object = o,
@@ -112,18 +113,26 @@ public sealed class UiSystem
             Label = Enabled(o.GetComponent<UiLabel>()),
             Button = Enabled(o.GetComponent<UiButton>()),
             Joystick = Enabled(o.GetComponent<UiJoystick>()),
+            Alpha = alpha,
         });
+        AddChildren(o, box, scale, index, alpha, onTop: false);
+        AddChildren(o, box, scale, index, alpha, onTop: true);
+    }
+
+    private void AddChildren(SceneObject o, in ScreenRect box, Vector2 scale, int index, float alpha, bool onTop)
+    {
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.Alive || !child.ActiveInHierarchy) continue;
             var childRect = child.GetComponent<UiRect>();
-            if (childRect is null) AddNode(child, null, box, scale, index);
+            if ((childRect?.OnTop ?? false) != onTop) continue;
+            if (childRect is null) AddNode(child, null, box, scale, index, alpha);
             else
             {
                 var childBox = childRect.Place(box, scale, out var childScale);
-                AddNode(child, childRect, childBox, childScale, index);
+                AddNode(child, childRect, childBox, childScale, index, alpha);
             }
         }
     }

@@ -26,6 +26,9 @@ public static class DinoStates
     public const string JumpLoop = "Dilo|JumpLoop";
     public const string JumpLoopAttack = "Dilo|JumpLoopAttack";
     public const string JumpAttack = "Dilo|JumpAttack";
+
+    /// <summary>The bite that ends a strike once the prey is reached (no locomotion row: the dinosaur stands).</summary>
+    public const string StrikeBite = "Dilo|StrikeBite";
     public const string StandJumpDown = "Dilo|StandJumpDown";
     public const string RunJumpDown = "Dilo|RunJumpDown";
     public const string SleepLoop = "Dilo|SleepLoop";

@@ -5,19 +5,19 @@ namespace SavannaRex.Game;
 // Attack pacing and damage pacing are per rival class, so each class has its own pair.
 // Only EnemyDinoScript's start step clears its Attacking; the other two keep theirs.
 
-public partial class EnemyDinoScript : Behaviour
+public partial class EnemyDinoScript
 {
     public static bool AttackNow;
     public static bool Attacking;
 }
 
-public partial class EnemyDinoScript1 : Behaviour
+public partial class EnemyDinoScript1
 {
     public static bool AttackNow;
     public static bool Attacking;
 }
 
-public partial class EnemyDinoScript2 : Behaviour
+public partial class EnemyDinoScript2
 {
     public static bool AttackNow;
     public static bool Attacking;

@@ -61,10 +61,23 @@ public sealed class AdvertBridgeTests
     }
 
     [Fact]
+    public void Skipping_shows_no_card_and_a_video_counts_as_watched_at_the_next_frame()
+    {
+        var bridge = new DesktopAdvertBridge(5f) { Skip = true };
+        int rewards = 0;
+        bridge.RequestInterstitial();
+        bridge.RequestRewardedVideo(2, () => rewards++);
+        Assert.False(bridge.IsShowing);
+        Assert.Equal(0, rewards);
+        bridge.DeliverReports(new Log());
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
     public void Interstitial_requests_made_while_one_is_up_or_waiting_make_no_more_cards()
     {
         var bridge = new DesktopAdvertBridge(5f);
-        for (int frame = 0; frame < 60; frame++)
+        for (int frame = 0; frame < 240; frame++)
         {
             bridge.RequestInterstitial();
             bridge.Advance(1f / 60f);
@@ -99,5 +112,57 @@ public sealed class AdvertBridgeTests
         bridge.DeliverReports(log);
         Assert.Equal(["second", "other again"], rewards);
         Assert.False(bridge.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(2.9f, false)]
+    [InlineData(3.0f, true)]
+    public void An_interstitial_can_be_closed_only_after_three_seconds(float shown, bool closes)
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        bridge.RequestInterstitial();
+        bridge.Advance(shown);
+        Assert.Equal(closes, bridge.Showing!.CanClose);
+        bridge.Press(AdvertCardLayout.Of(Screen).CloseButton.Center, Screen);
+        Assert.Equal(!closes, bridge.IsShowing);
+        if (!closes) Assert.False(bridge.Close());
+        Assert.Equal(!closes, bridge.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(false, 2.9f, true)]
+    [InlineData(false, 3.0f, false)]
+    [InlineData(true, 0.5f, true)]
+    [InlineData(true, 4.9f, true)]
+    public void The_confirm_key_closes_an_open_interstitial_and_never_forfeits_a_video(bool rewarded, float shown, bool staysUp)
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        int rewards = 0;
+        if (rewarded) bridge.RequestRewardedVideo(1, () => rewards++);
+        else bridge.RequestInterstitial();
+        bridge.Advance(shown);
+        Assert.Equal(!staysUp, bridge.Confirm());
+        Assert.Equal(staysUp, bridge.IsShowing);
+        if (!rewarded) return;
+        bridge.Advance(5f);
+        bridge.DeliverReports(new Log());
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void A_stored_action_runs_again_on_every_later_success_of_its_kind()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        var log = new Log();
+        int rewards = 0;
+        bridge.RequestRewardedVideo(1, () => rewards++);
+        bridge.Advance(5f);
+        bridge.DeliverReports(log);
+        bridge.ReportWatched(1);
+        bridge.ReportWatched(1);
+        bridge.ReportWatched(0);
+        Assert.Equal(1, rewards);
+        bridge.DeliverReports(log);
+        Assert.Equal(3, rewards);
     }
 }

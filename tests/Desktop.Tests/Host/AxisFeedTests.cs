@@ -50,6 +50,7 @@ public sealed class AxisFeedTests
         var missing = Enum.GetValues<Key>().Where(k => k != Key.None && !mapped.Contains(k)).ToList();
         Assert.Empty(missing);
         Assert.Equal(KeyMap.All.Length, KeyMap.All.Select(m => m.Device).Distinct().Count());
+        Assert.Empty(KeyMap.All.Select(m => m.Key).Intersect(KeyMap.Gamepad.Select(m => m.Key)));
         Assert.Equal(KeyMap.Gamepad.Length, KeyMap.Gamepad.Select(m => m.Device).Distinct().Count());
     }
 }

@@ -8,7 +8,7 @@ public sealed class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600"], out var error);
+        var o = HostOptions.Parse(["--frames", "60", "--screenshot", "out/a.png", "--store", "p.db", "--seed", "42", "--scene", "Game", "--size", "800x600", "--no-adverts"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(60, o.Frames);
@@ -17,6 +17,7 @@ public sealed class HostOptionsTests
         Assert.Equal(42ul, o.Seed);
         Assert.Equal("Game", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.NoAdverts);
     }
 
     [Fact]
@@ -45,6 +46,7 @@ public sealed class HostOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
+        Assert.False(o.NoAdverts);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using SavannaRex.Game;
 
 namespace SavannaRex.Desktop.Tests.Host;
 
-/// <summary>What the host leaves for the first scene: a level opens as if picked in the level selection.</summary>
+/// <summary>What the host leaves for the first scene: a level given opens as if picked in the level selection.</summary>
 [Collection(nameof(GameStateCollection))]
 public sealed class StartTests : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class StartTests : IDisposable
 
     [Theory]
     // Scene, --level, --skin; then the time limit, "LevelNumber" and skin the level starts with.
-    [InlineData(Names.Scenes.GamePlay, null, null, 200f, 1, 0)]
+    [InlineData(Names.Scenes.GamePlay, null, null, 0f, 0, 0)]
     [InlineData(Names.Scenes.GamePlay, 1, 1, 200f, 1, 1)]
     [InlineData(Names.Scenes.GamePlay, 8, 2, 80f, 8, 2)]
     [InlineData(Names.Scenes.GamePlay, 5, null, 150f, 5, 0)]

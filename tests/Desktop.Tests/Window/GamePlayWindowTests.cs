@@ -8,7 +8,7 @@ public sealed class GamePlayScreenshot : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "savanna-rex-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, "level.png");
-        Run = DesktopProcess.RunWithWindow("--scene", "GamePlay", "--frames", "40", "--screenshot", file, "--seed", "5",
+        Run = DesktopProcess.RunWithWindow("--level", "1", "--frames", "40", "--screenshot", file, "--seed", "5",
             "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
     }
@@ -51,23 +51,24 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
     [Fact]
     public void The_dinosaur_stands_in_the_middle_in_its_hide()
     {
-        int middle = shot.Picture.Count(560, 720, 160, 390, IsHide);
+        // The camera looks past the dinosaur at the plain: it stands below the middle, the horizon above.
+        int middle = shot.Picture.Count(560, 720, 330, 500, IsHide);
         Assert.True(middle > 2000, $"only {middle} hide-coloured pixels in the middle of the picture");
         // Grass alone, to either side of it, has none of that colour.
-        int left = shot.Picture.Count(300, 460, 160, 390, IsHide);
-        int right = shot.Picture.Count(820, 980, 160, 390, IsHide);
+        int left = shot.Picture.Count(300, 460, 330, 500, IsHide);
+        int right = shot.Picture.Count(820, 980, 330, 500, IsHide);
         Assert.True(left < 50 && right < 50, $"hide colour off the dinosaur: {left} left, {right} right");
     }
 
     [Fact]
     public void Health_and_sprint_bars_full_at_the_top_left()
     {
-        var health = shot.Picture.Average(66, 374, 24, 38);
+        var health = shot.Picture.Average(130, 420, 26, 38);
         Assert.True(health.X > health.Y + 80 && health.X > health.Z + 80, $"health bar is {health}, not red");
-        var sprint = shot.Picture.Average(66, 314, 56, 66);
+        var sprint = shot.Picture.Average(130, 360, 60, 68);
         Assert.True(sprint.X > sprint.Y + 40 && sprint.Y > sprint.Z + 50, $"sprint bar is {sprint}, not amber");
         // The same rows on the right hold no bar.
-        var right = shot.Picture.Average(900, 1208, 24, 38);
+        var right = shot.Picture.Average(900, 1208, 26, 38);
         Assert.False(right.X > right.Y + 80, $"something red at the top right too: {right}");
     }
 }

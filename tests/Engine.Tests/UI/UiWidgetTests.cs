@@ -135,4 +135,43 @@ public class UiWidgetTests
         ui.World.Tick(1f / 60);
         Assert.Equal(["green", "red"], clicks);
     }
+
+    [Fact]
+    public void An_overlay_kept_first_among_the_children_draws_and_takes_the_pointer_over_the_rest()
+    {
+        var ui = new UiFixture();
+        int jumps = 0, unlocks = 0;
+        UiButton jump = null!;
+        UiButton unlock = null!;
+        ui.Build(canvas =>
+        {
+            jump = UiFactory.Button(canvas, "Jump", UiPlace.At(Anchors.Center, 0, 0, 120, 120), "Jump", () => jumps++);
+            UiFactory.Label(jump.SceneObject, "Key", UiPlace.At(Anchors.Bottom, 0, -10, 100, 20), "Space");
+            unlock = UiFactory.Button(jump.SceneObject, "UnlockButton", UiPlace.Fill(), "", () => unlocks++);
+            unlock.Transform.SetSiblingIndex(0);
+            unlock.SceneObject.GetComponent<UiRect>()!.OnTop = true;
+        });
+
+        Assert.Equal(0, unlock.Transform.SiblingIndex);
+        Assert.Equal(["Canvas", "Jump", "Text", "Key", "UnlockButton"], ui.World.Ui.Layout(new Vector2(1280, 720)).Select(n => n.Object.Name));
+        ui.ClickOn(jump);
+        Assert.Equal((0, 1), (jumps, unlocks));
+        Assert.False(ui.World.Ui.Press(jump));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "c", "a", "b" })]
+    [InlineData(1, new[] { "a", "c", "b" })]
+    [InlineData(9, new[] { "a", "b", "c" })]
+    [InlineData(-3, new[] { "c", "a", "b" })]
+    public void A_child_moves_to_its_new_place_among_its_siblings(int index, string[] order)
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent").Transform;
+        foreach (var name in (string[])["a", "b", "c"]) world.CreateObject(name, parent);
+
+        parent.Find("c")!.SetSiblingIndex(index);
+
+        Assert.Equal(order, parent.Children.Select(c => c.Name));
+    }
 }

@@ -92,6 +92,8 @@ public sealed class AnimationCullingTests : GameTest
         player.Transform.Position = new Vector3(0, 0, -20);
         world.RunFrames(20);
         Assert.True(anim.Enabled);
+        // With no strike to wait for, the startled animal falls once its alarm has run.
+        world.RunSeconds(1.6f);
         Assert.Equal("Dead", anim.CurrentState.Name);
     }
 

@@ -60,7 +60,8 @@ public sealed class PreyHuntTests : GameTest
         ZebraScript.run = true;
         f.Tick(10);
         Assert.Equal(stopped, zebra.Transform.Position);
-        Assert.True(anim.CurrentState.Name == "Dead" || anim.NextState.Name == "Dead");
+        Assert.True(f.World.RunUntil(() => anim.CurrentState.Name == "Dead", 2f, DinoFixture.Frame), "the struck zebra never fell");
+        Assert.Equal(stopped, zebra.Transform.Position);
 
         f.Dino.PlayerEat();
         Assert.True(f.World.RunUntil(() => !zebra.Alive, 6f, DinoFixture.Frame));

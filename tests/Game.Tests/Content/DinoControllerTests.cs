@@ -10,6 +10,9 @@ public sealed class DinoControllerTests : GameTest
     public void One_press_of_Eat_eats_a_whole_kill_and_the_clip_end_finishes_the_meal()
     {
         var f = DinoFixture.Create(definition: DinoController.Definition);
+        var reach = f.Diloa.AddComponent<StrikeReach>();
+        reach.Dino = f.Dino;
+        reach.Anim = f.Anim;
         var prey = f.AddPrey("Zebra(Clone)", new System.Numerics.Vector3(0, 0, 5));
         f.Tick();
         f.Dino.Target = prey.Transform;

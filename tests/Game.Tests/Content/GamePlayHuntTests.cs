@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
@@ -49,6 +50,67 @@ public sealed class GamePlayHuntTests : GameTest
         _level.TickSeconds(1);
     }
 
+    private string Caption => Dino.EnemyHealthBarShow.GetComponent<TargetCaption>()!.Label!.Text;
+
+    private string Hint => _level.World.Find("Reach Hint")!.GetComponentInChildren<UiLabel>()!.Text;
+
+    [Fact]
+    public void Eat_and_pick_say_why_they_cannot_act_yet()
+    {
+        StalkTheZebra(stopAt: 12);
+        Assert.Equal("Zebra", Caption);
+        _level.Press(Key.R);
+        Assert.Equal(ReachHint.StrikeFirst, Hint);
+        _level.Press(Key.F);
+        _level.TickSeconds(2);
+
+        // Struck, the kill lies where the charge reached it; walk off beyond the jaws' reach.
+        var away = _level.Body.Position + (_level.Body.Position - _zebra.Transform.Position) * 10;
+        Assert.True(_level.StalkTo(() => away, () => _level.FlatDistanceTo(_zebra.Transform.Position) > dilo_cs.EatRange + 1.5f, 6),
+            "the dinosaur never walked off");
+        _level.Stop();
+        _level.TickSeconds(0.5f);
+        _level.Press(Key.R);
+        Assert.Equal(ReachHint.MoveCloserToPick, Hint);
+        Assert.False(Dino.pickAnimal);
+        _level.Press(Key.Q);
+        _level.TickSeconds(3);
+        // The meal waits, and says so for as long as it waits.
+        Assert.Equal(ReachHint.MoveCloserToEat, Hint);
+        Assert.True(Dino.EnemyHealthBar.FillAmount > 0.99f);
+
+        Assert.True(_level.StalkTo(_zebra.Transform, stopAt: 4));
+        _level.TickSeconds(0.5f);
+        Assert.Equal("", Hint);
+        Assert.True(Dino.EnemyHealthBar.FillAmount < 0.99f, "coming close did not resume the meal");
+    }
+
+    [Fact]
+    public void The_target_is_marked_over_it_and_at_the_screen_edge_when_behind()
+    {
+        var marker = _level.World.Find("Target Marker")!.GetComponent<TargetMarker>()!;
+        var camera = _level.World.Find("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
+        StalkTheZebra(stopAt: 12);
+        Assert.Same(_zebra.Transform, Dino.Target);
+        Assert.True(marker.OnScreen);
+        Assert.True(marker.Arrow!.Enabled);
+        Assert.True(camera.WorldToScreen(_zebra.Transform.Position, new Vector2(1280, 720), out var zebraOnScreen));
+        Assert.InRange(marker.CanvasPosition.X - zebraOnScreen.X, -30f, 30f);
+        Assert.True(marker.CanvasPosition.Y < zebraOnScreen.Y, "the marker is not over the zebra");
+
+        // Turned away, the zebra is behind the camera: the marker waits at the edge.
+        _level.Stick(0, 1);
+        Assert.True(_level.TickUntil(() => MathF.Abs(_level.DegreesOff(_zebra.Transform.Position)) > 150, 4));
+        _level.Stop();
+        _level.TickSeconds(1);
+        Assert.True(Dino.EnemyHealthBarShow.ActiveSelf);
+        Assert.False(marker.OnScreen);
+        var p = marker.CanvasPosition;
+        Assert.True(p.X <= TargetMarker.EdgeMargin + 1 || p.X >= 1280 - TargetMarker.EdgeMargin - 1
+            || p.Y <= TargetMarker.EdgeMargin + 1 || p.Y >= 720 - TargetMarker.EdgeMargin - 1, $"the marker at {p} is not at an edge");
+        Assert.NotEqual(TargetMarker.Over, marker.Arrow.Text);
+    }
+
     private void AssertStandingOnTheGround()
     {
         var p = _level.Body.Position;
@@ -95,6 +157,9 @@ public sealed class GamePlayHuntTests : GameTest
         Assert.True(_level.FlatDistanceTo(from) > 8);
         Assert.True(carried.ActiveInHierarchy);
         Assert.Equal(0, Hud.animalsToKill);
+        // The panel stays up to eat it by, and says what is carried.
+        Assert.True(Dino.EnemyHealthBarShow.ActiveSelf);
+        Assert.Equal("Zebra in the jaws", Caption);
 
         _level.Press(Key.Q);
         Assert.True(_level.TickUntil(() => Hud.animalsToKill == 1, 6), "the carried kill was never eaten up");

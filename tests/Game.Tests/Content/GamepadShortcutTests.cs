@@ -10,7 +10,7 @@ namespace SavannaRex.Game.Tests.Content;
 /// </summary>
 public sealed class GamepadShortcutTests : GameTest
 {
-    private readonly LevelDriver _level = LevelDriver.Start();
+    private readonly LevelDriver _level = LevelDriver.Start(skillsOpen: true);
 
     public enum Lock
     {

@@ -15,7 +15,7 @@ public sealed class JumpLandingTests : GameTest
     private static (int landedAt, AnimationController anim, World world) BiteInTheAirThenJump(int spaceAt)
     {
         GameState.Reset();
-        var level = LevelDriver.Start();
+        var level = LevelDriver.Start(skillsOpen: true);
         var world = level.World;
         var anim = level.Player.GetComponent<AnimationController>()!;
         world.RunSeconds(0.5f, Frame);

@@ -16,7 +16,7 @@ public sealed class PlayerContactTests : GameTest
     private const float Frame = HeadlessRun.DefaultFrame;
     private const float MaxTilt = 10f;
 
-    private readonly LevelDriver _level = LevelDriver.Start();
+    private readonly LevelDriver _level = LevelDriver.Start(skillsOpen: true);
 
 
     private static float TiltDegrees(Quaternion rotation)

@@ -33,6 +33,13 @@ public sealed class PreySlumpTests
         return (world, new Carcass(root, controller));
     }
 
+    /// <summary>Struck, and the dinosaur's jaws on it at once: it falls without waiting.</summary>
+    private static void StrikeAndReach(AnimationController controller)
+    {
+        controller.SetBool(Names.Parameters.Dead, true);
+        controller.SetBool(Names.Parameters.Reached, true);
+    }
+
     /// <summary>The lowest point of every drawn part, and the middle of the torso.</summary>
     private static (float Lowest, Vector3 Torso) Measure(SceneObject root)
     {
@@ -57,7 +64,7 @@ public sealed class PreySlumpTests
         var (world, animal) = Standing(kind);
         Assert.InRange(Measure(animal.Root).Lowest, -0.02f, 0.02f);
 
-        animal.Controller.SetBool(Names.Parameters.Dead, true);
+        StrikeAndReach(animal.Controller);
         float deepest = float.MaxValue;
         for (int frame = 0; frame < 90; frame++)
         {
@@ -84,7 +91,7 @@ public sealed class PreySlumpTests
         var kind = PreyKind.All.Single(k => k.Name == name);
         var (world, animal) = Standing(kind);
         var frontLeg = animal.Root.Transform.Find(PreyRig.LegFrontLeft)!;
-        animal.Controller.SetBool(Names.Parameters.Dead, true);
+        StrikeAndReach(animal.Controller);
         float mostFolded = 0;
         for (int frame = 0; frame < 40; frame++)
         {

@@ -16,14 +16,23 @@ public sealed class SceneLintTests : GameTest
     /// <summary>Button paths (under the canvas) that the game presses, by scene.</summary>
     private static readonly Dictionary<string, string[]> ButtonPaths = new()
     {
-        [Names.Scenes.GamePlay] = [.. Names.Paths.Buttons, .. HudShortcuts.Bindings.Select(b => b.Path)],
+        [Names.Scenes.GamePlay] =
+            [.. Names.Paths.Buttons, .. HudShortcuts.Bindings.Select(b => b.Path), .. Names.Panels.Buttons, .. LevelPanels.Shortcuts.Select(s => s.Path),
+             Names.Paths.GetTime, Names.Paths.JumpUnlock, Names.Paths.BiteUnlock],
+        [Names.Scenes.LevelSelection] =
+            [.. Levels.All.Select(l => Names.Selection.LevelButton(l.Number)), Names.Selection.Back],
+        [Names.Scenes.MainMenu] = Names.MenuPaths.Buttons,
+        [Names.Scenes.DinoSelection] = Names.CarouselPaths.Buttons,
     };
 
     /// <summary>Object names that behaviours find (or match) by name, by scene: each must be there once.</summary>
     private static readonly Dictionary<string, string[]> FoundByName = new()
     {
         [Names.Scenes.GamePlay] =
-            [Names.Objects.Player, Names.Objects.PlayerModel, Names.Objects.LookCube, Names.Objects.Scripts, Names.Objects.Ground],
+            [Names.Objects.Player, Names.Objects.PlayerModel, Names.Objects.LookCube, Names.Objects.Scripts, Names.Objects.Ground, Names.Objects.Canvas],
+        [Names.Scenes.LevelSelection] = [Names.Objects.Canvas],
+        [Names.Scenes.MainMenu] = [Names.Objects.Menu, Names.Objects.Canvas],
+        [Names.Scenes.DinoSelection] = [Names.Objects.Script, Names.Objects.Canvas],
     };
 
     /// <summary>
@@ -38,7 +47,54 @@ public sealed class SceneLintTests : GameTest
         (typeof(StayInLevel), nameof(StayInLevel.Ground)),
         (typeof(TargetCaption), nameof(TargetCaption.Dino)),
         (typeof(TargetCaption), nameof(TargetCaption.Label)),
+        (typeof(ReachHint), nameof(ReachHint.Dino)),
+        (typeof(ReachHint), nameof(ReachHint.Label)),
+        (typeof(TargetMarker), nameof(TargetMarker.Dino)),
+        (typeof(TargetMarker), nameof(TargetMarker.Camera)),
+        (typeof(TargetMarker), nameof(TargetMarker.Canvas)),
+        (typeof(TargetMarker), nameof(TargetMarker.Marker)),
+        (typeof(TargetMarker), nameof(TargetMarker.Arrow)),
+        (typeof(StrikeReach), nameof(StrikeReach.Dino)),
+        (typeof(StrikeReach), nameof(StrikeReach.Anim)),
+        (typeof(ModelTurnEasing), nameof(ModelTurnEasing.Model)),
         (typeof(FollowController), "target"),
+        (typeof(UIPanel), nameof(UIPanel.UIAnimation)),
+        (typeof(UIPanel), nameof(UIPanel.gameUIPanel)),
+        (typeof(UIPanel), nameof(UIPanel.pausePanel)),
+        (typeof(UIPanel), nameof(UIPanel.completePanel)),
+        (typeof(UIPanel), nameof(UIPanel.failPanel)),
+        (typeof(UIPanel), nameof(UIPanel.objectivePanel)),
+        (typeof(UIButton), nameof(UIButton.GamePlayPanel)),
+        (typeof(ObjectiveText), nameof(ObjectiveText.Story)),
+        (typeof(ObjectiveText), nameof(ObjectiveText.Goal)),
+        (typeof(EatenCount), nameof(EatenCount.Label)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock2)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock3)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock4)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock5)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock6)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock7)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock8)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock9)),
+        (typeof(LevelSelection), nameof(LevelSelection.Lock10)),
+        (typeof(LevelSelection), nameof(LevelSelection.LoadingPanel)),
+        (typeof(LevelLoadingStrip), nameof(LevelLoadingStrip.Selection)),
+        (typeof(LevelLoadingStrip), nameof(LevelLoadingStrip.Caption)),
+        (typeof(LevelLoadingStrip), nameof(LevelLoadingStrip.Fill)),
+        (typeof(GamePlayPanel), nameof(GamePlayPanel.myHelp)),
+        (typeof(GamePlayPanel), nameof(GamePlayPanel.helpText)),
+        (typeof(GamePlayPanel), nameof(GamePlayPanel.timeText)),
+        (typeof(LevelResultText), nameof(LevelResultText.Eaten)),
+        (typeof(LevelResultText), nameof(LevelResultText.TimeLeft)),
+        (typeof(LossReasonText), nameof(LossReasonText.Reason)),
+        (typeof(LoadingProgress), nameof(LoadingProgress.Fill)),
+        (typeof(SoundSwitchLook), nameof(SoundSwitchLook.On)),
+        (typeof(SoundSwitchLook), nameof(SoundSwitchLook.Off)),
+        (typeof(SkinCaption), nameof(SkinCaption.Selection)),
+        (typeof(SkinCaption), nameof(SkinCaption.Label)),
+        (typeof(EnemyDinoScript), nameof(EnemyDinoScript.myHealthBar)),
+        (typeof(EnemyDinoScript1), nameof(EnemyDinoScript1.myHealthBar)),
+        (typeof(EnemyDinoScript2), nameof(EnemyDinoScript2.myHealthBar)),
     ];
 
     private static readonly string[] PlayerParameters =
@@ -51,16 +107,24 @@ public sealed class SceneLintTests : GameTest
     private static IEnumerable<string> ParametersWritten(Component c) => c switch
     {
         dilo_cs dino => [.. PlayerParameters, .. dino.AttackNames],
+        StrikeReach => [Names.Parameters.Reached],
         // The player strikes a prey through "Dead"; the wake-up clears "Run"; the prey runs on its own bool.
         IPreyKind or EnemyScript => [Names.Parameters.Dead, Names.Parameters.Run, .. (string[])c.GetType().GetField(nameof(ZebraScript.BoolName))!.GetValue(c)!],
+        // A rival chases through "Run" and its list; its state hooks clear the four attacks.
+        IRivalKind => [Names.Parameters.Run, .. Names.Parameters.RivalAttacks, .. (string[])c.GetType().GetField(nameof(EnemyDinoScript.AnimNames))!.GetValue(c)!],
+        _ => [],
+    };
+
+    /// <summary>Parameters a behaviour writes on the controllers of other objects it is wired to.</summary>
+    private static IEnumerable<(SceneObject Target, string Parameter)> ParametersWrittenElsewhere(Component c) => c switch
+    {
+        DinoSelection carousel => carousel.Dino.Select(d => (d, Names.Parameters.Run)),
         _ => [],
     };
 
     public static TheoryData<string> Scenes()
     {
-        var probe = new World();
-        GameScenes.RegisterAll(probe);
-        return new TheoryData<string>(probe.Scenes.Names);
+        return new TheoryData<string>(GameScenes.All.Select(s => s.Name));
     }
 
     private static World Build(string scene)
@@ -123,12 +187,13 @@ public sealed class SceneLintTests : GameTest
         var missing = new List<string>();
         foreach (var c in GameComponents(Build(scene)))
         {
-            var written = ParametersWritten(c).ToList();
-            if (written.Count == 0) continue;
-            var definition = c.SceneObject.GetComponent<AnimationController>()?.Definition;
-            foreach (var name in written)
+            var written = ParametersWritten(c).Select(p => (c.SceneObject, p)).Concat(ParametersWrittenElsewhere(c));
+            foreach (var (target, name) in written)
+            {
+                var definition = target.GetComponent<AnimationController>()?.Definition;
                 if (definition is null || !definition.Parameters.Any(p => p.Name == name))
-                    missing.Add($"{c.SceneObject.Name}: {c.GetType().Name} writes '{name}'");
+                    missing.Add($"{target.Name}: {c.GetType().Name} writes '{name}'");
+            }
         }
         Assert.Empty(missing.Distinct());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
@@ -30,21 +31,27 @@ public sealed class LevelDriver
         Dino = Player.GetComponent<dilo_cs>()!;
     }
 
+    /// <summary>Drives the level already loaded in <paramref name="world"/> (reached through the game's own scenes).</summary>
+    public static LevelDriver Of(World world) => new(world);
+
     public Transform Body => Player.Transform;
 
     /// <summary>The running level's HUD.</summary>
     public GamePlayPanel Hud => GamePlayPanel.GetInstance ?? throw new InvalidOperationException("No level HUD.");
 
     /// <summary>
-    /// Loads level <paramref name="level"/> with skin <paramref name="skin"/>. With
+    /// Loads level <paramref name="level"/> with skin <paramref name="skin"/>, the two skill
+    /// buttons open when <paramref name="skillsOpen"/> (as after their reward). With
     /// <paramref name="firstFrame"/> the first frame runs too, in which the spawner puts the
     /// dinosaur on a start point and fills the spawn points.
     /// </summary>
-    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true, IAudioBackend? audio = null)
+    public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true,
+        IAdvertBridge? adverts = null, IAudioBackend? audio = null, bool skillsOpen = false)
     {
-        var world = new World(new WorldOptions { Seed = seed, AudioBackend = audio });
+        var world = new World(new WorldOptions { Seed = seed, Adverts = adverts, AudioBackend = audio });
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
+        if (skillsOpen) world.Store.SetInt(Names.Keys.SkillButton, 1);
         Levels.Pick(world.Store, level);
         DinoSelection.skinCounter = skin;
         world.Scenes.LoadNow(Names.Scenes.GamePlay);

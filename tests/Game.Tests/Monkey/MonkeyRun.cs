@@ -85,7 +85,7 @@ public sealed class MonkeyRun
     private void Load()
     {
         GameState.Reset();
-        var level = LevelDriver.Start(level: _dice.Range(1, Levels.Count + 1), skin: _dice.Range(0, DinoSkins.Count), seed: _dice.NextUInt());
+        var level = LevelDriver.Start(level: _dice.Range(1, Levels.Count + 1), skin: _dice.Range(0, DinoSkins.Count), seed: _dice.NextUInt(), skillsOpen: true);
         _world = level.World;
         foreach (var line in _world.Log.Lines)
             if (line.Level == LogLevel.Error) LoggedError(line);

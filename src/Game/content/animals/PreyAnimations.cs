@@ -4,14 +4,19 @@ namespace SavannaRex.Game.Content.Animals;
 
 /// <summary>
 /// The prey's animation controller: "Idle" (breathing, a head nod and a tail swish), "Run" (the
-/// kind's gait at a rate that matches its speed) and "Dead" (it slumps onto its side and stays, see <see cref="PreySlump"/>).
-/// "Dead" wins from any state; the running bool switches between idle and run.
+/// kind's gait at a rate that matches its speed), "Struck" (frozen in alarm) and "Dead" (it slumps
+/// onto its side and stays, see <see cref="PreySlump"/>). The "Dead" bool wins from idle and run and
+/// holds the animal struck until "Reached" (the dinosaur's jaws are on it); the running bool
+/// switches between idle and run.
 /// </summary>
 public static class PreyAnimations
 {
     public const string IdleState = "Idle";
     public const string RunState = "Run";
     public const string DeadState = "Dead";
+
+    /// <summary>Struck, still on its feet until the dinosaur reaches it ("Reached") or the startle ends.</summary>
+    public const string StruckState = "Struck";
 
     private const float CycleFrames = 30f; // one run cycle per second before the state's speed
 
@@ -21,13 +26,19 @@ public static class PreyAnimations
         d.Bool(runningBool);
         if (runningBool != Names.Parameters.Run) d.Bool(Names.Parameters.Run);
         d.Bool(Names.Parameters.Dead);
+        d.Bool(Names.Parameters.Reached);
 
         d.AddState(IdleState, Idle(kind));
         d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond);
+        d.AddState(StruckState, Struck(kind));
         d.AddState(DeadState, PreySlump.Clip(kind));
         d.DefaultState = IdleState;
 
-        d.AddAnyStateTransition(DeadState, 0.15f).WhenTrue(Names.Parameters.Dead);
+        // "Dead" stops the animal at once; it falls when the dinosaur's jaws get there.
+        foreach (var alive in new[] { IdleState, RunState })
+            d.AddTransition(alive, StruckState, 0.1f).WhenTrue(Names.Parameters.Dead);
+        d.AddTransition(StruckState, DeadState, 0.1f).WhenTrue(Names.Parameters.Reached);
+        d.AddTransition(StruckState, DeadState, 0.15f).AtExitTime(1);
         d.AddTransition(IdleState, RunState, 0.12f).WhenTrue(runningBool);
         d.AddTransition(RunState, IdleState, 0.25f).WhenFalse(runningBool);
         return d;
@@ -68,6 +79,21 @@ public static class PreyAnimations
         b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
         b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : 6f, 0.1f, axis: 'x'));
         b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
+        return b.Build();
+    }
+
+    /// <summary>
+    /// Frozen in alarm, head up, for at most 1.5 s: long enough for the dinosaur's charge from 24
+    /// units, after which it falls anyway (a strike that never arrives).
+    /// </summary>
+    private static AnimationClip Struck(PreyKind kind)
+    {
+        var b = new ClipBuilder(kind.Name + " struck", frames: 45).Clamp();
+        b.Rotate(PreyRig.Neck, k => k.At(0).At(6, x: -20).At(45, x: -16));
+        b.Rotate(PreyRig.Tail, k => k.At(0, x: -30).At(45, x: -30));
+        b.Rotate(PreyRig.Model, k => k.At(0).At(6, x: -4).At(45, x: -3));
+        b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(45, 0, 0, 0));
+        foreach (var leg in PreyRig.Legs) b.Rotate(leg, k => k.At(0).At(45));
         return b.Build();
     }
 

@@ -21,6 +21,13 @@ public static class PreyTemplates
     /// </summary>
     public const float TargetHeight = 2f;
 
+    /// <summary>
+    /// And at least this wide, about the spread of the legs and neck: a slim zebra or lion (0.4
+    /// units of body) would otherwise slip between the dinosaur's fixed rays, and the target
+    /// would flicker as the dinosaur walks.
+    /// </summary>
+    public const float TargetWidth = 0.8f;
+
     public static SceneObject[] Build(World world)
     {
         var templates = new SceneObject[PreyKind.All.Length];
@@ -41,7 +48,8 @@ public static class PreyTemplates
         var box = root.AddComponent<BoxCollider>();
         float length = kind.BodyLength + kind.HeadSize;
         float height = MathF.Max(kind.BackY, TargetHeight);
-        box.Size = new Vector3(kind.BodyWidth, height, length);
+        float width = MathF.Max(kind.BodyWidth, TargetWidth);
+        box.Size = new Vector3(width, height, length);
         box.Center = new Vector3(0, height * 0.5f, kind.HeadSize * 0.5f);
         root.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
 

@@ -24,11 +24,13 @@ internal static class DinoClips
         return c.Crouch((0, 0.05f), (30, 0.1f), (60, 0.05f)).Build();
     }
 
+    /// <summary>The head turned to <paramref name="side"/> (−1 left, +1 right), held, and back.</summary>
     public static AnimationClip Look(string name, float side) =>
         Clip(name, 90, loop: true)
-            .Sway(Neck1, (0, 0), (25, 25 * side), (55, 25 * side), (80, -10 * side), (90, 0))
-            .Sway(Head, (0, 0), (25, 20 * side), (55, 20 * side), (80, -10 * side), (90, 0))
-            .TailSway((0, 0), (40, -6 * side), (90, 0))
+            .Sway(Neck0, (0, 0), (25, Towards(side, 15)), (55, Towards(side, 15)), (80, Towards(side, -5)), (90, 0))
+            .Sway(Neck1, (0, 0), (25, Towards(side, 30)), (55, Towards(side, 30)), (80, Towards(side, -10)), (90, 0))
+            .Sway(Head, (0, 0), (25, Towards(side, 25)), (55, Towards(side, 25)), (80, Towards(side, -10)), (90, 0))
+            .TailSway((0, 0), (40, Towards(side, -6)), (90, 0))
             .Crouch((0, 0.05f))
             .Build();
 
@@ -36,8 +38,8 @@ internal static class DinoClips
         Clip(name, 30, loop: true)
             .Bone(Thigh("left"), (0, -10, 0, 12 * side), (15, -10, 0, -12 * side), (30, -10, 0, 12 * side))
             .Bone(Thigh("right"), (0, -10, 0, -12 * side), (15, -10, 0, 12 * side), (30, -10, 0, -12 * side))
-            .Sway(Spine(3), (0, 8 * side)).Sway(Neck2, (0, 15 * side))
-            .Pitch(Head, (0, -10)).TailSway((0, -5 * side), (15, 5 * side), (30, -5 * side))
+            .Sway(Spine(3), (0, Towards(side, 8))).Sway(Neck2, (0, Towards(side, 15)))
+            .Pitch(Head, (0, -10)).TailSway((0, Towards(side, -5)), (15, Towards(side, 5)), (30, Towards(side, -5)))
             .Hips((0, 1.5f), (8, 1.45f), (15, 1.5f), (23, 1.45f), (30, 1.5f))
             .Build();
 
@@ -79,14 +81,15 @@ internal static class DinoClips
     /// <summary>One short step (forward or back), with the stop windows the locomotion expects.</summary>
     public static AnimationClip Steps(string name, float direction, bool growl)
     {
-        var c = Clip(name, 24, loop: false)
-            .Pitch(Thigh("left"), (0, 0), (6, -20 * direction), (10, -20 * direction), (17, 0), (24, 0))
-            .Pitch(Shin("left"), (0, 0), (4, 40), (8, 10), (24, 0))
-            .Pitch(Thigh("right"), (0, 0), (10, 0), (15, -20 * direction), (20, 0), (24, 0))
-            .Pitch(Shin("right"), (10, 0), (14, 40), (18, 10), (24, 0))
-            .Hips((0, 1.55f), (5, 1.5f), (12, 1.55f), (17, 1.5f), (24, 1.55f))
-            .TailSway((0, 0), (8, -4), (16, 4), (24, 0));
-        if (growl) c.Pitch(Jaw, (0, 10), (12, 30), (24, 10)).Pitch(Head, (0, -12));
+        // 0.6 s a step: short enough that a turn on the spot pauses only briefly between steps.
+        var c = Clip(name, 18, loop: false)
+            .Pitch(Thigh("left"), (0, 0), (4, -20 * direction), (7, -20 * direction), (12, 0), (18, 0))
+            .Pitch(Shin("left"), (0, 0), (3, 40), (6, 10), (18, 0))
+            .Pitch(Thigh("right"), (0, 0), (8, 0), (11, -20 * direction), (14, 0), (18, 0))
+            .Pitch(Shin("right"), (8, 0), (10, 40), (13, 10), (18, 0))
+            .Hips((0, 1.55f), (4, 1.5f), (9, 1.55f), (13, 1.5f), (18, 1.55f))
+            .TailSway((0, 0), (6, -4), (12, 4), (18, 0));
+        if (growl) c.Pitch(Jaw, (0, 10), (9, 30), (18, 10)).Pitch(Head, (0, -12));
         return c.Build();
     }
 
@@ -104,7 +107,7 @@ internal static class DinoClips
             .Pitch(Thigh("left"), (0, -45)).Pitch(Thigh("right"), (0, -35))
             .Pitch(Shin("left"), (0, 80)).Pitch(Shin("right"), (0, 70))
             .TailLift((0, -1), (8, -2.5f), (15, -1));
-        if (attack) c.Pitch(Neck0, (0, 0), (6, 30), (15, 0)).Pitch(Jaw, (0, 0), (5, 35), (9, 0));
+        if (attack) c.Pitch(Neck0, (0, 0), (6, 30), (15, 0)).Pitch(Jaw, (0, 0), (5, 35), (9, 0)).BiteOpen(3, 11);
         return c.Build();
     }
 
@@ -112,26 +115,72 @@ internal static class DinoClips
         Clip(name, frames, loop: false).Crouch((0, 0.3f), (frames * 0.35f, 0.9f), (frames, 0.05f))
             .Pitch(Neck0, (0, 0), (frames * 0.35f, 20), (frames, 0)).Build();
 
-    /// <summary>A bite: lunge, jaw wide, snap shut; <paramref name="side"/> turns it left or right.</summary>
+    /// <summary>
+    /// A bite: a lunge of most of a body length with the jaw wide, snap shut, back again;
+    /// <paramref name="side"/> turns it left or right. The bite is open while the jaws are out.
+    /// </summary>
     public static AnimationClip Bite(string name, float frames, float side) =>
         Clip(name, frames, loop: false)
             .Pitch(Neck0, (0, 0), (frames * 0.3f, -15), (frames * 0.55f, 30), (frames, 0))
             .Sway(Neck2, (0, 0), (frames * 0.5f, 25 * side), (frames, 0))
             .Pitch(Jaw, (0, 0), (frames * 0.35f, 40), (frames * 0.55f, 0), (frames, 0))
-            .Crouch((0, 0.05f), (frames * 0.5f, 0.3f), (frames, 0.05f))
+            .Lunge((0, 0.05f, 0), (frames * 0.5f, 0.3f, 0.9f), (frames, 0.05f, 0))
+            .BiteOpen(frames * 0.25f, frames * 0.75f)
             .Build();
 
-    public static AnimationClip RunBite(string name, float frames) =>
-        Clip(name, frames, loop: false).Gait(frames, 45, 60)
+    /// <summary>A bite on the run; <paramref name="atRival"/> opens the bite at rivals while the jaws are out.</summary>
+    public static AnimationClip RunBite(string name, float frames, bool atRival)
+    {
+        var c = Clip(name, frames, loop: false).Gait(frames, 45, 60)
             .Pitch(Neck0, (0, 12), (frames * 0.5f, 40), (frames, 12))
             .Pitch(Jaw, (0, 0), (frames * 0.4f, 40), (frames * 0.6f, 0))
-            .Hips((0, 1.45f), (frames, 1.45f)).Build();
+            .Hips((0, 1.45f), (frames, 1.45f));
+        if (atRival) c.BiteOpen(frames * 0.2f, frames * 0.7f);
+        return c.Build();
+    }
 
-    /// <summary>The leap on a prey: crouch, stretch out in the air, land with the jaws shut.</summary>
-    public static AnimationClip JumpAttack() =>
-        Clip("JumpAttack", 18, loop: false).Crouch((0, 0.3f), (6, 0.8f), (10, 0), (18, 0.4f))
-            .Pitch(Neck0, (0, 10), (8, 25), (14, 35), (18, 10))
-            .Pitch(Jaw, (0, 0), (8, 40), (13, 0)).TailLift((0, 0), (10, -3), (18, 0)).Build();
+    /// <summary>
+    /// The charge at a prey: a crouch, then long bounds with the body stretched out and the jaws
+    /// opening, ending in a pounce. 1.33 s long, because the body homes on the prey at 20 units/s
+    /// only while this plays, and must cover the 24 units from which a strike can start. A nearer
+    /// prey is reached sooner, and the bite takes over then.
+    /// </summary>
+    public static AnimationClip JumpAttack()
+    {
+        var c = Clip("JumpAttack", 40, loop: false);
+        // Two bounds of half a second; the right leg half a bound behind the left.
+        foreach (var (side, phase) in new[] { ("left", 0f), ("right", 0.5f) })
+        {
+            var thigh = new List<(float, float)>();
+            var shin = new List<(float, float)>();
+            for (float f = 0; f <= 40; f += 2.5f)
+            {
+                float bound = f < 5 ? 0 : MathF.Sin(2 * MathF.PI * ((f - 5) / 15f + phase));
+                float reach = f < 5 ? f / 5 : f > 35 ? (40 - f) / 5 : 1;
+                thigh.Add((f, -20 + reach * 48 * bound));
+                shin.Add((f, 50 + reach * 35 * MathF.Max(0, -bound)));
+            }
+            c.Pitch(Thigh(side), thigh.ToArray()).Pitch(Shin(side), shin.ToArray());
+        }
+        return c.Bone(Root, (0, 0, 0, 0), (5, 12, 0, 0), (35, 12, 0, 0), (40, 6, 0, 0))
+            .Hips((0, 1.2f), (5, 1.1f), (10, 1.55f), (12.5f, 1.35f), (17.5f, 1.55f), (20, 1.35f), (25, 1.55f),
+                (27.5f, 1.35f), (32.5f, 1.55f), (35, 1.35f), (40, 1.3f))
+            .Pitch(Neck0, (0, 10), (8, 25), (35, 25), (40, 40))
+            .Pitch(Jaw, (0, 0), (10, 20), (34, 40), (38, 0))
+            .TailLift((0, 0), (10, -3), (40, -2))
+            .Pitch(Arm("left"), (0, 20), (10, 45)).Pitch(Arm("right"), (0, 20), (10, 45))
+            .Build();
+    }
+
+    /// <summary>The jaws close on the reached prey and the dinosaur rears back over it.</summary>
+    public static AnimationClip StrikeBite() =>
+        Clip("StrikeBite", 15, loop: false)
+            .Pitch(Neck0, (0, 35), (4, 50), (10, 30), (15, 10))
+            .Pitch(Head, (0, 0), (4, -10), (15, 0))
+            .Pitch(Jaw, (0, 40), (3, 0), (15, 0))
+            .Crouch((0, 0.4f), (5, 0.5f), (15, 0.1f))
+            .TailLift((0, -2), (15, 0))
+            .Build();
 
     /// <summary>Long enough for a whole kill (4.95 s of feeding); its end calls the eat-finish handler.</summary>
     public static AnimationClip EatA()

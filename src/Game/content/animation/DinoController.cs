@@ -45,13 +45,19 @@ public static class DinoController
 
     private const float Blend = 0.15f;
 
+    // Stepping: in quickly, the next step chained before the standing pause at the end of a
+    // step, and out within a tenth of a second of letting go.
+    private const float StepIn = 0.02f;
+    private const float NextStepAt = 0.72f;
+    private const float StepOut = 0.1f;
+
     private static ControllerDefinition Build()
     {
         var d = new ControllerDefinition()
             .Int(P.State).Int(P.Idle).Int(P.Attack)
             .Bool(P.Growl).Bool(P.Onground, defaultValue: true)
             .Bool(P.Attack1).Bool(P.Attack2)
-            .Bool(P.Dead);
+            .Bool(P.Dead).Bool(P.Reached);
 
         d.AddState(S.StandA, DinoClips.StandA());
         d.AddState(S.StandB, DinoClips.Look("StandB", -1));
@@ -65,8 +71,8 @@ public static class DinoController
         d.AddState(S.Run, DinoClips.Run("Run", growl: false));
         d.AddState(S.RunGrowl, DinoClips.Run("RunGrowl", growl: true));
         d.AddState(S.RunToStand, DinoClips.RunToStand());
-        d.AddState(S.RunAttackA, DinoClips.RunBite("RunAttackA", 24));
-        d.AddState(S.RunAttackB, DinoClips.RunBite("RunAttackB", 18)).AddHook<PlayerOnState>();
+        d.AddState(S.RunAttackA, DinoClips.RunBite("RunAttackA", 36, atRival: false));
+        d.AddState(S.RunAttackB, DinoClips.RunBite("RunAttackB", 18, atRival: true)).AddHook<PlayerOnState>();
         d.AddState(S.StepsForward, DinoClips.Steps("Steps+", 1, growl: false));
         d.AddState(S.StepsGrowlForward, DinoClips.Steps("StepsGrowl+", 1, growl: true));
         d.AddState(S.StepsBack, DinoClips.Steps("Steps-", -1, growl: false));
@@ -79,6 +85,7 @@ public static class DinoController
         d.AddState(S.StandJumpDown, DinoClips.JumpDown("StandJumpDown", 12));
         d.AddState(S.RunJumpDown, DinoClips.JumpDown("RunJumpDown", 10));
         d.AddState(S.JumpAttack, DinoClips.JumpAttack());
+        d.AddState(S.StrikeBite, DinoClips.StrikeBite());
         d.AddState(S.AttackA, DinoClips.Bite("AttackA", 15, -1)).AddHook<PlayerOnState>();
         d.AddState("Dilo|AttackB", DinoClips.Bite("AttackB", 15, 1)).AddHook<PlayerOnState>();
         d.AddState(S.EatA, DinoClips.EatA());
@@ -91,7 +98,7 @@ public static class DinoController
         // Strikes and jumps first: "Attack" 2 lasts a single frame, so every way in must see it.
         foreach (var from in Standing.Concat(Stepping).Concat(Walking))
         {
-            T(d, from, S.JumpAttack, 0.1f).WhenEquals(P.Attack, 2);
+            T(d, from, S.JumpAttack, 0.05f).WhenEquals(P.Attack, 2);
             T(d, from, Walking.Contains(from) ? S.RunJumpUp : S.StandJumpUp, 0.1f).WhenFalse(P.Onground);
             T(d, from, S.AttackA, 0.1f).WhenTrue(P.Attack1);
             T(d, from, "Dilo|AttackB", 0.1f).WhenTrue(P.Attack2);
@@ -109,10 +116,11 @@ public static class DinoController
         {
             T(d, from, S.StandToWalk).WhenEquals(P.State, 1);
             T(d, from, S.Run).WhenEquals(P.State, 4);
+            // A turn on the spot answers at once: the steps turn the body only once they are current.
             foreach (int turnOrStalk in new[] { 3, 2, -2 })
-                T(d, from, S.StepsForward).WhenEquals(P.State, turnOrStalk).WhenFalse(P.Growl);
+                T(d, from, S.StepsForward, StepIn).WhenEquals(P.State, turnOrStalk).WhenFalse(P.Growl);
             foreach (int turnOrStalk in new[] { 3, 2, -2 })
-                T(d, from, S.StepsGrowlForward).WhenEquals(P.State, turnOrStalk);
+                T(d, from, S.StepsGrowlForward, StepIn).WhenEquals(P.State, turnOrStalk);
             T(d, from, S.StepsBack).WhenEquals(P.State, -1).WhenFalse(P.Growl);
             T(d, from, S.StepsGrowlBack).WhenEquals(P.State, -1);
         }
@@ -174,12 +182,15 @@ public static class DinoController
         {
             T(d, step, S.StandToWalk).WhenEquals(P.State, 1);
             T(d, step, S.Run).WhenEquals(P.State, 4);
+            // The next step starts where this one stops moving (after 0.7 it would stand still).
             foreach (int v in values)
             {
-                T(d, step, step, 0.1f).AtExitTime(1).WhenEquals(P.State, v);
-                var swap = T(d, step, growlStep, 0.1f).AtExitTime(1).WhenEquals(P.State, v);
+                T(d, step, step, StepIn).AtExitTime(NextStepAt).WhenEquals(P.State, v);
+                var swap = T(d, step, growlStep, StepIn).AtExitTime(NextStepAt).WhenEquals(P.State, v);
                 if (plain) swap.WhenTrue(P.Growl); else swap.WhenFalse(P.Growl);
             }
+            // Let go and the step is cut short: the dinosaur settles instead of finishing it.
+            T(d, step, S.StandA, StepOut).WhenEquals(P.State, 0);
             T(d, step, S.StandA, 0.2f).AtExitTime(1);
         }
 
@@ -199,8 +210,12 @@ public static class DinoController
         T(d, S.RunJumpDown, S.Run, 0.1f).AtExitTime(1).WhenEquals(P.State, 4);
         T(d, S.RunJumpDown, S.StandA, 0.15f).AtExitTime(1);
 
+        // A strike ends in the bite as soon as the prey is reached (StrikeReach says when).
+        T(d, S.JumpAttack, S.StrikeBite, 0.08f).WhenTrue(P.Reached);
+        T(d, S.RunAttackA, S.StrikeBite, 0.05f).WhenTrue(P.Reached);
+
         // Strikes, bites and death end back at rest.
-        foreach (var done in new[] { S.JumpAttack, S.AttackA, "Dilo|AttackB" })
+        foreach (var done in new[] { S.JumpAttack, S.StrikeBite, S.AttackA, "Dilo|AttackB" })
             T(d, done, S.StandA, 0.2f).AtExitTime(1);
         T(d, S.Die, S.StandA, 0.3f).AtExitTime(1).WhenNotEquals(P.Idle, -1);
         return d;

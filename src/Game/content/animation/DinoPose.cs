@@ -34,6 +34,12 @@ internal static class DinoPose
 
     public static readonly Vector3 RootRest = new(0, 1.6f, 0);
 
+    /// <summary>
+    /// Sway degrees that turn a bone towards <paramref name="side"/> (−1 the dinosaur's left, +1
+    /// its right) by <paramref name="degrees"/>: in the rig's bone frames a positive sway turns left.
+    /// </summary>
+    public static float Towards(float side, float degrees) => -side * degrees;
+
     private static string[] Chain(string parent, string stem, int count)
     {
         var paths = new string[count];
@@ -65,7 +71,7 @@ internal static class DinoPose
     public static ClipBuilder Pitch(this ClipBuilder clip, string path, params (float Frame, float Degrees)[] keys) =>
         clip.Bone(path, keys.Select(k => (k.Frame, k.Degrees, 0f, 0f)).ToArray());
 
-    /// <summary>A bone turned sideways (about its local z).</summary>
+    /// <summary>A bone turned sideways (about its local z); positive degrees turn it to the dinosaur's left.</summary>
     public static ClipBuilder Sway(this ClipBuilder clip, string path, params (float Frame, float Degrees)[] keys) =>
         clip.Bone(path, keys.Select(k => (k.Frame, 0f, 0f, k.Degrees)).ToArray());
 
@@ -104,7 +110,18 @@ internal static class DinoPose
     }
 
     /// <summary>Legs planted: hips at <paramref name="height"/> with knees bent to match.</summary>
-    public static ClipBuilder Crouch(this ClipBuilder clip, params (float Frame, float Depth)[] keys)
+    public static ClipBuilder Crouch(this ClipBuilder clip, params (float Frame, float Depth)[] keys) =>
+        clip.Lunge(keys.Select(k => (k.Frame, k.Depth, 0f)).ToArray());
+
+    /// <summary>
+    /// A crouch whose body also moves <c>Forward</c> model units ahead of the feet (a leap at a
+    /// foe, then back); the legs bend as in <see cref="Crouch"/>.
+    /// </summary>
+    public static ClipBuilder Lunge(this ClipBuilder clip, params (float Frame, float Depth, float Forward)[] keys) =>
+        clip.Shift(keys.Select(k => (k.Frame, k.Depth, 0f, k.Forward)).ToArray());
+
+    /// <summary>A crouch whose body also moves <c>Side</c> units to the right and <c>Forward</c> ahead of the feet.</summary>
+    public static ClipBuilder Shift(this ClipBuilder clip, params (float Frame, float Depth, float Side, float Forward)[] keys)
     {
         foreach (var side in new[] { "left", "right" })
         {
@@ -112,6 +129,14 @@ internal static class DinoPose
             clip.Pitch(Shin(side), keys.Select(k => (k.Frame, 90 * k.Depth)).ToArray());
             clip.Pitch(Foot(side), keys.Select(k => (k.Frame, -40 * k.Depth)).ToArray());
         }
-        return clip.Hips(keys.Select(k => (k.Frame, RootRest.Y - 0.55f * k.Depth)).ToArray());
+        return clip.Move(Root, k =>
+        {
+            foreach (var (f, depth, x, z) in keys) k.At(f, x, RootRest.Y - 0.55f * depth, z);
+        });
     }
+
+    /// <summary>Opens the jaws' bite (<see cref="BiteWindow"/>) at frame <paramref name="open"/> and closes it at <paramref name="close"/>.</summary>
+    public static ClipBuilder BiteOpen(this ClipBuilder clip, float open, float close) =>
+        clip.Event(open, static o => o.GetComponent<BiteWindow>()?.Open(), "bite open")
+            .Event(close, static o => o.GetComponent<BiteWindow>()?.Close(), "bite closed");
 }

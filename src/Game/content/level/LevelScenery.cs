@@ -11,14 +11,18 @@ public static class LevelScenery
     /// <summary>How far the ground reaches beyond the walls (so the edge of the world is not seen).</summary>
     public const float GroundMargin = 160f;
 
-    public static SceneObject Rock(World world, Transform parent, Placement at)
+    /// <param name="solid">With a collider (the level's); without, scenery only to look at.</param>
+    public static SceneObject Rock(World world, Transform parent, Placement at, bool solid = true)
     {
         var rock = world.CreateObject("Rock", parent);
         rock.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
-        var box = rock.AddComponent<BoxCollider>();
-        box.Size = RockSize(at.Size);
-        box.Center = new Vector3(0, box.Size.Y / 2, 0);
-        var size = box.Size;
+        var size = RockSize(at.Size);
+        if (solid)
+        {
+            var box = rock.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Center = new Vector3(0, size.Y / 2, 0);
+        }
         var stone = LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
         // Reaching a little past the stone, so a soft dark rim sets it on the ground.
         CastShadow(stone, 0.75f);
@@ -29,13 +33,17 @@ public static class LevelScenery
     /// <summary>Rocks stand taller than any animal's eyes, so they hide what lies behind them.</summary>
     public static Vector3 RockSize(float size) => new(size * 1.3f, size * 0.9f + 1.2f, size);
 
-    public static SceneObject Tree(World world, Transform parent, Placement at)
+    /// <param name="solid">With a collider round the trunk (the level's); without, scenery only to look at.</param>
+    public static SceneObject Tree(World world, Transform parent, Placement at, bool solid = true)
     {
         var tree = world.CreateObject("Tree", parent);
         tree.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
-        var trunk = tree.AddComponent<BoxCollider>();
-        trunk.Size = new Vector3(0.7f * at.Size, TrunkHeight(at.Size), 0.7f * at.Size);
-        trunk.Center = new Vector3(0, trunk.Size.Y / 2, 0);
+        if (solid)
+        {
+            var trunk = tree.AddComponent<BoxCollider>();
+            trunk.Size = new Vector3(0.7f * at.Size, TrunkHeight(at.Size), 0.7f * at.Size);
+            trunk.Center = new Vector3(0, trunk.Size.Y / 2, 0);
+        }
         // An acacia: a leaning trunk, one bough and a flat, wide crown.
         float k = at.Size;
         var bark = Rgba.Hex(0x5B4632);

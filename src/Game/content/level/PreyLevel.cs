@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Content.Level;
@@ -43,6 +44,7 @@ public static class PreyLevel
         var obstacles = world.CreateObject("Obstacles").Transform;
         foreach (var rock in layout.Rocks) LevelScenery.Rock(world, obstacles, rock);
         foreach (var tree in layout.Trees) LevelScenery.Tree(world, obstacles, tree);
+        StandAsideForTheCamera(obstacles);
 
         var spawns = Points(world, "AnimalPos", layout.Spawns);
         var starts = Points(world, "DinoPos", layout.Starts);
@@ -106,5 +108,13 @@ public static class PreyLevel
             points[i].Transform.SetLocalPositionAndRotation(placements[i].Position, placements[i].Rotation);
         }
         return points;
+    }
+
+    /// <summary>Trees and rocks are left out of the view while they stand between the camera and the dinosaur.</summary>
+    private static void StandAsideForTheCamera(Transform obstacles)
+    {
+        var parts = new List<MeshRenderer>();
+        obstacles.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts) part.HidesWhenInTheWay = true;
     }
 }

@@ -24,8 +24,14 @@ public static class PlayerDino
 {
     public const float Scale = 0.7f;
 
+    /// <summary>Where the near rays (forward, left, right) leave, in the root's space.</summary>
+    public static readonly Vector3 NearRayOrigin = new(0, 1.9f, 0.4f);
+
+    /// <summary>Where the far fan of six rays leaves, in the root's space.</summary>
+    public static readonly Vector3 FarRayOrigin = new(0, 2.3f, 6f);
+
     public sealed record Parts(SceneObject Root, dilo_cs Dino, AnimationController Anim, AudioSource Voice,
-        MeshRenderer Body, Transform Jaw, SceneObject[] MouthModels);
+        MeshRenderer Body, Transform Jaw, SceneObject[] MouthModels, SceneObject Model);
 
     public static Parts Build(World world, Vector3 position, float heading, Texture[] skins)
     {
@@ -63,17 +69,39 @@ public static class PlayerDino
 
         var mouths = MouthModels.Build(world, rig.Jaw);
 
+        // The bite at rivals: a "dino" trigger round the snout, out only while a bite clip has
+        // the jaws out, so each bite meets a rival once.
+        var bite = world.CreateObject("Bite", rig.Jaw);
+        bite.Tag = Names.Tags.Player;
+        var jaws = bite.AddComponent<BoxCollider>();
+        jaws.IsTrigger = true;
+        jaws.Size = new Vector3(0.7f, 1.1f, 0.7f);
+        jaws.Center = new Vector3(0, 0.45f, -0.1f);
+        root.AddComponent<BiteWindow>().Jaws = bite;
+
         var dino = root.AddComponent<dilo_cs>();
         dino.AttackNames = [Names.Parameters.Attack1, Names.Parameters.Attack2];
         dino.rend = rig.Body;
         dino.skin = skins;
         dino.mouthAnimal = mouths;
-        // Ray origins: the near rays from the snout, the far fan from between the eyes.
+        // Ray origins. The near rays leave from the chest (rays pass out of the body's own
+        // colliders), so the left and right ones find an animal right beside the dinosaur. The
+        // far fan leaves from a point 4 units ahead of the feet: seen from the dinosaur its rays
+        // then close in on the way ahead (the 27° rays cross 20 units out at about 19°), so an
+        // animal the player sees ahead does not sit in the gap beside the forward ray, and the
+        // 45° rays stay inside the camera's view. Heights 1.3 and 1.6 cross every prey's
+        // collider (see PreyTemplates).
         dino.Cube = world.CreateObject(Names.Objects.Sensor, root.Transform);
-        dino.Cube.Transform.LocalPosition = new Vector3(0, 2.2f, 2.9f);
+        dino.Cube.Transform.LocalPosition = NearRayOrigin;
         dino.Cube2 = world.CreateObject(Names.Objects.FarSensor, root.Transform);
-        dino.Cube2.Transform.LocalPosition = new Vector3(0, 2.5f, 2.2f);
+        dino.Cube2.Transform.LocalPosition = FarRayOrigin;
 
-        return new Parts(root, dino, anim, voice, rig.Body, rig.Jaw, mouths);
+        // After the behaviour, so the eased model is in place before the camera's late step.
+        root.AddComponent<ModelTurnEasing>().Model = rig.Model.Transform;
+        var reach = root.AddComponent<StrikeReach>();
+        reach.Dino = dino;
+        reach.Anim = anim;
+
+        return new Parts(root, dino, anim, voice, rig.Body, rig.Jaw, mouths, rig.Model);
     }
 }

@@ -27,8 +27,7 @@ public static class HudShortcuts
         (Key.GamepadLeftShoulder, Names.Paths.RunGreen),
         (Key.GamepadLeftShoulder, Names.Paths.RunRed),
         (Key.GamepadRightShoulder, Names.Paths.Bite),
-        // Hook: Start presses the HUD's pause button once the names table has its path,
-        // (Key.GamepadStart, Names.Paths.Pause) beside the key that pauses.
+        // Start, like Escape, Enter and Tab, belongs to the panels (LevelPanels.Shortcuts).
     ];
 
     public static void BindTo(Canvas canvas)

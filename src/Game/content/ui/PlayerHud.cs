@@ -6,8 +6,14 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The player's part of the level HUD under "Canvas": the stick, the run button with its two
 /// looks, "Jump" and "Dino Enemy Attack" (children 1 and 2 of "Game Panel", as the skill lock
-/// expects), the target panel and the two bars. Buttons call the dinosaur's handlers; each
-/// shows its keyboard shortcut in small type.
+/// expects), the labelled health and stamina bars, the target panel with its marker in the world,
+/// and the hint that says why Eat or Pick cannot act yet. Buttons call the dinosaur's handlers;
+/// each shows its key in a dark chip that reads at 1280×720.
+/// <para>
+/// Layout: bars top left, the target's bar top centre (over the sky, under the time box), the
+/// three target actions in a row at the bottom centre (over the ground just before the camera,
+/// where nothing of the hunt happens), stick bottom left, jump, bite and run bottom right.
+/// </para>
 /// </summary>
 public static class PlayerHud
 {
@@ -15,9 +21,14 @@ public static class PlayerHud
     private static readonly UiColor Red = UiColor.FromRgb(0xB8432E);
     private static readonly UiColor Amber = UiColor.FromRgb(0xD9902B);
     private static readonly UiColor Plum = UiColor.FromRgb(0x6B3F7A);
-    private static readonly UiColor Hint = new(255, 255, 255, 190);
+    /// <summary>The dark plate under the HUD's bars and captions.</summary>
+    public static readonly UiColor Plate = new(0, 0, 0, 120);
+    private static readonly UiColor KeyChip = new(0, 0, 0, 150);
 
-    public static void Build(Canvas canvas, dilo_cs dino)
+    public const float ActionWidth = 170;
+    public const float ActionGap = 16;
+
+    public static void Build(Canvas canvas, dilo_cs dino, Engine.Rendering.Camera camera)
     {
         var panel = UiFactory.Panel(canvas.SceneObject, Names.Paths.GamePanel).SceneObject;
         HudShortcuts.BindTo(canvas);
@@ -35,24 +46,40 @@ public static class PlayerHud
         dino.RunButtonGreen = green.SceneObject;
         dino.RunButtonRed = red.SceneObject;
 
-        UiFactory.Label(panel, "Health Label", UiPlace.At(Anchors.TopLeft, 24, 16, 30, 28), "♥", 24, HorizontalAlign.Left);
-        dino.myHealthBar = UiFactory.Bar(panel, "myHealthBar", UiPlace.At(Anchors.TopLeft, 60, 18, 320, 26), Red);
-        UiFactory.Label(panel, "Sprint Label", UiPlace.At(Anchors.TopLeft, 22, 50, 34, 22), "»", 22, HorizontalAlign.Left, Amber);
-        dino.mySprintBar = UiFactory.Bar(panel, "mySprintBar", UiPlace.At(Anchors.TopLeft, 60, 52, 260, 18), Amber);
+        // The bars, each named on a dark plate so they read over sky and sand alike.
+        var vitals = UiFactory.Image(panel, "Vitals", UiPlace.At(Anchors.TopLeft, 12, 10, 430, 74), Plate, 10).SceneObject;
+        UiFactory.Label(vitals, "Health Label", UiPlace.At(Anchors.TopLeft, 12, 8, 96, 28), "Health", 20, HorizontalAlign.Left);
+        dino.myHealthBar = UiFactory.Bar(vitals, "myHealthBar", UiPlace.At(Anchors.TopLeft, 108, 9, 310, 26), Red);
+        UiFactory.Label(vitals, "Sprint Label", UiPlace.At(Anchors.TopLeft, 12, 42, 96, 24), "Stamina", 20, HorizontalAlign.Left);
+        dino.mySprintBar = UiFactory.Bar(vitals, "mySprintBar", UiPlace.At(Anchors.TopLeft, 108, 45, 250, 18), Amber);
 
         // The target panel: the kill's bar (with the prey's name over it) and its three actions,
-        // a column on the right above the jump button; shown and hidden together.
+        // shown and hidden together; over the actions, why Eat or Pick cannot act yet.
         var showBar = UiFactory.Rect(panel, "EnemyHealthBarShow", UiPlace.At(Anchors.Top, 0, 84, 360, 62)).SceneObject;
-        var caption = UiFactory.Label(showBar, "Prey Name", UiPlace.At(Anchors.Top, 0, 0, 360, 28), "", 22);
+        var captionPlate = UiFactory.Image(showBar, "Caption Plate", UiPlace.At(Anchors.Top, 0, -2, 260, 30), Plate, 8).SceneObject;
+        var caption = UiFactory.Label(captionPlate, "Prey Name", UiPlace.Fill(), "", 22);
         dino.EnemyHealthBar = UiFactory.Bar(showBar, "EnemyHealthBar", UiPlace.At(Anchors.Bottom, 0, 0, 360, 28), UiColor.FromRgb(0xE0C040));
         var names = showBar.AddComponent<TargetCaption>();
         names.Dino = dino;
         names.Label = caption;
 
-        dino.EatButtonActive = Action(panel, "Eat", -194, "Eat", "Q", dino.PlayerEat, UiFactory.ButtonColor);
-        dino.AttackButtonActive = Action(panel, "Attack", -114, "Attack", "F", dino.PlayerAttack, Red);
-        dino.PickButtonActive = Action(panel, "Pick", -34, "Pick", "R", dino.PickAnimal, Amber);
+        var eat = Action(panel, "Eat", -1, "Eat", "Q", dino.PlayerEat, UiFactory.ButtonColor);
+        var attack = Action(panel, "Attack", 0, "Attack", "F", dino.PlayerAttack, Red);
+        var pick = Action(panel, "Pick", 1, "Pick", "R", dino.PickAnimal, Amber);
+        dino.EatButtonActive = eat.SceneObject;
+        dino.AttackButtonActive = attack.SceneObject;
+        dino.PickButtonActive = pick.SceneObject;
         dino.EnemyHealthBarShow = showBar;
+
+        // Just over the action row, by the buttons it answers.
+        var hintPlate = UiFactory.Image(panel, "Reach Hint", UiPlace.At(Anchors.Bottom, 0, -96, 420, 38), Plate, 10).SceneObject;
+        var hint = hintPlate.AddComponent<ReachHint>();
+        hint.Dino = dino;
+        hint.Label = UiFactory.Label(hintPlate, "Text", UiPlace.Fill(4), "", 20, color: UiColor.FromRgb(0xFFD98A));
+        eat.AddListener(hint.EatPressed);
+        pick.AddListener(hint.PickPressed);
+
+        TargetMarker.Build(canvas, dino, camera);
     }
 
     /// <summary>A round 120-unit button pinned to the bottom right (or filling its parent), with its key below the caption.</summary>
@@ -61,15 +88,21 @@ public static class PlayerHud
     {
         var place = fill ? UiPlace.Fill() : UiPlace.At(Anchors.BottomRight, x, y, 120, 120);
         var button = UiFactory.Button(parent, name, place, text, onClick, color: color, fontSize: 28, cornerRadius: 60);
-        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Bottom, 0, -16, 100, 20), key, 16, color: Hint);
+        var chip = UiFactory.Image(button.SceneObject, "Key", UiPlace.At(Anchors.Bottom, 0, -12, 18 + 11 * key.Length, 26), KeyChip, 6);
+        chip.BlocksPointer = false;
+        UiFactory.Label(chip.SceneObject, "Text", UiPlace.Fill(), key, 18);
         return button;
     }
 
-    /// <summary>One of the target panel's actions: a 150 × 64 button on the right edge, its key at its right end.</summary>
-    private static SceneObject Action(SceneObject parent, string name, float y, string text, string key, Action onClick, UiColor color)
+    /// <summary>One of the target panel's actions in the bottom row (slot −1, 0, 1 from the centre), its key in a chip at its left.</summary>
+    private static UiButton Action(SceneObject parent, string name, int slot, string text, string key, Action onClick, UiColor color)
     {
-        var button = UiFactory.Button(parent, name, UiPlace.At(Anchors.Right, -40, y, 150, 64), text, onClick, color: color, fontSize: 30);
-        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Right, -10, 0, 24, 24), key, 16, color: Hint);
-        return button.SceneObject;
+        var place = UiPlace.At(Anchors.Bottom, slot * (ActionWidth + ActionGap), -22, ActionWidth, 62);
+        var button = UiFactory.Button(parent, name, place, "", onClick, color: color, fontSize: 28);
+        UiFactory.Label(button.SceneObject, "Text", UiPlace.At(Anchors.Right, -14, 0, 110, 50), text, 28, HorizontalAlign.Center);
+        var chip = UiFactory.Image(button.SceneObject, "Key", UiPlace.At(Anchors.Left, 12, 0, 32, 32), KeyChip, 6);
+        chip.BlocksPointer = false;
+        UiFactory.Label(chip.SceneObject, "Text", UiPlace.Fill(), key, 20);
+        return button;
     }
 }

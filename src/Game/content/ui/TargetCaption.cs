@@ -3,10 +3,10 @@ using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Game.Content;
 
-/// <summary>Names the prey above the target panel's bar ("Zebra"), or says the kill is carried.</summary>
+/// <summary>Names the prey above the target panel's bar ("Zebra"), or the carried kill ("Zebra in the jaws").</summary>
 public sealed class TargetCaption : Behaviour
 {
-    public const string Carried = "In the jaws";
+    public const string Carried = "in the jaws";
 
     public dilo_cs? Dino;
     public UiLabel? Label;
@@ -22,7 +22,14 @@ public sealed class TargetCaption : Behaviour
         if (target == _shown && carried == _carriedShown) return;
         _shown = target;
         _carriedShown = carried;
-        Label.Text = target is not null ? KindOf(target.Name) : carried ? Carried : "";
+        Label.Text = target is not null ? KindOf(target.Name) : carried ? CarriedCaption() : "";
+    }
+
+    private string CarriedCaption()
+    {
+        foreach (var model in Dino!.mouthAnimal)
+            if (model.ActiveSelf) return KindOf(model.Name) + " " + Carried;
+        return "Kill " + Carried;
     }
 
     // A handful of names over a whole game: each caption is cut once, not at every new target.

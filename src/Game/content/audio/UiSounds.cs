@@ -1,0 +1,9 @@
+using SavannaRex.Engine.Audio;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>The front end's button click, made once and shared by every screen.</summary>
+public static class UiSounds
+{
+    public static readonly AudioClip Click = ToneSynth.Click("Button Click");
+}

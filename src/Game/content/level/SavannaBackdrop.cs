@@ -1,0 +1,51 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
+
+namespace SavannaRex.Game.Content.Level;
+
+/// <summary>
+/// The hunting ground as scenery for the front end: sun, sky, fog, the ground and the rocks and
+/// trees of the level near a point, to look at only: no colliders, walls, animals or spawner.
+/// </summary>
+public static class SavannaBackdrop
+{
+    public static readonly Rgba SkyColor = Rgba.Hex(0x5B93CF);
+    public static readonly Rgba HorizonColor = Rgba.Hex(0xF1E2C2);
+
+    /// <summary>Builds the scenery within <paramref name="reach"/> units of <paramref name="around"/>.</summary>
+    public static void Build(World world, Vector3 around, float reach)
+    {
+        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Rotation.Euler(40, -60, 0);
+        var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
+        environment.GroundHeight = LevelScenery.GroundHeight;
+        environment.FogColor = Rgba.Hex(0xE3D9C0);
+        environment.FogStart = 60;
+        environment.FogEnd = 220;
+        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+
+        LevelScenery.GroundLook(world.CreateObject("Savanna"));
+        var layout = new LevelLayout(spawnPoints: 0);
+        var scenery = world.CreateObject("Scenery").Transform;
+        float reachSquared = reach * reach;
+        foreach (var rock in layout.Rocks)
+            if (Vector3.DistanceSquared(rock.Position, around) < reachSquared) LevelScenery.Rock(world, scenery, rock, solid: false);
+        foreach (var tree in layout.Trees)
+            if (Vector3.DistanceSquared(tree.Position, around) < reachSquared) LevelScenery.Tree(world, scenery, tree, solid: false);
+    }
+
+    /// <summary>A sky camera at <paramref name="position"/> looking at <paramref name="lookAt"/>.</summary>
+    public static Camera Camera(World world, Vector3 position, Vector3 lookAt, float fieldOfView = 50)
+    {
+        var o = world.CreateObject("Main Camera");
+        o.Transform.Position = position;
+        o.Transform.LookAt(lookAt);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.FarClip = 400;
+        camera.SkyColor = SkyColor;
+        camera.HorizonColor = HorizonColor;
+        return camera;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Rendering;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Level;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// The scene "LevelSelection": the savanna seen from a rise at the edge of the hunting ground
+/// behind the screen of the ten levels (<see cref="LevelSelectionUi"/>), and the behaviour that
+/// runs it, with its click sound, on its own object.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public static readonly Vector3 CameraAt = new(-30, 9, -150);
+    public static readonly Vector3 LookAt = new(20, 2, -60);
+
+    public static void Build(World world)
+    {
+        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Rotation.Euler(35, -50, 0);
+        var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
+        environment.GroundHeight = LevelScenery.GroundHeight;
+        environment.FogColor = Rgba.Hex(0xE3D9C0);
+        environment.FogStart = 60;
+        environment.FogEnd = 220;
+        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+        LevelScenery.GroundLook(world.CreateObject("Savanna"));
+        var scenery = world.CreateObject("Scenery").Transform;
+        var layout = new LevelLayout(spawnPoints: 0);
+        foreach (var tree in layout.Trees)
+            if (Vector3.Distance(tree.Position, LookAt) < 110) LevelScenery.Tree(world, scenery, tree);
+        foreach (var rock in layout.Rocks)
+            if (Vector3.Distance(rock.Position, LookAt) < 110) LevelScenery.Rock(world, scenery, rock);
+
+        var eye = world.CreateObject("Main Camera");
+        eye.Transform.Position = CameraAt;
+        eye.Transform.LookAt(LookAt);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 50;
+        camera.FarClip = 400;
+        camera.SkyColor = Rgba.Hex(0x5B93CF);
+        camera.HorizonColor = Rgba.Hex(0xF1E2C2);
+
+        var host = world.CreateObject("Level Selection");
+        host.AddComponent<AudioSource>().Clip = ToneSynth.Click();
+        var selection = host.AddComponent<LevelSelection>();
+        LevelSelectionUi.Build(UiFactory.Canvas(world, Names.Objects.Canvas), selection);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using SavannaRex.Engine;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Game.Content;
+
+// Lines of the panels that say how the level stands. Each sits on its panel's root, so it runs
+// only while that panel shows: from the moment it opens (the enable hook, since a panel opened in
+// a frame step has its first frame step in the next frame), and writes its labels only when what
+// they say has changed.
+
+/// <summary>The objective card's text: the HUD's <c>story</c>, and the same goal in plain figures.</summary>
+public sealed class ObjectiveText : Behaviour
+{
+    public UiLabel? Story;
+    public UiLabel? Goal;
+    private string? _shown;
+
+    protected override void FrameStep()
+    {
+        if (Story is null || GamePlayPanel.GetInstance is not { } hud || ReferenceEquals(hud.story, _shown)) return;
+        _shown = hud.story;
+        Story.Text = hud.story;
+        if (Goal is not null) Goal.Text = GoalText(Levels.Find(Store.GetInt(Names.Keys.LevelNumber)), LevelSelection.levelTime);
+    }
+
+    /// <summary>"Eat 2 animals within 200 seconds."; nothing for a level outside the table.</summary>
+    public static string GoalText(Game.Level? level, float seconds) => level is null
+        ? ""
+        : string.Create(CultureInfo.InvariantCulture, $"Eat {level.Target} animals within {seconds:0} seconds.");
+}
+
+/// <summary>The complete panel's result: the animals eaten and the time that was left.</summary>
+public sealed class LevelResultText : Behaviour
+{
+    public UiLabel? Eaten;
+    public UiLabel? TimeLeft;
+    private int _eaten = -1;
+    private float _timeLeft = float.NaN;
+
+    protected override void OnEnable() => FrameStep();
+
+    protected override void FrameStep()
+    {
+        if (GamePlayPanel.GetInstance is not { } hud) return;
+        if (Eaten is not null && hud.animalsToKill != _eaten)
+        {
+            _eaten = hud.animalsToKill;
+            Eaten.Text = "Animals eaten: " + EatenCount.Text(_eaten, Levels.Find(Store.GetInt(Names.Keys.LevelNumber))?.Target);
+        }
+        if (TimeLeft is not null && !hud.mapTime.Equals(_timeLeft))
+        {
+            _timeLeft = hud.mapTime;
+            TimeLeft.Text = $"Time left: {MathF.Max(0, _timeLeft).ToString("0.00", CultureInfo.InvariantCulture)} s";
+        }
+    }
+}
+
+/// <summary>The fail panel's reason: the time ran out, or the dinosaur died with time to spare.</summary>
+public sealed class LossReasonText : Behaviour
+{
+    public const string TimeOut = "Time ran out.";
+    public const string Died = "Your dinosaur was killed.";
+
+    public UiLabel? Reason;
+
+    protected override void OnEnable() => FrameStep();
+
+    protected override void FrameStep()
+    {
+        if (Reason is null || GamePlayPanel.GetInstance is not { } hud) return;
+        Reason.Text = hud.mapTime <= 0 ? TimeOut : Died;
+    }
+}

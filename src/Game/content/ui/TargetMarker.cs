@@ -1,0 +1,98 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.Physics;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// Marks the current target while its panel shows: an arrow over the animal, or, when it is off
+/// screen or behind the camera, an arrow at the screen's edge pointing the way to it. The
+/// canvas is laid out in reference units, so a window pixel is divided by the canvas's scale.
+/// </summary>
+public sealed class TargetMarker : Behaviour
+{
+    public const string Over = "▼";
+    public const float EdgeMargin = 44;
+    public const float ArrowSize = 40;
+
+    private static readonly UiColor Gold = UiColor.FromRgb(0xFFD23F);
+    private static readonly UiColor Shadow = new(0, 0, 0, 170);
+
+    public dilo_cs? Dino;
+    public Engine.Rendering.Camera? Camera;
+    public Canvas? Canvas;
+    public UiRect? Marker;
+    public UiLabel? Arrow;
+    public UiLabel? ArrowShadow;
+
+    /// <summary>Where the marker stands on the canvas (reference units from the top left) and what it shows; for tests and the layout.</summary>
+    public Vector2 CanvasPosition { get; private set; }
+
+    public bool OnScreen { get; private set; }
+
+    public static TargetMarker Build(Canvas canvas, dilo_cs dino, Engine.Rendering.Camera camera)
+    {
+        var holder = UiFactory.Rect(canvas.SceneObject, "Target Marker", UiPlace.At(Anchors.TopLeft, 0, 0, ArrowSize, ArrowSize)).SceneObject;
+        var marker = holder.AddComponent<TargetMarker>();
+        marker.Dino = dino;
+        marker.Camera = camera;
+        marker.Canvas = canvas;
+        marker.Marker = holder.GetComponent<UiRect>();
+        marker.ArrowShadow = UiFactory.Label(holder, "Shadow", UiPlace.At(Anchors.Center, 2, 3, ArrowSize, ArrowSize), Over, ArrowSize, color: Shadow);
+        marker.Arrow = UiFactory.Label(holder, "Arrow", UiPlace.At(Anchors.Center, 0, 0, ArrowSize, ArrowSize), Over, ArrowSize, color: Gold);
+        return marker;
+    }
+
+    protected override void LateStep()
+    {
+        if (Dino is null || Camera is null || Canvas is null || Marker is null || Arrow is null) return;
+        var target = Dino.Target.IsAlive() ? Dino.Target : null;
+        bool show = target is not null && Dino.EnemyHealthBarShow.ActiveSelf;
+        Show(show);
+        if (!show) return;
+
+        var screen = Input.ScreenSize.X > 0 && Input.ScreenSize.Y > 0 ? Input.ScreenSize : Canvas.ReferenceSize;
+        float scale = Canvas.ScaleFor(screen);
+        var view = screen / scale;
+        var top = target!.Position + new Vector3(0, TopOf(target.SceneObject) + 0.5f, 0);
+        bool inFront = Camera.WorldToScreen(top, screen, out var pixel);
+        var at = pixel / scale;
+        OnScreen = inFront && at.X > EdgeMargin && at.X < view.X - EdgeMargin && at.Y > EdgeMargin && at.Y < view.Y - EdgeMargin;
+        string glyph = Over;
+        if (!OnScreen)
+        {
+            // Behind the camera the projection mirrors: point the other way.
+            var centre = view * 0.5f;
+            var way = inFront ? at - centre : centre - at;
+            if (way.LengthSquared() < 1e-4f) way = new Vector2(0, 1);
+            var half = centre - new Vector2(EdgeMargin);
+            float stretch = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-4f));
+            at = centre + way * stretch;
+            glyph = MathF.Abs(way.X) * half.Y >= MathF.Abs(way.Y) * half.X ? (way.X > 0 ? "▶" : "◀") : (way.Y > 0 ? "▼" : "▲");
+        }
+        else
+        {
+            // Over the animal, the arrow's tip just above its back.
+            at.Y -= ArrowSize * 0.5f;
+        }
+        CanvasPosition = at;
+        Marker.Position = at;
+        SetGlyph(glyph);
+    }
+
+    private static float TopOf(SceneObject prey) =>
+        prey.GetComponent<BoxCollider>() is { } box ? (box.Center.Y + box.Size.Y * 0.5f) * prey.Transform.LocalScale.Y : 1.5f;
+
+    private void SetGlyph(string glyph)
+    {
+        if (Arrow!.Text != glyph) Arrow.Text = glyph;
+        if (ArrowShadow is not null && ArrowShadow.Text != glyph) ArrowShadow.Text = glyph;
+    }
+
+    private void Show(bool show)
+    {
+        Arrow!.Enabled = show;
+        if (ArrowShadow is not null) ArrowShadow.Enabled = show;
+    }
+}

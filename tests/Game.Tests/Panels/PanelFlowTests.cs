@@ -1,0 +1,156 @@
+using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content;
+using SavannaRex.Game.Tests.Fixtures;
+
+namespace SavannaRex.Game.Tests.Panels;
+
+/// <summary>The level's panels in the real "GamePlay", pressed the way a player presses them.</summary>
+public sealed class PanelFlowTests : GameTest
+{
+    [Fact]
+    public void The_level_opens_on_the_hud_with_the_objective_card_over_it_and_runs_behind_it()
+    {
+        var play = new LevelPlay();
+        Assert.True(play.Shown(Names.Paths.GamePanel));
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.All([Names.Panels.Pause, Names.Panels.Complete, Names.Panels.Fail], p => Assert.False(play.Shown(p)));
+        Assert.True(play.Walk(1) > 0.5f);
+
+        play.Driver.Press(Key.Enter);
+        Assert.False(play.Shown(Names.Panels.Objective));
+        Assert.True(play.Shown(Names.Paths.GamePanel));
+        Assert.Equal(0, play.Clicks); // the close button makes no sound
+    }
+
+    [Fact]
+    public void Pause_stops_the_level_while_its_entry_plays_in_real_time_and_resume_lets_it_run()
+    {
+        var play = new LevelPlay();
+        play.Driver.Press(Key.Escape);
+
+        Assert.True(play.Shown(Names.Panels.Pause));
+        Assert.False(play.Shown(Names.Paths.GamePanel));
+        Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.Equal(1, play.Adverts.InterstitialRequests);
+        Assert.Equal(1, play.Clicks);
+        var fade = play.At(Names.Panels.Pause).GetComponent<UiGroup>()!;
+        var card = play.At(Names.Panels.Pause + "/" + Names.Panels.Card).Transform;
+        Assert.InRange(fade.Alpha, 0.01f, 0.99f); // two frames into its entry
+        Assert.True(card.LocalScale.X < 1);
+
+        Assert.Equal(0, play.Walk(PanelClips.Pause.Length + 0.1f));
+        Assert.Equal(1, fade.Alpha);
+        Assert.Equal(1, card.LocalScale.X, 4);
+
+        play.Driver.Press(Key.Escape);
+        Assert.False(play.Shown(Names.Panels.Pause));
+        Assert.True(play.Shown(Names.Paths.GamePanel));
+        Assert.Equal(1, play.World.Time.TimeScale);
+        Assert.Equal(2, play.Clicks);
+        Assert.Equal(1, play.Adverts.InterstitialRequests);
+        Assert.True(play.Walk(1) > 0.5f);
+    }
+
+    [Fact]
+    public void A_restart_from_the_pause_panel_waits_on_the_objective_card_with_the_level_stopped()
+    {
+        var play = new LevelPlay(level: 3);
+        var firstHud = play.Hud;
+        play.Driver.Press(Key.Escape);
+        play.Click(Names.Panels.PauseRestart);
+        play.Driver.Tick(); // the reloaded level puts the dinosaur on its start point
+
+        Assert.NotSame(firstHud, play.Hud);
+        Assert.Equal(Names.Scenes.GamePlay, play.World.Scenes.ActiveScene);
+        Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.Equal(Levels.Find(3)!.TimeLimit, LevelSelection.levelTime);
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.True(play.Shown(Names.Paths.GamePanel));
+        Assert.False(play.Shown(Names.Panels.Pause));
+        Assert.Equal(0, play.Walk(1));
+
+        play.Driver.Press(Key.Enter);
+        Assert.Equal(1, play.World.Time.TimeScale);
+        Assert.True(play.Walk(1) > 0.5f);
+    }
+
+    public enum Opened { None, Pause, Complete, Fail, Objective }
+
+    [Theory]
+    [InlineData(Opened.None, Names.Panels.PauseButton, null, Names.Panels.Pause, false, false)]
+    [InlineData(Opened.None, Names.Panels.ObjectiveButton, null, Names.Panels.Objective, false, false)]
+    [InlineData(Opened.Objective, Names.Panels.Close, null, Names.Paths.GamePanel, false, false)]
+    [InlineData(Opened.Pause, Names.Panels.Resume, null, Names.Paths.GamePanel, false, false)]
+    [InlineData(Opened.Pause, Names.Panels.PauseRestart, Names.Scenes.GamePlay, null, true, false)]
+    [InlineData(Opened.Pause, Names.Panels.PauseMainMenu, Names.Scenes.MainMenu, null, false, false)]
+    [InlineData(Opened.Complete, Names.Panels.Next, Names.Scenes.LevelSelection, null, false, true)]
+    [InlineData(Opened.Complete, Names.Panels.CompleteRestart, Names.Scenes.GamePlay, null, true, false)]
+    [InlineData(Opened.Complete, Names.Panels.CompleteMainMenu, Names.Scenes.MainMenu, null, false, false)]
+    [InlineData(Opened.Fail, Names.Panels.FailRestart, Names.Scenes.GamePlay, null, true, false)]
+    [InlineData(Opened.Fail, Names.Panels.FailMainMenu, Names.Scenes.MainMenu, null, false, false)]
+    public void Each_button_does_its_row_and_the_completion_flag_survives_it(
+        Opened opened, string button, string? scene, string? panel, bool completeKept, bool gameOverKept)
+    {
+        var play = new LevelPlay();
+        LevelSelection.Complete = true;
+        switch (opened)
+        {
+            case Opened.Pause: play.Manager.OpenPausePanel(); break;
+            case Opened.Complete: play.Manager.OpenCompletePanel(); break;
+            case Opened.Fail: play.Manager.OpenFailPanel(); break;
+            case Opened.Objective: play.Manager.OpenObjectivePanel(); break;
+        }
+        play.Driver.Tick(40);
+        var hud = play.Hud;
+        int loads = play.World.Scenes.LoadCount;
+
+        // Both end flags set, for the leaving buttons to clear (the others leave them alone).
+        play.Click(button, beforeRelease: () => (hud.LevelIsComplete, hud.GameOver) = (scene is not null, scene is not null));
+
+        Assert.True(LevelSelection.Complete);
+        if (scene is null)
+        {
+            Assert.Equal(loads, play.World.Scenes.LoadCount);
+            Assert.True(play.Shown(panel!));
+        }
+        else
+        {
+            Assert.Equal(loads + 1, play.World.Scenes.LoadCount);
+            Assert.Equal(scene, play.World.Scenes.ActiveScene);
+            Assert.Equal(completeKept, hud.LevelIsComplete);
+            Assert.Equal(gameOverKept, hud.GameOver);
+        }
+        bool sounds = button is not (Names.Panels.Close or Names.Panels.ObjectiveButton);
+        Assert.Equal(sounds ? 1 : 0, play.Clicks);
+    }
+
+    [Theory]
+    [InlineData(Opened.Complete, Key.Enter, Names.Scenes.LevelSelection)]
+    [InlineData(Opened.Fail, Key.Enter, Names.Scenes.GamePlay)]
+    [InlineData(Opened.None, Key.Tab, null)]
+    public void The_panel_keys_press_their_buttons(Opened opened, Key key, string? scene)
+    {
+        var play = new LevelPlay();
+        play.Driver.Press(Key.Enter); // the objective card takes Enter first
+        if (opened == Opened.Complete) play.Manager.OpenCompletePanel();
+        if (opened == Opened.Fail) play.Manager.OpenFailPanel();
+        int loads = play.World.Scenes.LoadCount;
+
+        play.Driver.Press(key);
+
+        if (scene is null) Assert.True(play.Shown(Names.Panels.Objective));
+        else
+        {
+            Assert.Equal(loads + 1, play.World.Scenes.LoadCount);
+            Assert.Equal(scene, play.World.Scenes.ActiveScene);
+        }
+    }
+
+    [Fact]
+    public void Every_panel_key_leads_to_a_button()
+    {
+        var play = new LevelPlay();
+        Assert.All(LevelPanels.Shortcuts, s => Assert.NotNull(play.At(s.Path).GetComponent<UiButton>()));
+    }
+}
