@@ -44,21 +44,26 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
         float d = Vector3.Distance(_body!.Position, player.Transform.Position);
         if (d >= SleepRange)
         {
-            var anim = PreySensor.Required(_anim, "The animal's animation controller");
+            var anim = Own(_anim, "The animal's animation controller");
             if (anim.ParameterWrites != _runClearedAt)
             {
                 anim.SetBool(Names.Parameters.Run, false);
                 _runClearedAt = anim.ParameterWrites;
             }
-            PreySensor.Required(_prey, "The prey behaviour").Enabled = false;
+            Own(_prey, "The prey behaviour").Enabled = false;
             // Every wake-up script resets the variant's counter, whatever animal it belongs to.
             EnemyScript.rotationCounter = 0;
         }
         else if (d <= WakeRange)
         {
-            PreySensor.Required(_prey, "The prey behaviour").Enabled = true;
+            Own(_prey, "The prey behaviour").Enabled = true;
         }
     }
+
+    // A component of this script's own object: alive whenever this step runs, so only its
+    // absence can fail (and reading nothing else keeps a sleeping animal's step short).
+    private static T Own<T>(T? component, string what) where T : Component =>
+        component ?? throw new MissingSceneReferenceException(what);
 }
 
 public sealed class ElephantScriptEnable : PreyWakeUp<ElephantScript>;
