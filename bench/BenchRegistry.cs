@@ -14,5 +14,6 @@ internal static class BenchRegistry
         ["physics"] = PhysicsBench.Run,
         ["scenes"] = ScenesBench.Run,
         ["monkey"] = MonkeyBench.Run,
+        ["bot"] = BotBench.Run,
     };
 }

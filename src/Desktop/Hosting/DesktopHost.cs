@@ -5,7 +5,10 @@ using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Input;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
+using SavannaRex.Game;
 
 namespace SavannaRex.Desktop.Hosting;
 
@@ -29,16 +32,12 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        if (_options.Level is not null && _options.Scene is not null && _options.Scene != SceneCatalog.LevelScene)
+        Recording? recording = null;
+        if (_options.Replay is { } replayPath && !TryLoadReplay(replayPath, out recording)) return 2;
+        var start = recording is null ? RunStart.FromOptions(_options, out var startError) : RunStart.FromReplay(recording.Header, out startError);
+        if (start is null)
         {
-            Console.Error.WriteLine($"savanna-rex: --level starts the scene '{SceneCatalog.LevelScene}', not '{_options.Scene}'");
-            return 2;
-        }
-        string scene = _options.Scene ?? (_options.Level is null ? SceneCatalog.DefaultScene : SceneCatalog.LevelScene);
-        var sceneNames = SceneCatalog.Names();
-        if (!sceneNames.Contains(scene))
-        {
-            Console.Error.WriteLine($"savanna-rex: there is no scene '{scene}'; scenes: {string.Join(", ", sceneNames)}");
+            Console.Error.WriteLine($"savanna-rex: {startError}");
             return 2;
         }
 
@@ -49,23 +48,29 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
+        if (_options.Record is not null && recordFile is null) return 2;
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
-        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts };
+        // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
+        // bot plays as with --no-adverts: each video it asks for counts as watched at once.
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || _options.Bot };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
+        var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
         var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
+        var bot = _options.Bot ? BotShow.Make(_options.Level) : null;
         // The store, the world and the first scene are made on a worker while the window and
         // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
         // sound device, and nothing else uses them until the worker is joined.
-        var loading = Task.Run(() => LoadWorld(scene, log, adverts, audio, input));
+        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, bot?.Bot ?? (IInputSource)input, player, recordFile));
         try
         {
             var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
             Raylib.SetTraceLogLevel(traceLevel);
             Raylib.SetConfigFlags(WindowFlags);
-            Raylib.InitWindow(_options.Width, _options.Height, Title);
+            Raylib.InitWindow(start.Width, start.Height, Title);
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
@@ -80,11 +85,18 @@ internal sealed class DesktopHost
                 using var renderer = new SceneRenderer();
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
                 canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-                var world = loading.GetAwaiter().GetResult().World;
+                var (world, _, recorder) = loading.GetAwaiter().GetResult();
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
-                return Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey);
+                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot);
+                if (recorder is not null)
+                {
+                    recorder.Finish();
+                    Console.WriteLine($"Replay written to {recordFile!.Name} ({recorder.FramesWritten} frames)");
+                }
+                if (player is not null) status = Verdict(player.Outcome(world), status);
+                return status;
             }
             finally
             {
@@ -94,19 +106,25 @@ internal sealed class DesktopHost
         }
         finally
         {
-            if (loading.Wait(TimeSpan.FromSeconds(30)) && loading.IsCompletedSuccessfully) loading.Result.Store.Dispose();
+            if (loading.Wait(TimeSpan.FromSeconds(30)) && loading.IsCompletedSuccessfully)
+            {
+                loading.Result.Recorder?.Finish();
+                loading.Result.Store?.Dispose();
+            }
         }
     }
 
-    private sealed record Loaded(World World, SqliteProgressStore Store);
+    private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
 
-    private Loaded LoadWorld(string scene, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, DesktopInput input)
+    private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
+        ReplayPlayer? player, FileStream? recordFile)
     {
-        var store = new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log);
-        var world = new World(new WorldOptions
+        // A replay keeps its store in memory: watching one never touches the player's progress.
+        var store = player is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
+        // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
+        var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
-            Clock = new StopwatchClock(),
             Log = log,
             Store = store,
             Adverts = adverts,
@@ -114,9 +132,60 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
-        SceneCatalog.PrepareStart(world, scene, _options.Level, _options.Skin);
-        world.Scenes.LoadNow(scene);
-        return new Loaded(world, store);
+        var startingStore = world.Store.Entries();
+        SceneCatalog.PrepareStart(world, start.Scene, start.Level, start.Skin);
+        world.Scenes.LoadNow(start.Scene);
+        var recorder = recordFile is null ? null : InputRecorder.Attach(world, recordFile, new ReplayHeader
+        {
+            Seed = world.Dice.Seed,
+            Start = start.ToValues(),
+            Store = startingStore,
+        }, GameState.Digest, leaveOpen: true);
+        return new Loaded(world, store, recorder);
+    }
+
+    private static bool TryLoadReplay(string path, out Recording? recording)
+    {
+        recording = null;
+        try
+        {
+            recording = ReplayFile.Load(path);
+            if (!recording.Complete)
+                Console.Error.WriteLine($"savanna-rex: the replay '{path}' ends early (its run was cut short); playing what it holds.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"savanna-rex: cannot play the replay '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static FileStream? CreateRecordFile(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"savanna-rex: cannot write the replay '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Says how the replay ended; a replay that parted from its recording ends with status 1.</summary>
+    private static int Verdict(ReplayOutcome outcome, int status)
+    {
+        if (outcome.Matches)
+        {
+            Console.WriteLine($"Replay: {outcome}");
+            return status;
+        }
+        Console.Error.WriteLine($"savanna-rex: {outcome}");
+        return status == 0 ? 1 : status;
     }
 
     private static void ReportFirstFrame(Log log)
@@ -126,7 +195,7 @@ internal sealed class DesktopHost
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
-        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey)
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot)
     {
         int frames = 0;
         while (true)
@@ -136,12 +205,13 @@ internal sealed class DesktopHost
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);
-            HostFrame.Run(world, adverts, input, dt);
+            if (player is null) HostFrame.Run(world, adverts, input, dt);
+            else player.Step(world);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 
             frames++;
-            bool last = closing || (_options.Frames is int n && frames >= n);
+            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
@@ -150,6 +220,7 @@ internal sealed class DesktopHost
             // The picture is taken before the notice that says where it went.
             if (screenshotKey.TakeIfWanted() is { } said) notices.Flash(said);
             notices.Draw(canvas.Font.Font);
+            if (_options.Screenshot is { } moments) bot?.TakePictures(moments);
             if (last && _options.Screenshot is { } path)
             {
                 if (Screenshot.TryWrite(path, out var full)) Console.WriteLine($"Screenshot written to {full}");

@@ -29,6 +29,15 @@ internal sealed record HostOptions
     /// <summary>No advert cards: rewarded videos succeed at once, interstitials are skipped.</summary>
     public bool NoAdverts { get; init; }
 
+    /// <summary>Write what a replay of this run needs to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play the run recorded in this file back instead of taking input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The bot plays instead of the keyboard and mouse (from --level, else level 1, on to level 10).</summary>
+    public bool Bot { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -44,13 +53,22 @@ internal sealed record HostOptions
           --size WxH         window size in pixels (default 1280x720)
           --hold KEY:A-B     hold KEY from frame A to frame B (repeatable; e.g. W:30-200)
           --no-adverts       show no adverts: rewarded videos succeed at once
+          --record FILE      write a replay of this run to FILE (attach it to a bug report)
+          --replay FILE      play the run recorded in FILE back, then say whether it
+                             ended as the recorded run did (status 1 when it did not)
+          --bot              let the bot play from --level N (else level 1) to level 10,
+                             adverts as with --no-adverts; with --screenshot F.png it
+                             also keeps F-strike.png, F-carry.png and F-complete.png
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
         """;
 
     /// <summary>Options that take one value and may be given once (--hold may be repeated).</summary>
-    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold"];
+    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold", "--record", "--replay"];
+
+    /// <summary>What a replay takes from its file, so it may not be given beside --replay.</summary>
+    private static readonly string[] FromTheReplay = ["--record", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold", "--no-adverts"];
 
     /// <summary>The options, or null with <paramref name="error"/> saying in one line what is wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -70,8 +88,15 @@ internal sealed record HostOptions
                 o = o with { Verbose = true };
                 continue;
             }
+            if (name is "--bot")
+            {
+                if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
+                o = o with { Bot = true };
+                continue;
+            }
             if (name is "--no-adverts")
             {
+                if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
                 o = o with { NoAdverts = true };
                 continue;
             }
@@ -79,7 +104,7 @@ internal sealed record HostOptions
                 return Fail($"unknown option '{name}'", out error);
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return Fail($"{name} needs a value", out error);
-            if (name != "--hold" && !seen.Add(name))
+            if (!seen.Add(name) && name != "--hold")
                 return Fail($"{name} is given more than once", out error);
             string value = args[++i];
             if (string.IsNullOrWhiteSpace(value))
@@ -89,6 +114,10 @@ internal sealed record HostOptions
             if (next is null) return null;
             o = next;
         }
+        if (o.Replay is not null && FromTheReplay.FirstOrDefault(seen.Contains) is { } clash)
+            return Fail($"--replay plays the run as its file says, so {clash} cannot be given with it", out error);
+        if (o.Bot && (o.Replay is not null || o.Holds.Count > 0))
+            return Fail($"--bot plays by itself, so {(o.Replay is not null ? "--replay" : "--hold")} cannot be given with it", out error);
         error = null;
         return o;
     }
@@ -126,6 +155,10 @@ internal sealed record HostOptions
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.EndsWith('/'))
                     return Fail($"--screenshot wants a .png file, not '{value}'", out error);
                 return o with { Screenshot = value };
+            case "--record" or "--replay":
+                if (value.EndsWith('/') || Directory.Exists(value))
+                    return Fail($"{name} wants a file, not the folder '{value}'", out error);
+                return name == "--record" ? o with { Record = value } : o with { Replay = value };
             case "--store":
                 if (value.EndsWith('/') || Directory.Exists(value))
                     return Fail($"--store wants a file, not the folder '{value}'", out error);

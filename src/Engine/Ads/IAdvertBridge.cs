@@ -12,6 +12,9 @@ public interface IAdvertBridge
 
     /// <summary>Runs the actions of reports that arrived since the last frame (called by the world).</summary>
     void DeliverReports(Log log);
+
+    /// <summary>A "watched" report of this kind is being delivered (just before its action runs).</summary>
+    event Action<int>? ReportDelivered;
 }
 
 /// <summary>The bridge's bookkeeping: actions by kind and reports waiting for the next frame.</summary>
@@ -29,6 +32,8 @@ public abstract class AdvertBridgeBase : IAdvertBridge
 
     public virtual void RequestInterstitial() => ShowInterstitial();
 
+    public event Action<int>? ReportDelivered;
+
     /// <summary>The host reports a watched video; safe from any thread.</summary>
     public void ReportWatched(int kind)
     {
@@ -40,12 +45,14 @@ public abstract class AdvertBridgeBase : IAdvertBridge
         while (true)
         {
             Action? action;
+            int kind;
             lock (_gate)
             {
                 if (_reports.Count == 0) return;
-                int kind = _reports.Dequeue();
+                kind = _reports.Dequeue();
                 _actions.TryGetValue(kind, out action);
             }
+            ReportDelivered?.Invoke(kind);
             try { action?.Invoke(); }
             catch (Exception e) { log.Error($"{e.GetType().Name} in advert reward: {e.Message}"); }
         }

@@ -19,6 +19,9 @@ public sealed class Dice
 
     public ulong Seed { get; }
 
+    /// <summary>Where the sequence stands (two dice with equal states give equal numbers from here on).</summary>
+    internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     /// <summary>A whole number in [min, max); max ≤ min gives min.</summary>
     public int Range(int min, int max)
     {

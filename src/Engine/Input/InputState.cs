@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace SavannaRex.Engine.Input;
 
@@ -11,23 +12,46 @@ public sealed class InputState
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal)
-    {
-        [Horizontal] = 0f,
-        [Vertical] = 0f,
-    };
+    /// <summary>How many keys there are (<see cref="Key"/> values run from 0 to this less one).</summary>
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private static readonly Vector2 DefaultScreenSize = new(1280, 720);
+
+    private readonly Dictionary<string, int> _axisIndex = new(StringComparer.Ordinal);
+    private readonly List<string> _axisNames = new();
+    private readonly List<float> _axes = new();
+    private readonly List<float> _axesAtFrameEnd = new();
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldLastFrame = new bool[KeyCount];
 
+    public InputState()
+    {
+        SetAxis(Horizontal, 0);
+        SetAxis(Vertical, 0);
+    }
+
     /// <summary>An axis value in −1…1; an axis never written reads 0.</summary>
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name) => _axisIndex.TryGetValue(name, out int i) ? _axes[i] : 0f;
 
     public void SetAxis(string name, float value)
     {
         if (float.IsNaN(value)) value = 0;
-        _axes[name] = Math.Clamp(value, -1f, 1f);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_axisIndex, name, out bool known);
+        if (!known)
+        {
+            slot = _axisNames.Count;
+            _axisNames.Add(name);
+            _axes.Add(0f);
+            _axesAtFrameEnd.Add(0f);
+        }
+        _axes[slot] = Math.Clamp(value, -1f, 1f);
     }
+
+    /// <summary>Every axis written so far, in the order each was first written.</summary>
+    public IReadOnlyList<string> AxisNames => _axisNames;
+
+    /// <summary>The value of the <paramref name="index"/>th axis of <see cref="AxisNames"/>.</summary>
+    public float AxisAt(int index) => _axes[index];
 
     public bool IsHeld(Key key) => _held[(int)key];
 
@@ -52,12 +76,22 @@ public sealed class InputState
     public bool PointerReleased => !PointerDown && PointerDownLastFrame;
 
     /// <summary>Window size in pixels, for mapping the pointer onto the UI.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+
+    // What the state was when the last frame ended (before any frame: how it starts), so a
+    // recorder can tell what came in from outside since.
+    internal float AxisAtFrameEnd(int index) => _axesAtFrameEnd[index];
+    internal bool HeldAtFrameEnd(Key key) => _heldLastFrame[(int)key];
+    internal Vector2 PointerPositionAtFrameEnd { get; private set; }
+    internal Vector2 ScreenSizeAtFrameEnd { get; private set; } = DefaultScreenSize;
 
     /// <summary>Remembers this frame's state, so the next frame can tell presses and releases.</summary>
     internal void EndFrame()
     {
         Array.Copy(_held, _heldLastFrame, _held.Length);
         PointerDownLastFrame = PointerDown;
+        for (int i = 0; i < _axes.Count; i++) _axesAtFrameEnd[i] = _axes[i];
+        PointerPositionAtFrameEnd = PointerPosition;
+        ScreenSizeAtFrameEnd = ScreenSize;
     }
 }

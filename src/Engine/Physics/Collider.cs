@@ -19,6 +19,8 @@ public abstract class Collider : Component
     [NotCopied] internal bool Queued;
     [NotCopied] internal bool ShapeDirty;
     [NotCopied] internal int Id;
+    [NotCopied] internal long LiveVersion;
+    [NotCopied] internal bool ReshapedWhileLive;
 
     /// <summary>Offset of the shape's centre in the object's local frame.</summary>
     public Vector3 Center
@@ -42,10 +44,14 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with; null while static or outside the simulation.</summary>
     public RigidBody? AttachedRigidBody => Home?.Rigid ?? Home?.AttachedRigid;
 
+    /// <summary>Its shape or pose is no longer the one it went live with (the pose it was made with).</summary>
+    internal bool ChangedSinceLive => ReshapedWhileLive || Transform.WorldVersion != LiveVersion;
+
     /// <summary>Call after changing a size so that a live collider rebuilds its shape.</summary>
     protected void ShapeChanged()
     {
         if (!IsAttached) return;
+        if (IsLive) ReshapedWhileLive = true;
         ShapeDirty = true;
         World.Physics.Enqueue(this);
     }
@@ -53,7 +59,12 @@ public abstract class Collider : Component
     /// <summary>Appends this collider's shapes, placed by <paramref name="place"/> in the body's frame.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place);
 
-    protected internal override void OnLive() => World.Physics.Enqueue(this);
+    protected internal override void OnLive()
+    {
+        LiveVersion = Transform.WorldVersion;
+        ReshapedWhileLive = false;
+        World.Physics.Enqueue(this);
+    }
     protected internal override void OnDormant() => World.Physics.Enqueue(this);
     protected internal override void OnRemoved() => World.Physics.Enqueue(this);
 }

@@ -72,7 +72,7 @@ internal sealed class PhysicsBody
 
     public bool IsTrigger => Kind == BodyKind.Trigger;
 
-    /// <summary>A collider without a rigid body that the game has moved by its transform.</summary>
+    /// <summary>A collider without a rigid body that the game has moved, resized or reshaped.</summary>
     public bool MovedByGame;
 
     /// <summary>Moves on its own, with a rigid body, or by the game's hand (a trigger pair needs one such side).</summary>

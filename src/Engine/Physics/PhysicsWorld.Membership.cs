@@ -87,8 +87,14 @@ public sealed partial class PhysicsWorld
                 Touch(target);
             }
         }
-        if (target == c.Home && !c.ShapeDirty) return;
+        bool reshaped = c.ShapeDirty;
         c.ShapeDirty = false;
+        if (target == c.Home)
+        {
+            // Same body, new shape: rebuilt, and its overlaps carry on (a jaw resized in a bite bites once).
+            if (reshaped && target is not null) Touch(target);
+            return;
+        }
         if (c.Home is { } old)
         {
             old.Colliders.Remove(c);
@@ -142,6 +148,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
+            // A rebuild takes a new size, centre and pose at once, so the sync before the step
+            // finds nothing left to move: it is the game's move all the same, or triggers would
+            // skip it against what never moves.
+            if (c.ChangedSinceLive) body.MovedByGame = true;
             int first = _shapes.Count;
             c.BuildShapes(_shapes, ShapePlacement.Relative(anchor, c.Transform));
             if (body.Colliders.Count > 1)

@@ -10,6 +10,9 @@ public interface IProgressStore
 
     bool HasKey(string key);
 
+    /// <summary>Every key with its value as they stand now, ordered by key (a copy).</summary>
+    IReadOnlyList<KeyValuePair<string, int>> Entries();
+
     /// <summary>Why progress is not reaching the disk right now (shown to the player), or null when it is.</summary>
     string? Trouble => null;
 
@@ -28,4 +31,23 @@ public sealed class MemoryProgressStore : IProgressStore
     public void SetInt(string key, int value) => _values[key] = value;
     public bool HasKey(string key) => _values.ContainsKey(key);
     public IReadOnlyDictionary<string, int> Values => _values;
+    public IReadOnlyList<KeyValuePair<string, int>> Entries() => StoreEntries.Ordered(_values);
+
+    /// <summary>A store that starts with <paramref name="entries"/>.</summary>
+    public static MemoryProgressStore With(IEnumerable<KeyValuePair<string, int>> entries)
+    {
+        var store = new MemoryProgressStore();
+        foreach (var (key, value) in entries) store.SetInt(key, value);
+        return store;
+    }
+}
+
+internal static class StoreEntries
+{
+    public static KeyValuePair<string, int>[] Ordered(Dictionary<string, int> values)
+    {
+        var entries = values.ToArray();
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
 }

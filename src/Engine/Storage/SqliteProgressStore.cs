@@ -86,6 +86,8 @@ public sealed partial class SqliteProgressStore : IProgressStore, IDisposable
         return _values.ContainsKey(key);
     }
 
+    public IReadOnlyList<KeyValuePair<string, int>> Entries() => StoreEntries.Ordered(_values);
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -20,6 +20,12 @@ public static class GameState
             field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
     }
 
+    /// <summary>Mixes every class-wide value into a replay's digest, field by field in a fixed order.</summary>
+    public static void Digest(Engine.Replay.DigestBuilder digest)
+    {
+        foreach (var field in Fields) digest.AddValue(field.GetValue(null));
+    }
+
     private static FieldInfo[] Find() => typeof(GameState).Assembly.GetTypes()
         // Closure and iterator classes the compiler makes hold cached delegates, not state;
         // an open generic type has no fields to set until it is closed.

@@ -30,6 +30,18 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void A_run_is_recorded_or_replayed_with_the_window_options_beside_it()
+    {
+        var recording = HostOptions.Parse(["--record", "runs/a.rpl", "--level", "3", "--seed", "8"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("runs/a.rpl", 3), (recording.Record, recording.Level));
+        Assert.True(HostOptions.Parse(["--bot", "--level", "2", "--record", "bot.rpl"], out _)!.Bot);
+        var replay = HostOptions.Parse(["--replay", "runs/a.rpl", "--frames", "30", "--screenshot", "end.png", "--verbose"], out error)!;
+        Assert.Null(error);
+        Assert.Equal(("runs/a.rpl", 30), (replay.Replay, replay.Frames));
+    }
+
+    [Fact]
     public void Verbose_is_a_flag_that_takes_no_value()
     {
         var o = HostOptions.Parse(["--verbose", "--frames", "3"], out var error)!;
@@ -97,6 +109,17 @@ public sealed class HostOptionsTests
     [InlineData("--level wants", "--level", "one")]
     [InlineData("--skin wants", "--skin", "3")]
     [InlineData("--skin wants", "--skin", "-1")]
+    [InlineData("--record wants a file, not the folder", "--record", "replays/")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--replay plays the run as its file says, so --seed cannot be given with it", "--replay", "a.rpl", "--seed", "3")]
+    [InlineData("so --level cannot be given with it", "--level", "2", "--replay", "a.rpl")]
+    [InlineData("so --record cannot be given with it", "--replay", "a.rpl", "--record", "b.rpl")]
+    [InlineData("so --hold cannot be given with it", "--replay", "a.rpl", "--hold", "W:1-2")]
+    [InlineData("so --no-adverts cannot be given with it", "--no-adverts", "--replay", "a.rpl")]
+    [InlineData("--no-adverts is given more than once", "--no-adverts", "--no-adverts")]
+    [InlineData("--bot plays by itself, so --replay cannot be given with it", "--bot", "--replay", "a.rpl")]
+    [InlineData("--bot plays by itself, so --hold cannot be given with it", "--hold", "W:1-9", "--bot")]
+    [InlineData("--bot is given more than once", "--bot", "--bot")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

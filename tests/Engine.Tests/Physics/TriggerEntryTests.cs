@@ -37,6 +37,33 @@ public class TriggerEntryTests
             var rock = s.Box("Rock", Vector3.Zero, record: true);
             return (zone, rock);
         }, (_, zone, _) => { if (zone.Transform.Position.Z < 0) zone.Transform.Position += new Vector3(0, 0, 0.1f); }, 120),
+        // A new size or centre rebuilds the collider, which takes its new pose with it: still a
+        // move, whether the trigger has been through a step yet or not.
+        new("trigger without a body resized and moved onto a static rock before its first step", s =>
+        {
+            var zone = s.Box("Zone", new Vector3(0, 0, -6f), trigger: true, record: true);
+            var rock = s.Box("Rock", Vector3.Zero, record: true);
+            return (zone, rock);
+        }, (_, zone, _) =>
+        {
+            if (zone.Transform.Position.Z == 0) return;
+            ((BoxCollider)zone.Collider()).Size = new Vector3(2, 2, 2);
+            zone.Transform.Position = Vector3.Zero;
+        }, 10),
+        new("trigger without a body grown onto a static rock", s =>
+        {
+            var zone = s.Box("Zone", new Vector3(0, 0, -6f), new Vector3(2, 2, 2), trigger: true, record: true);
+            var rock = s.Box("Rock", Vector3.Zero, record: true);
+            s.Steps(1);
+            return (zone, rock);
+        }, (_, zone, _) => ((BoxCollider)zone.Collider()).Size = new Vector3(2, 2, 14), 10),
+        new("trigger without a body whose centre shifts onto a static rock", s =>
+        {
+            var zone = s.Box("Zone", new Vector3(0, 0, -6f), new Vector3(2, 2, 2), trigger: true, record: true);
+            var rock = s.Box("Rock", Vector3.Zero, record: true);
+            s.Steps(1);
+            return (zone, rock);
+        }, (_, zone, _) => zone.Collider().Center = new Vector3(0, 0, 6f), 10),
         new("kinematic trigger on a body sweeps over a dynamic box", s =>
         {
             s.Floor();
@@ -113,6 +140,34 @@ public class TriggerEntryTests
         scene.Steps(5);
         Assert.Equal(2, zone.Recorder().Triggers.Count);
         Assert.Equal(2, box.Recorder().Triggers.Count);
+    }
+
+    [Fact]
+    public void A_trigger_resized_while_overlapping_does_not_enter_again_until_it_has_left()
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        var zone = scene.Box("Zone", new Vector3(0, 0, -6f), new Vector3(2, 2, 2), trigger: true, record: true);
+        var rock = scene.Box("Rock", Vector3.Zero, record: true);
+        var box = (BoxCollider)zone.Collider();
+        scene.Steps(1);
+        zone.Transform.Position = Vector3.Zero;
+        scene.Steps(3);
+        Assert.Single(zone.Recorder().Triggers);
+
+        box.Size = new Vector3(3, 3, 3);
+        scene.Steps(3);
+        box.Center = new Vector3(0.5f, 0, 0);
+        scene.Steps(3);
+        Assert.Single(zone.Recorder().Triggers);
+        Assert.Single(rock.Recorder().Triggers);
+
+        // Shifted clear of the rock, then back over it.
+        box.Center = new Vector3(0, 0, 6f);
+        scene.Steps(3);
+        box.Center = Vector3.Zero;
+        scene.Steps(3);
+        Assert.Equal(2, zone.Recorder().Triggers.Count);
+        Assert.Equal(2, rock.Recorder().Triggers.Count);
     }
 
     [Fact]

@@ -138,12 +138,7 @@ public sealed class RivalFixture
     /// <summary>One bite: the jaw is put over <paramref name="where"/>, held for a few physics steps, and taken away again.</summary>
     public void Bite(Vector3 where, Vector3 size)
     {
-        if (JawBox.Size != size)
-        {
-            // Resized apart from the move: a collider rebuilt in the step it moves counts as unmoved.
-            JawBox.Size = size;
-            Tick();
-        }
+        JawBox.Size = size;
         Jaw.Transform.Position = where;
         Tick(3);
         Jaw.Transform.Position = JawAway;

@@ -46,9 +46,13 @@ public sealed class LevelDriver
     /// dinosaur on a start point and fills the spawn points.
     /// </summary>
     public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true,
-        IAdvertBridge? adverts = null, IAudioBackend? audio = null, bool skillsOpen = false)
+        IAdvertBridge? adverts = null, IAudioBackend? audio = null, bool skillsOpen = false) =>
+        Start(new WorldOptions { Seed = seed, Adverts = adverts, AudioBackend = audio }, level, skin, firstFrame, skillsOpen);
+
+    /// <summary>As the other <c>Start</c>, in a world made with <paramref name="options"/>.</summary>
+    public static LevelDriver Start(WorldOptions options, int level = 1, int skin = 0, bool firstFrame = true, bool skillsOpen = false)
     {
-        var world = new World(new WorldOptions { Seed = seed, Adverts = adverts, AudioBackend = audio });
+        var world = new World(options);
         world.MakeCurrent();
         GameScenes.RegisterAll(world);
         if (skillsOpen) world.Store.SetInt(Names.Keys.SkillButton, 1);
