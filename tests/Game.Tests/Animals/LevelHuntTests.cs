@@ -1,6 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Tests.Fixtures;
 
@@ -52,6 +55,10 @@ public sealed class LevelHuntTests : GameTest
         Assert.True(anim.GetBool(Names.Parameters.Run));
         Assert.Equal(10 * Frame * PreyKind.Zebra.Speed, Vector3.Dot(z.Position - seenAt, heading), 1);
         Assert.True(world.Log.Count("1") > 0); // the fleeing zebra reports its turn counter
+        // A strike now is refused, and the hint says why.
+        level.Press(Key.F);
+        Assert.False(dino.CpiZero);
+        Assert.Equal(ReachHint.Spotted, Hint(world));
         Assert.True(level.TickUntil(() => !ZebraScript.run, 5));
         Assert.False(dilo_cs.animalIsRunning);
         Assert.True(Vector3.Distance(player.Position, z.Position) >= 25);
@@ -67,9 +74,11 @@ public sealed class LevelHuntTests : GameTest
         level.Tick();
         Assert.True(anim.GetBool(Names.Parameters.Dead));
         Assert.True(dilo_cs.attacking);
-
-        // Walk up to the kill (the strike holds the stick for two seconds) and eat it.
         level.TickSeconds(2);
+        level.Press(Key.F);
+        Assert.Equal(ReachHint.AlreadyStruck, Hint(world));
+
+        // Walk up to the kill and eat it.
         Assert.True(level.Press(Names.Paths.RunRed));
         Assert.True(level.StalkTo(() => z.Position, until: () => Vector3.Distance(player.Position, z.Position) < 6, seconds: 10));
         level.Stop();
@@ -79,6 +88,8 @@ public sealed class LevelHuntTests : GameTest
         Assert.Equal(1, level.Hud.animalsToKill);
         Assert.False(dilo_cs.attacking);
     }
+
+    private static string Hint(World world) => world.Find("Reach Hint")!.GetComponentInChildren<UiLabel>()!.Text;
 
     [Theory]
     [InlineData("Elephant")]

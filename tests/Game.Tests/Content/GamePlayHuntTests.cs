@@ -109,6 +109,9 @@ public sealed class GamePlayHuntTests : GameTest
         Assert.True(p.X <= TargetMarker.EdgeMargin + 1 || p.X >= 1280 - TargetMarker.EdgeMargin - 1
             || p.Y <= TargetMarker.EdgeMargin + 1 || p.Y >= 720 - TargetMarker.EdgeMargin - 1, $"the marker at {p} is not at an edge");
         Assert.NotEqual(TargetMarker.Over, marker.Arrow.Text);
+        // On the side where the zebra lies, not in a corner of its own.
+        float off = _level.DegreesOff(_zebra.Transform.Position);
+        Assert.True(MathF.Sign(p.X - 640) == MathF.Sign(off), $"the marker at {p} for a zebra {off:F0} degrees off");
     }
 
     private void AssertStandingOnTheGround()

@@ -6,8 +6,8 @@ namespace SavannaRex.Game.Content;
 /// <summary>
 /// The player's part of the level HUD under "Canvas": the stick, the run button with its two
 /// looks, "Jump" and "Dino Enemy Attack" (children 1 and 2 of "Game Panel", as the skill lock
-/// expects), the labelled health and stamina bars, the target panel with its marker in the world,
-/// and the hint that says why Eat or Pick cannot act yet. Buttons call the dinosaur's handlers;
+/// expects), the labelled health and stamina bars, the target panel with its marker in the world, the arrow to the nearest prey while nothing is targeted,
+/// and the hint that says why Eat, Pick or Attack cannot act yet. Buttons call the dinosaur's handlers;
 /// each shows its key in a dark chip that reads at 1280×720.
 /// <para>
 /// Layout: bars top left, the target's bar top centre (over the sky, under the time box), the
@@ -54,7 +54,7 @@ public static class PlayerHud
         dino.mySprintBar = UiFactory.Bar(vitals, "mySprintBar", UiPlace.At(Anchors.TopLeft, 108, 45, 250, 18), Amber);
 
         // The target panel: the kill's bar (with the prey's name over it) and its three actions,
-        // shown and hidden together; over the actions, why Eat or Pick cannot act yet.
+        // shown and hidden together; over the actions, why Eat, Pick or Attack cannot act yet.
         var showBar = UiFactory.Rect(panel, "EnemyHealthBarShow", UiPlace.At(Anchors.Top, 0, 84, 360, 62)).SceneObject;
         var captionPlate = UiFactory.Image(showBar, "Caption Plate", UiPlace.At(Anchors.Top, 0, -2, 260, 30), Plate, 8).SceneObject;
         var caption = UiFactory.Label(captionPlate, "Prey Name", UiPlace.Fill(), "", 22);
@@ -78,8 +78,10 @@ public static class PlayerHud
         hint.Label = UiFactory.Label(hintPlate, "Text", UiPlace.Fill(4), "", 20, color: UiColor.FromRgb(0xFFD98A));
         eat.AddListener(hint.EatPressed);
         pick.AddListener(hint.PickPressed);
+        attack.AddListener(hint.AttackPressed);
 
         TargetMarker.Build(canvas, dino, camera);
+        PreyCompass.Build(panel, canvas, dino, camera);
     }
 
     /// <summary>A round 120-unit button pinned to the bottom right (or filling its parent), with its key below the caption.</summary>

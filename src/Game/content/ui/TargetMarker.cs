@@ -12,7 +12,7 @@ namespace SavannaRex.Game.Content;
 /// </summary>
 public sealed class TargetMarker : Behaviour
 {
-    public const string Over = "▼";
+    public const string Over = ScreenPointer.Down;
     public const float EdgeMargin = 44;
     public const float ArrowSize = 40;
 
@@ -54,28 +54,10 @@ public sealed class TargetMarker : Behaviour
 
         var screen = Input.ScreenSize.X > 0 && Input.ScreenSize.Y > 0 ? Input.ScreenSize : Canvas.ReferenceSize;
         float scale = Canvas.ScaleFor(screen);
-        var view = screen / scale;
         var top = target!.Position + new Vector3(0, TopOf(target.SceneObject) + 0.5f, 0);
-        bool inFront = Camera.WorldToScreen(top, screen, out var pixel);
-        var at = pixel / scale;
-        OnScreen = inFront && at.X > EdgeMargin && at.X < view.X - EdgeMargin && at.Y > EdgeMargin && at.Y < view.Y - EdgeMargin;
-        string glyph = Over;
-        if (!OnScreen)
-        {
-            // Behind the camera the projection mirrors: point the other way.
-            var centre = view * 0.5f;
-            var way = inFront ? at - centre : centre - at;
-            if (way.LengthSquared() < 1e-4f) way = new Vector2(0, 1);
-            var half = centre - new Vector2(EdgeMargin);
-            float stretch = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-4f));
-            at = centre + way * stretch;
-            glyph = MathF.Abs(way.X) * half.Y >= MathF.Abs(way.Y) * half.X ? (way.X > 0 ? "▶" : "◀") : (way.Y > 0 ? "▼" : "▲");
-        }
-        else
-        {
-            // Over the animal, the arrow's tip just above its back.
-            at.Y -= ArrowSize * 0.5f;
-        }
+        OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);
+        // Over the animal, the arrow's tip just above its back.
+        if (OnScreen) at.Y -= ArrowSize * 0.5f;
         CanvasPosition = at;
         Marker.Position = at;
         SetGlyph(glyph);

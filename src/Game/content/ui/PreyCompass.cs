@@ -1,0 +1,121 @@
+using System.Numerics;
+using SavannaRex.Engine;
+using SavannaRex.Engine.UI;
+
+namespace SavannaRex.Game.Content;
+
+/// <summary>
+/// While nothing is targeted, a pale arrow points the way to the nearest live prey, with how
+/// far it is: the plain is wide and a herd far off is a few pixels on the horizon, so the
+/// player always knows which way to go. It steps aside as soon as the target panel shows (the
+/// gold marker takes over) and never changes what the prey or the dinosaur do.
+/// </summary>
+public sealed class PreyCompass : Behaviour
+{
+    public const float EdgeMargin = 60;
+    public const float ArrowSize = 40;
+    public const float SearchEvery = 0.25f;
+    public const string Unit = " m";
+
+    private const int DistanceStep = 5;
+    private static readonly UiColor Pale = new(255, 255, 255, 200);
+    private static readonly UiColor Shadow = new(0, 0, 0, 140);
+
+    public dilo_cs? Dino;
+    public Engine.Rendering.Camera? Camera;
+    public Canvas? Canvas;
+    public UiRect? Marker;
+    public UiLabel? Arrow;
+    public UiLabel? ArrowShadow;
+    public UiLabel? Distance;
+
+    private readonly List<SceneObject> _prey = [];
+    private readonly Dictionary<int, string> _distanceTexts = [];
+    private Transform? _nearest;
+    private float _searchLeft;
+
+    /// <summary>The prey pointed at, or null while the compass is hidden.</summary>
+    public Transform? Pointing { get; private set; }
+
+    public Vector2 CanvasPosition { get; private set; }
+
+    public bool OnScreen { get; private set; }
+
+    public static PreyCompass Build(SceneObject parent, Canvas canvas, dilo_cs dino, Engine.Rendering.Camera camera)
+    {
+        var holder = UiFactory.Rect(parent, "Prey Compass", UiPlace.At(Anchors.TopLeft, 0, 0, ArrowSize, ArrowSize)).SceneObject;
+        var compass = holder.AddComponent<PreyCompass>();
+        compass.Dino = dino;
+        compass.Camera = camera;
+        compass.Canvas = canvas;
+        compass.Marker = holder.GetComponent<UiRect>();
+        compass.ArrowShadow = UiFactory.Label(holder, "Shadow", UiPlace.At(Anchors.Center, 2, 2, ArrowSize, ArrowSize), ScreenPointer.Down, ArrowSize, color: Shadow);
+        compass.Arrow = UiFactory.Label(holder, "Arrow", UiPlace.At(Anchors.Center, 0, 0, ArrowSize, ArrowSize), ScreenPointer.Down, ArrowSize, color: Pale);
+        compass.Distance = UiFactory.Label(holder, "Distance", UiPlace.At(Anchors.Center, 0, 32, 90, 24), "", 20, color: Pale);
+        return compass;
+    }
+
+    protected override void LateStep()
+    {
+        if (Dino is null || Camera is null || Canvas is null || Marker is null) return;
+        _searchLeft -= Time.UnscaledDeltaTime;
+        if (_searchLeft <= 0 || !_nearest.IsAlive() || !_nearest!.SceneObject.ActiveInHierarchy)
+        {
+            _searchLeft = SearchEvery;
+            _nearest = Nearest();
+        }
+        var prey = Dino.EnemyHealthBarShow.ActiveSelf || Dino.makeAttackfalse ? null : _nearest;
+        Pointing = prey;
+        Show(prey is not null);
+        if (prey is null) return;
+
+        var screen = Input.ScreenSize.X > 0 && Input.ScreenSize.Y > 0 ? Input.ScreenSize : Canvas.ReferenceSize;
+        float scale = Canvas.ScaleFor(screen);
+        var top = prey.Position + new Vector3(0, 3, 0);
+        OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);
+        CanvasPosition = at;
+        Marker.Position = at;
+        SetText(Arrow, glyph);
+        SetText(ArrowShadow, glyph);
+        SetText(Distance, DistanceText(Vector3.Distance(Dino.Transform.Position, prey.Position)));
+    }
+
+    private Transform? Nearest()
+    {
+        _prey.Clear();
+        World.FindAllWithTag(Names.Tags.Prey, _prey);
+        var from = Dino!.Transform.Position;
+        Transform? best = null;
+        float bestSq = float.MaxValue;
+        foreach (var o in _prey)
+        {
+            float d = Vector3.DistanceSquared(from, o.Transform.Position);
+            if (d < bestSq) { bestSq = d; best = o.Transform; }
+        }
+        return best;
+    }
+
+    /// <summary>"85 m", to the nearest 5, each text made once.</summary>
+    private string DistanceText(float distance)
+    {
+        int rounded = (int)MathF.Round(distance / DistanceStep) * DistanceStep;
+        if (!_distanceTexts.TryGetValue(rounded, out var text))
+        {
+            text = rounded + Unit;
+            _distanceTexts[rounded] = text;
+        }
+        return text;
+    }
+
+    private static void SetText(UiLabel? label, string text)
+    {
+        if (label is not null && label.Text != text) label.Text = text;
+    }
+
+    private void Show(bool show)
+    {
+        if (Arrow is not null) Arrow.Enabled = show;
+        if (ArrowShadow is not null) ArrowShadow.Enabled = show;
+        if (Distance is not null) Distance.Enabled = show;
+    }
+}
