@@ -77,9 +77,28 @@ internal static class UiBench
                 if (shown.Name == Names.Paths.GamePanel) ShowTargetPanel(shown);
             }));
         }
+        // A panel open over the HUD, as when the player pauses mid-hunt.
+        cases.Add(new Case($"level \"{Names.Panels.Pause}\" over the HUD", level, () =>
+        {
+            foreach (var p in panels) p.SetActive(p.Name is Names.Paths.GamePanel or Names.Panels.Pause);
+            ShowTargetPanel(panels.First(p => p.Name == Names.Paths.GamePanel));
+        }));
+        // The front end's own scenes, each as the game builds it.
+        foreach (var scene in new[] { Names.Scenes.MainMenu, Names.Scenes.LevelSelection })
+            cases.Add(new Case($"\"{scene}\" scene", Scene(scene), () => { }));
         var menu = MenuCanvas(out int nodes);
         cases.Add(new Case($"menu-like canvas, {nodes} nodes", menu, () => { }));
         return cases;
+    }
+
+    private static World Scene(string name)
+    {
+        GameState.Reset();
+        var world = new World(new WorldOptions { Seed = 1, InputSource = new DraggingPointer() });
+        world.Input.ScreenSize = Screen;
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(name);
+        return world;
     }
 
     private static void ShowTargetPanel(SceneObject gamePanel)

@@ -6,7 +6,7 @@ namespace SavannaRex.Desktop.Hosting;
 
 /// <summary>
 /// The bot at the controls of the game window: it says how each level went, and keeps a
-/// picture of its first strike, its first carry with rivals in view and its first complete panel
+/// picture of each moment of its first hunt (see <see cref="PlayerBot.Moment"/>)
 /// beside the --screenshot file ("shot.png" gives "shot-strike.png" and so on).
 /// </summary>
 internal sealed class BotShow

@@ -58,7 +58,8 @@ internal sealed record HostOptions
                              ended as the recorded run did (status 1 when it did not)
           --bot              let the bot play from --level N (else level 1) to level 10,
                              adverts as with --no-adverts; with --screenshot F.png it
-                             also keeps F-strike.png, F-carry.png and F-complete.png
+                             also keeps F-target.png, F-curve.png, F-strike.png,
+                             F-slumped.png, F-meal.png, F-carry.png, F-complete.png
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text

@@ -25,6 +25,7 @@ public sealed class AnimationController : Component, IAnimationDriven
             value?.Compile();
             _definition = value;
             _runtime = null;
+            ParameterWrites++;
         }
     }
 
@@ -60,8 +61,15 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     // ---- parameters ----------------------------------------------------------------------
 
+    /// <summary>
+    /// Grows with every parameter write (and when the definition changes). A script that writes
+    /// the same value every frame can skip the write while nothing else has written since its own.
+    /// </summary>
+    public int ParameterWrites { get; private set; }
+
     public void SetInt(string name, int value)
     {
+        ParameterWrites++;
         if (Slot(name, ParameterKind.Int) is { } i) _runtime!.Ints[i] = value;
     }
 
@@ -69,6 +77,7 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     public void SetBool(string name, bool value)
     {
+        ParameterWrites++;
         if (Slot(name, ParameterKind.Bool) is { } i) _runtime!.Ints[i] = value ? 1 : 0;
     }
 
@@ -76,6 +85,7 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     public void SetFloat(string name, float value)
     {
+        ParameterWrites++;
         if (Slot(name, ParameterKind.Float) is { } i) _runtime!.Floats[i] = value;
     }
 

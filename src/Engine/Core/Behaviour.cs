@@ -14,6 +14,16 @@ public abstract class Behaviour : Component
     [NotCopied] internal bool Registered;
     [NotCopied] internal StepMask Steps;
 
+    // Where the behaviour sits in each step list it belongs to.
+    [NotCopied] internal int FrameSlot, PhysicsSlot, LateSlot;
+
+    internal void SetStepSlot(StepMask step, int slot)
+    {
+        if (step == StepMask.Frame) FrameSlot = slot;
+        else if (step == StepMask.Physics) PhysicsSlot = slot;
+        else LateSlot = slot;
+    }
+
     /// <summary>Once, when first active in the hierarchy (even if disabled).</summary>
     protected virtual void Awake() { }
 
@@ -49,12 +59,14 @@ public abstract class Behaviour : Component
 
     protected internal sealed override void OnLive()
     {
+        World.StepLivenessChanged(this);
         if (!Started) World.QueueStart(this);
         OnEnable();
     }
 
     protected internal sealed override void OnDormant()
     {
+        World.StepLivenessChanged(this);
         OnDisable();
         if (!SceneObject.ActiveInHierarchy) World.Routines.StopAll(this);
     }

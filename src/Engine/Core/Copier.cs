@@ -27,17 +27,8 @@ internal static class Copier
 
     public static SceneObject Copy(World world, SceneObject template, Transform? parent, CopyMap map)
     {
-        var root = CopyObjects(world, template, parent, map, isRoot: true);
         var copies = new List<(Component source, Component copy)>();
-        foreach (var (source, copy) in map.Objects)
-        {
-            foreach (var c in source.Components)
-            {
-                var clone = c.RawCopy();
-                map.Components[c] = clone;
-                copies.Add((c, clone));
-            }
-        }
+        var root = CopyObjects(world, template, parent, map, copies, isRoot: true);
         foreach (var (_, clone) in copies) Remap(clone, map);
         foreach (var (source, clone) in copies)
         {
@@ -48,17 +39,28 @@ internal static class Copier
         return root;
     }
 
-    private static SceneObject CopyObjects(World world, SceneObject source, Transform? parent, CopyMap map, bool isRoot)
+    // Each object's components are cloned as soon as the object is made, so an object, its
+    // transform and its components lie side by side in memory: a step that visits thousands of
+    // copies then reads a few neighbouring cache lines per copy instead of lines kilobytes apart.
+    private static SceneObject CopyObjects(World world, SceneObject source, Transform? parent, CopyMap map,
+        List<(Component source, Component copy)> copies, bool isRoot)
     {
         var copy = world.CreateObject(isRoot ? source.Name + "(Clone)" : source.Name, parent);
+        copy.ReserveComponents(source.Components.Count);
         copy.Tag = source.Tag;
         var t = source.Transform;
         copy.Transform.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation);
         copy.Transform.LocalScale = t.LocalScale;
         if (!isRoot && !source.ActiveSelf) copy.SetActive(false);
         map.Objects[source] = copy;
+        foreach (var c in source.Components)
+        {
+            var clone = c.RawCopy();
+            map.Components[c] = clone;
+            copies.Add((c, clone));
+        }
         foreach (var child in source.Transform.Children)
-            if (child.SceneObject.Alive) CopyObjects(world, child.SceneObject, copy.Transform, map, isRoot: false);
+            if (child.SceneObject.Alive) CopyObjects(world, child.SceneObject, copy.Transform, map, copies, isRoot: false);
         return copy;
     }
 

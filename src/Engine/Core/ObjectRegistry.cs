@@ -19,7 +19,7 @@ internal sealed class ObjectRegistry
     }
 
     public void AddRoot(SceneObject o) => _roots.Add(o);
-    public void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    public void RemoveRoot(SceneObject o) => RemoveNewestFirst(_roots, o);
 
     public void Rename(SceneObject o, string oldName, string newName)
     {
@@ -70,6 +70,14 @@ internal sealed class ObjectRegistry
 
     private static void Take(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
     {
-        if (index.TryGetValue(key, out var list)) list.Remove(o);
+        if (index.TryGetValue(key, out var list)) RemoveNewestFirst(list, o);
+    }
+
+    // Searched from the end: the usual case is an object made a moment ago being parented or
+    // tagged, and a search from the front would make filling a big level quadratic.
+    private static void RemoveNewestFirst(List<SceneObject> list, SceneObject o)
+    {
+        int i = list.LastIndexOf(o);
+        if (i >= 0) list.RemoveAt(i);
     }
 }

@@ -72,6 +72,9 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Makes room for <paramref name="count"/> components up front (a copy knows how many it will get).</summary>
+    internal void ReserveComponents(int count) => _components.EnsureCapacity(count);
+
     /// <summary>Attaches a component; it wakes at the next activation flush (end of a build, or the next frame).</summary>
     public T AddComponent<T>(T component) where T : Component
     {

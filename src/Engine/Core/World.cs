@@ -29,9 +29,9 @@ public sealed class WorldOptions
 /// </summary>
 public sealed partial class World
 {
-    private readonly List<Behaviour> _frameSteppers = new();
-    private readonly List<Behaviour> _physicsSteppers = new();
-    private readonly List<Behaviour> _lateSteppers = new();
+    private readonly StepList _frameSteppers = new(Behaviour.StepMask.Frame);
+    private readonly StepList _physicsSteppers = new(Behaviour.StepMask.Physics);
+    private readonly StepList _lateSteppers = new(Behaviour.StepMask.Late);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _deferred = new();
     private readonly List<SceneObject> _destroyed = new();
@@ -140,11 +140,12 @@ public sealed partial class World
         Late,
     }
 
-    private void RunSteps(List<Behaviour> list, Step step)
+    private void RunSteps(StepList list, Step step)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            if (!list.IsLiveAt(i)) continue;
             var b = list[i];
             if (!b.IsLive) continue;
             if (!b.Started && !RunStart(b)) continue;
@@ -200,9 +201,9 @@ public sealed partial class World
             else Registry.RemoveRoot(o);
         }
         _destroyed.Clear();
-        _frameSteppers.RemoveAll(static b => !b.Alive);
-        _physicsSteppers.RemoveAll(static b => !b.Alive);
-        _lateSteppers.RemoveAll(static b => !b.Alive);
+        _frameSteppers.RemoveDead();
+        _physicsSteppers.RemoveDead();
+        _lateSteppers.RemoveDead();
         _startQueue.RemoveAll(static b => !b.Alive);
     }
 
@@ -319,6 +320,15 @@ public sealed partial class World
     }
 
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    /// <summary>Tells the step lists that <paramref name="b"/> became live or stopped being live.</summary>
+    internal void StepLivenessChanged(Behaviour b)
+    {
+        if (!b.Registered) return;
+        if ((b.Steps & Behaviour.StepMask.Frame) != 0) _frameSteppers.SetLive(b.FrameSlot, b.IsLive);
+        if ((b.Steps & Behaviour.StepMask.Physics) != 0) _physicsSteppers.SetLive(b.PhysicsSlot, b.IsLive);
+        if ((b.Steps & Behaviour.StepMask.Late) != 0) _lateSteppers.SetLive(b.LateSlot, b.IsLive);
+    }
 
     // ---- physics entries -----------------------------------------------------------------
 

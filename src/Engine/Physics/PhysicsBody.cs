@@ -36,12 +36,16 @@ internal sealed class PhysicsBody
         Id = id;
         Kind = kind;
         Anchor = anchor;
+        AnchorTransform = anchor.Transform;
         Rigid = rigid;
     }
 
     public readonly int Id;
     public readonly BodyKind Kind;
     public readonly SceneObject Anchor;
+
+    /// <summary>The anchor's transform, kept here: every step reads it for every body.</summary>
+    public readonly Transform AnchorTransform;
     public readonly RigidBody? Rigid;
     public readonly List<Collider> Colliders = new();
 

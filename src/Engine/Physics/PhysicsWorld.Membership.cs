@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var anchor = body.Anchor.Transform;
+        var anchor = body.AnchorTransform;
         _shapes.Clear();
         body.ShapeOwners?.Clear();
         for (int i = 0; i < body.Colliders.Count; i++)

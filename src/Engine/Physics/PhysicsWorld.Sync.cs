@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private void SyncIn(PhysicsBody body, float dt)
     {
         var j = body.Jitter!;
-        var t = body.Anchor.Transform;
+        var t = body.AnchorTransform;
         long version = t.WorldVersion;
         if (version == body.SyncedVersion)
         {
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
     {
         var j = body.Jitter!;
         if (!j.IsActive) return;
-        var t = body.Anchor.Transform;
+        var t = body.AnchorTransform;
         t.SetPositionAndRotation(j.Position, j.Orientation);
         body.SyncedVersion = t.WorldVersion;
     }

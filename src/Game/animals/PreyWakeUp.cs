@@ -19,6 +19,12 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
     // Looked up once: the controller and the behaviour sit on the same object for its life.
     [NotCopied] private AnimationController? _anim;
     [NotCopied] private TPrey? _prey;
+    [NotCopied] private Transform? _body;
+
+    // The controller's write count just after this script last cleared "Run": while nobody has
+    // written since, "Run" is still clear and clearing it again would change nothing. Thousands
+    // of sleeping animals run this every frame, so the skipped write is most of their cost.
+    [NotCopied] private int? _runClearedAt;
 
     /// <summary>The name the player's object is found by.</summary>
     protected virtual string PlayerName => Names.Objects.Player;
@@ -27,6 +33,7 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
     {
         _anim = GetComponent<AnimationController>();
         _prey = GetComponent<TPrey>();
+        _body = Transform;
     }
 
     protected override void Start() => thePlayer = World.Find(PlayerName);
@@ -34,19 +41,29 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
     protected override void FrameStep()
     {
         var player = PreySensor.Required(thePlayer, "The player dinosaur");
-        float d = Vector3.Distance(Transform.Position, player.Transform.Position);
+        float d = Vector3.Distance(_body!.Position, player.Transform.Position);
         if (d >= SleepRange)
         {
-            PreySensor.Required(_anim, "The animal's animation controller").SetBool(Names.Parameters.Run, false);
-            PreySensor.Required(_prey, "The prey behaviour").Enabled = false;
+            var anim = Own(_anim, "The animal's animation controller");
+            if (anim.ParameterWrites != _runClearedAt)
+            {
+                anim.SetBool(Names.Parameters.Run, false);
+                _runClearedAt = anim.ParameterWrites;
+            }
+            Own(_prey, "The prey behaviour").Enabled = false;
             // Every wake-up script resets the variant's counter, whatever animal it belongs to.
             EnemyScript.rotationCounter = 0;
         }
         else if (d <= WakeRange)
         {
-            PreySensor.Required(_prey, "The prey behaviour").Enabled = true;
+            Own(_prey, "The prey behaviour").Enabled = true;
         }
     }
+
+    // A component of this script's own object: alive whenever this step runs, so only its
+    // absence can fail (and reading nothing else keeps a sleeping animal's step short).
+    private static T Own<T>(T? component, string what) where T : Component =>
+        component ?? throw new MissingSceneReferenceException(what);
 }
 
 public sealed class ElephantScriptEnable : PreyWakeUp<ElephantScript>;

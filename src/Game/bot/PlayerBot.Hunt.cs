@@ -135,6 +135,9 @@ public sealed partial class PlayerBot
         if (BackingOff(me)) return;
         Steer(me, at, distance);
         Sprint(eyes, distance > SprintFrom || BotEyes.PoseOf(_quarry) == PreyPose.Running);
+        if (eyes.IsShown(Names.Paths.TargetPanel)) Remember("target", 0.1);
+        // Walking a curve with the animal ahead, in the camera's view.
+        if (distance < 40 && _hands.Forward > 0 && MathF.Abs(_hands.Turn) > 0.2f && MathF.Abs(BotEyes.DegreesOff(me, at)) < 30) Remember("curve", 0);
 
         if (distance <= StrikeWithin && eyes.IsShown(Names.Paths.TargetPanel) && eyes.Pressable(Names.Paths.Attack) is not null)
             TapNow(Key.F);
@@ -200,7 +203,12 @@ public sealed partial class PlayerBot
             }
             return;
         }
-        if (eyes.Pressable(Names.Paths.Eat) is not null && TapNow(Key.Q)) StartMeal(eyes);
+        if (eyes.Pressable(Names.Paths.Eat) is not null && TapNow(Key.Q))
+        {
+            StartMeal(eyes);
+            // By now the struck animal has fallen and lies on its side at the jaws.
+            Remember("slumped", 1.0);
+        }
     }
 
     /// <summary>A carry costs the time until the rivals come: only with the clock well ahead of the animals still to eat.</summary>
@@ -235,6 +243,8 @@ public sealed partial class PlayerBot
 
     private void MealDone()
     {
+        // The meal's line shows for a moment after the count goes up.
+        Remember("meal", 0.3);
         _eating = _carrying = false;
         _kill = null;
         _kills++;

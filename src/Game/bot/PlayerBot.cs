@@ -24,8 +24,7 @@ public sealed partial class PlayerBot : IInputSource
     private double _waitUntil;
     private bool _ended;
     private bool _allPlayed;
-    private string? _moment;
-    private double _momentAt;
+    private readonly List<(string Name, double At)> _moments = new();
 
     public PlayerBot(int firstLevel = 1, int lastLevel = Levels.Count, int maxTries = DefaultMaxTries)
     {
@@ -59,7 +58,12 @@ public sealed partial class PlayerBot : IInputSource
 
     public event Action<LevelOutcome>? LevelOver;
 
-    /// <summary>A moment worth a picture, a little after it happened: "strike", "carry" (rivals in view) or "complete".</summary>
+    /// <summary>
+    /// A moment worth a picture, a little after it happened, the first time only: "target" (the
+    /// target panel up over the chosen animal), "curve" (walking a curve to it), "strike",
+    /// "slumped" (the struck animal down on its side), "meal" (the meal's line on screen),
+    /// "carry" (rivals in view) or "complete".
+    /// </summary>
     public event Action<string>? Moment;
 
     public void Poll(World world)
@@ -71,10 +75,11 @@ public sealed partial class PlayerBot : IInputSource
             _sceneLoads = world.Scenes.LoadCount;
             OnScreenShown();
         }
-        if (_moment is not null && _clock >= _momentAt)
+        for (int i = _moments.Count - 1; i >= 0; i--)
         {
-            Moment?.Invoke(_moment);
-            _moment = null;
+            if (_clock < _moments[i].At) continue;
+            Moment?.Invoke(_moments[i].Name);
+            _moments.RemoveAt(i);
         }
         if (!Done && _clock >= _waitUntil) Decide(_eyes);
         if (Done) _hands.Stop();
@@ -84,10 +89,8 @@ public sealed partial class PlayerBot : IInputSource
     /// <summary>Says <paramref name="name"/> is worth a picture in <paramref name="after"/> seconds (the first time only).</summary>
     private void Remember(string name, double after)
     {
-        if (_moment is not null || _remembered.Contains(name)) return;
-        _remembered.Add(name);
-        _moment = name;
-        _momentAt = _clock + after;
+        if (!_remembered.Add(name)) return;
+        _moments.Add((name, _clock + after));
     }
 
     private readonly HashSet<string> _remembered = new(StringComparer.Ordinal);

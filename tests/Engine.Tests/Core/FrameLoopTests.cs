@@ -203,4 +203,29 @@ public class FrameLoopTests
         public Action<string?>? Seen;
         protected override void Awake() => Seen?.Invoke(Wired);
     }
+
+    [Fact]
+    public void Frame_steps_keep_creation_order_through_disabling_destroying_and_enabling_again()
+    {
+        var world = new World();
+        var calls = new List<string>();
+        var recorders = new List<Recorder>();
+        foreach (var label in new[] { "a", "b", "c", "d", "e" })
+        {
+            var r = world.CreateObject(label).AddComponent<Recorder>();
+            r.Calls = calls;
+            r.Label = label;
+            recorders.Add(r);
+        }
+        world.Tick(0.01f);
+        recorders[1].Enabled = false;
+        recorders[3].Enabled = false;
+        recorders[0].SceneObject.Destroy();
+        world.Tick(0.01f);
+        recorders[3].Enabled = true;
+        recorders[2].Enabled = false;
+        calls.Clear();
+        world.Tick(0.01f);
+        Assert.Equal(["d.Frame", "e.Frame"], calls.Where(c => c.EndsWith(".Frame")));
+    }
 }

@@ -80,6 +80,7 @@ public sealed class AnimationCullingTests : GameTest
         {
             player = world.CreateObject("Diloa");
             player.Transform.Position = new Vector3(0, 0, -200);
+            world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
             zebra = PreyTemplates.Build(world, PreyKind.Zebra);
         });
         var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
@@ -94,5 +95,36 @@ public sealed class AnimationCullingTests : GameTest
         // With no strike to wait for, the startled animal falls once its alarm has run.
         world.RunSeconds(1.6f);
         Assert.Equal("Dead", anim.CurrentState.Name);
+    }
+
+    [Fact]
+    public void Every_animal_of_a_herd_is_checked_within_a_round_of_slices_and_eaten_ones_drop_out()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        world.MakeCurrent();
+        SceneObject player = null!;
+        PreyAnimationCulling culling = null!;
+        var herd = new List<SceneObject>();
+        world.Build(() =>
+        {
+            player = world.CreateObject("Diloa");
+            player.Transform.Position = new Vector3(0, 0, -500);
+            culling = world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
+            for (int i = 0; i < 3 * PreyAnimationCulling.Slices + 1; i++)
+            {
+                var zebra = PreyTemplates.Build(world, PreyKind.Zebra);
+                zebra.Transform.Position = new Vector3(i * 3, 0, 0);
+                herd.Add(zebra);
+            }
+        });
+        world.RunFrames(1 + PreyAnimationCulling.Slices);
+        Assert.All(herd, z => Assert.False(z.GetComponent<Engine.Animation.AnimationController>()!.Enabled));
+
+        herd[3].Destroy();
+        herd.RemoveAt(3);
+        player.Transform.Position = new Vector3(0, 0, -10);
+        world.RunFrames(PreyAnimationCulling.Slices);
+        Assert.All(herd, z => Assert.True(z.GetComponent<Engine.Animation.AnimationController>()!.Enabled));
+        Assert.Equal(herd.Count, culling.Count);
     }
 }

@@ -31,6 +31,20 @@ public sealed class WakeUpTests : GameTest
     }
 
     [Fact]
+    public void A_sleeping_animal_has_run_cleared_again_whenever_something_else_sets_it()
+    {
+        var f = PreyFixture.Create(new Vector3(0, 0, -60));
+        var zebra = f.Add<ZebraScript>(Vector3.Zero, wakeUp: true);
+        for (int i = 0; i < 3; i++) f.Tick();
+        Assert.False(zebra.Anim.GetBool("Run"));
+
+        zebra.Anim.SetBool("Run", true);
+        f.Tick();
+        Assert.False(zebra.Anim.GetBool("Run"));
+        Assert.False(zebra.Script.Enabled);
+    }
+
+    [Fact]
     public void Putting_an_animal_to_sleep_leaves_its_kinds_flight_running()
     {
         var f = PreyFixture.Create(new Vector3(0, 0, -10));

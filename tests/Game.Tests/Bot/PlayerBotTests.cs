@@ -63,4 +63,23 @@ public sealed class PlayerBotTests : GameTest
         Assert.Empty(bot.Outcomes);
         Assert.Equal(Names.Scenes.LevelSelection, world.Scenes.ActiveScene);
     }
+
+    [Fact]
+    public void The_first_hunt_gives_each_of_its_pictures_once_and_in_the_order_of_the_hunt()
+    {
+        var bot = new PlayerBot(firstLevel: 1, lastLevel: 1);
+        var moments = new List<string>();
+        bot.Moment += moments.Add;
+        var world = BotCampaign.Start(seed: 3, new MemoryProgressStore(), bot);
+
+        Assert.True(BotCampaign.RunUntilDone(world, bot, limitSeconds: 300), bot.Stuck);
+
+        Assert.Equal(moments.Distinct(), moments);
+        // The first kill may be carried and eaten before the second is struck and eaten on the spot.
+        string[] hunt = ["target", "strike", "slumped", "meal", "complete"];
+        var seen = moments.Where(hunt.Contains).ToList();
+        Assert.Equal(hunt.Order(), seen.Order());
+        Assert.Equal(["target", "strike"], seen.Take(2));
+        Assert.Equal("complete", seen[^1]);
+    }
 }

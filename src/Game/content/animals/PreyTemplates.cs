@@ -56,7 +56,7 @@ public static class PreyTemplates
         PreyRig.Build(world, root, kind);
         PreyModels.Dress(root, kind);
         root.AddComponent<AnimationController>().Definition = Definitions[kind];
-        root.AddComponent<PreyAnimationCulling>();
+        root.AddComponent<CulledAnimation>();
 
         var sensor = world.CreateObject(Names.Objects.Sensor, root.Transform);
         sensor.Transform.LocalPosition = kind.SensorPosition;

@@ -49,6 +49,7 @@ public static class PreyLevel
         var spawns = Points(world, "AnimalPos", layout.Spawns);
         var starts = Points(world, "DinoPos", layout.Starts);
         var templates = PreyTemplates.Build(world);
+        world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
 
         var spawner = world.CreateObject("InstAnimals").AddComponent<InstAnimals>();
         spawner.Animals = templates;
