@@ -81,7 +81,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void DrawLabel(IReadOnlyList<UiNode> nodes, in UiNode node, UiLabel label)
     {
-        string text = label.Text;
+        var text = label.TextSpan;
         if (text.Length == 0) return;
         var color = label.Color;
         // A caption fades with its disabled button.

@@ -73,7 +73,7 @@ internal sealed unsafe class UiFont : ITextMetrics, IDisposable
     }
 
     /// <summary>Draws one line (a range of <paramref name="text"/>) with its top-left at <paramref name="at"/>.</summary>
-    public void DrawLine(string text, int start, int length, Vector2 at, float fontSize, Color color)
+    public void DrawLine(ReadOnlySpan<char> text, int start, int length, Vector2 at, float fontSize, Color color)
     {
         if (length <= 0) return;
         if (_codepoints.Length < length) _codepoints = new int[Math.Max(length, _codepoints.Length * 2)];

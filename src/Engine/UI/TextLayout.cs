@@ -20,13 +20,14 @@ public static class TextLayout
     private const string NoLineStart = "、。，．！？：；）」』》】〕〉～・’”…%,.!?:;)]}";
     private const string NoLineEnd = "（「『《【〔〈‘“([{";
 
-    public static void BreakLines(string text, float fontSize, float maxWidth, bool wrap, ITextMetrics metrics, List<TextLine> into)
+    public static void BreakLines(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, ITextMetrics metrics, List<TextLine> into)
     {
         into.Clear();
         int start = 0;
         while (true)
         {
-            int newline = text.IndexOf('\n', start);
+            int newline = text[start..].IndexOf('\n');
+            if (newline >= 0) newline += start;
             int end = newline < 0 ? text.Length : newline;
             BreakParagraph(text, start, end, fontSize, maxWidth, wrap, metrics, into);
             if (newline < 0) return;
@@ -34,7 +35,7 @@ public static class TextLayout
         }
     }
 
-    private static void BreakParagraph(string text, int start, int end, float fontSize, float maxWidth, bool wrap, ITextMetrics metrics, List<TextLine> into)
+    private static void BreakParagraph(ReadOnlySpan<char> text, int start, int end, float fontSize, float maxWidth, bool wrap, ITextMetrics metrics, List<TextLine> into)
     {
         int lineStart = start;
         float lineStartAt = 0, pen = 0;
@@ -99,7 +100,7 @@ public static class TextLayout
     private static bool Contains(string set, int cp) => cp <= 0xFFFF && set.Contains((char)cp);
 
     /// <summary>The codepoint at <paramref name="index"/> and how many UTF-16 units it takes.</summary>
-    public static int CodepointAt(string text, int index, out int units)
+    public static int CodepointAt(ReadOnlySpan<char> text, int index, out int units)
     {
         char c = text[index];
         if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))

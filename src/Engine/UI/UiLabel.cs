@@ -17,13 +17,32 @@ public enum VerticalAlign
 /// <summary>Text drawn inside its <see cref="UiRect"/> with the bundled font.</summary>
 public sealed class UiLabel : Component, IUiPart
 {
-    private string _text = "";
+    // Text set from a span lives in _chars until someone asks for it as a string.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
 
     /// <summary>The text; null reads as empty. A '\n' starts a new line.</summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set => _text = value ?? "";
+    }
+
+    /// <summary>The text without making a string of it.</summary>
+    public ReadOnlySpan<char> TextSpan => _text is null ? _chars.AsSpan(0, _length) : _text.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters, copying them into a buffer the label keeps, so text that
+    /// changes every frame (a countdown) makes no garbage.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
     }
 
     /// <summary>Font size in reference units (the height of a line before spacing).</summary>

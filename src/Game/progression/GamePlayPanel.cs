@@ -57,13 +57,22 @@ public sealed class GamePlayPanel : Behaviour
     public static GamePlayPanel? GetInstance =>
         World.Current?.Find(Names.Objects.Scripts)?.GetComponent<GamePlayPanel>();
 
-    /// <summary>The remaining time as the HUD shows it: two decimals, a point whatever the culture.</summary>
-    public static string FormatTime(float seconds) => seconds.ToString("0.00", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Shows the remaining time with two decimals and a point whatever the culture, without
+    /// making a string every frame.
+    /// </summary>
+    private void ShowTime()
+    {
+        // Room for any float in this format (the largest has 39 digits before the point).
+        Span<char> chars = stackalloc char[64];
+        mapTime.TryFormat(chars, out int written, "0.00", CultureInfo.InvariantCulture);
+        Required(timeText, "The time label").SetText(chars[..written]);
+    }
 
     protected override void Start()
     {
         mapTime = LevelSelection.levelTime;
-        Required(timeText, "The time label").Text = FormatTime(mapTime);
+        ShowTime();
         CheckSkillUnlock();
         theText();
         StartRoutine(Helptext());
@@ -76,7 +85,7 @@ public sealed class GamePlayPanel : Behaviour
         if (!GameOver && !LevelIsComplete)
         {
             mapTime -= Time.DeltaTime;
-            Required(timeText, "The time label").Text = FormatTime(mapTime);
+            ShowTime();
         }
         if (mapTime <= 0) GameOver = true;
         // Lost and complete in one level: the complete panel is the one left showing, and the
