@@ -112,6 +112,33 @@ public sealed class RivalContentTests : GameTest
     }
 
     [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, -0.5f)]
+    public void A_rival_wedged_between_two_rocks_closer_than_it_is_wide_backs_out_and_comes_round(int kind, float offset)
+    {
+        var (world, rival, _) = Arena(RivalKind.All[kind], new Vector3(0, 0, 0));
+        // A 3-unit gap straight on its line, narrower than any rival.
+        foreach (float x in new[] { offset - 4.5f, offset + 4.5f })
+        {
+            var rock = world.CreateObject("Rock");
+            rock.Transform.Position = new Vector3(x, 0, 30);
+            var box = rock.AddComponent<BoxCollider>();
+            box.Size = new Vector3(6, 5, 5);
+            box.Center = new Vector3(0, 2.5f, 0);
+        }
+        rival.Root.Transform.SetPositionAndRotation(new Vector3(0, 0, 55), Rotation.Euler(0, 180, 0));
+        rival.Root.AddComponent<GoRound>().Anim = rival.Anim;
+        rival.Root.GetComponent<GoRound>()!.Rival = rival.Script;
+        bool arrived = world.RunUntil(() =>
+        {
+            var p = rival.Root.Transform.Position;
+            return new Vector2(p.X, p.Z).Length() <= RivalDino<EnemyDinoScript>.Reach + 0.5f;
+        }, 10, Frame);
+        Assert.True(arrived, $"stuck at {rival.Root.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

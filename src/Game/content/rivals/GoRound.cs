@@ -7,8 +7,10 @@ namespace SavannaRex.Game.Content.Rivals;
 /// <summary>
 /// A chasing rival runs straight at the player, and the physics stops it at a rock or tree in
 /// the way; head-on it would stand there pushing for ever. This notices a chase that has stalled
-/// and steps the rival sideways along the obstacle until it is past, first to its right, then,
-/// if that side is shut too, to its left.
+/// and steps the rival back and sideways, away from the obstacle and along it, until it is past:
+/// first to its right, then, if that way is shut too, to its left. Backing off matters where two
+/// rocks stand closer than the rival is wide: wedged in the gap, a step straight sideways meets
+/// the other rock at once.
 /// </summary>
 public sealed class GoRound : Behaviour
 {
@@ -20,6 +22,12 @@ public sealed class GoRound : Behaviour
 
     /// <summary>How long one sidestep lasts before progress is checked again, in seconds.</summary>
     public const float StepFor = 0.5f;
+
+    /// <summary>How fast a sidestep backs off, as a share of the speed (on top of undoing the chase's push).</summary>
+    public const float BackOff = 0.5f;
+
+    /// <summary>Stalls within sidesteps one way before the other way is tried.</summary>
+    public const int StallsPerSide = 2;
 
     public float Speed = RivalDino<EnemyDinoScript>.ChaseSpeed;
     public AnimationController? Anim;
@@ -49,7 +57,8 @@ public sealed class GoRound : Behaviour
         if (_stepping > 0)
         {
             _stepping -= dt;
-            if (chasing) Transform.Translate(new Vector3(_side * Speed * dt, 0, 0));
+            // The chase has pushed it forward this frame; undo that and back off a little.
+            if (chasing) Transform.Translate(new Vector3(_side * Speed * dt, 0, -(1 + BackOff) * Speed * dt));
         }
 
         _sinceCheck += dt;
@@ -64,9 +73,12 @@ public sealed class GoRound : Behaviour
             if (_stepping <= 0) _stalls = 0;
             return;
         }
-        // Still stuck after a full sidestep one way: that side is shut, try the other.
-        _stalls++;
-        if (_stalls % 4 == 0) _side = -_side;
+        // Stuck even while stepping one way: that way is shut, try the other.
+        if (_stepping > 0 && ++_stalls >= StallsPerSide)
+        {
+            _side = -_side;
+            _stalls = 0;
+        }
         _stepping = StepFor;
     }
 }
