@@ -13,6 +13,7 @@ public sealed class LevelSelectionTests : GameTest
     public void A_fresh_store_shows_level_one_open_and_the_others_locked()
     {
         var play = new SelectionPlay(timeScale: 0);
+        Assert.False(play.Loading); // built hidden: an advert card on arrival holds the first frame back
         play.Tick(3);
 
         Assert.Equal(0, play.Read(Names.Keys.LevelNumber));

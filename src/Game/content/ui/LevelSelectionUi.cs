@@ -95,6 +95,9 @@ public static class LevelSelectionUi
         progress.Selection = selection;
         progress.Caption = UiFactory.Label(strip, "Caption", UiPlace.At(Anchors.Top, 0, 14, 600, 40), "", 30, color: Light);
         progress.Fill = UiFactory.Bar(strip, "Bar", UiPlace.At(Anchors.Bottom, 0, -20, 580, 24), LevelHud.Gold, 0);
+        // Hidden from the start, not only from the first frame: an advert card shown on arrival keeps
+        // the world from ticking, and the empty strip would show under it.
+        strip.SetActive(false);
         return strip;
     }
 
