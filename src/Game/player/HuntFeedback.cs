@@ -40,7 +40,7 @@ public sealed class HuntFeedback : Behaviour
     private int _eaten;
     private bool _preyDown;
     private float _health = -1;
-    private string _lastPrey = "";
+    private string _mealCueText = NoKindCue;
     private Transform? _lastTarget;
     private float _mealCueLeft;
     private float _flashLeft;
@@ -83,7 +83,7 @@ public sealed class HuntFeedback : Behaviour
         if (target != _lastTarget)
         {
             _lastTarget = target;
-            _lastPrey = KindOf(target!.Name);
+            _mealCueText = MealCueFor(target!.Name);
         }
         var controller = target!.SceneObject.GetComponent<AnimationController>();
         bool down = dino.isEnemykilled && controller is not null && IsFalling(controller);
@@ -121,7 +121,7 @@ public sealed class HuntFeedback : Behaviour
     {
         Meals++;
         mealSound.Play();
-        mealCue.Text = _lastPrey.Length > 0 ? $"{_lastPrey} eaten  +1" : "Eaten  +1";
+        mealCue.Text = _mealCueText;
         mealCueBack.SceneObject.SetActive(true);
         _mealCueLeft = MealCueSeconds;
     }
@@ -155,6 +155,17 @@ public sealed class HuntFeedback : Behaviour
     }
 
     /// <summary>"Zebra" for "Zebra(Clone)".</summary>
-    private static string KindOf(string name) =>
-        name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal) ? name[..^Names.Objects.CopySuffix.Length] : name;
+    private const string NoKindCue = "Eaten  +1";
+
+    // Made once per animal name: a new target or a meal then costs no string.
+    private static readonly Dictionary<string, string> MealCues = new(StringComparer.Ordinal);
+
+    private static string MealCueFor(string name)
+    {
+        if (MealCues.TryGetValue(name, out var cue)) return cue;
+        string kind = name.EndsWith(Names.Objects.CopySuffix, StringComparison.Ordinal) ? name[..^Names.Objects.CopySuffix.Length] : name;
+        cue = kind.Length > 0 ? kind + " eaten  +1" : NoKindCue;
+        MealCues[name] = cue;
+        return cue;
+    }
 }
