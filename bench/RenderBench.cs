@@ -92,7 +92,7 @@ internal static class RenderBench
     /// <summary>The engine's last draw list, copied, and drawn with the library alone.</summary>
     private sealed unsafe class BareFrame(SceneRenderer renderer)
     {
-        private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Texture, Color Color, bool Unlit, bool Transparent, Matrix4x4[] Transforms, int Count)> _batches = new();
+        private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Texture, bool Textured, Color Color, bool Unlit, bool Transparent, Matrix4x4[] Transforms, int Count)> _batches = new();
         private Matrix4x4[] _shadows = [];
         private int _shadowCount;
         private Camera3D _view;
@@ -108,7 +108,7 @@ internal static class RenderBench
             foreach (var b in renderer.Batches.Active)
             {
                 var copy = b.Transforms[..b.Count];
-                _batches.Add((cache.MeshFor(b.Mesh), cache.TextureFor(b.Material.Texture), SceneRenderer.ToColor(b.Material.Color), b.Material.Unlit, b.Material.Transparent, copy, b.Count));
+                _batches.Add((cache.MeshFor(b.Mesh), cache.TextureFor(b.Material.Texture), b.Material.Texture is not null, SceneRenderer.ToColor(b.Material.Color), b.Material.Unlit, b.Material.Transparent, copy, b.Count));
             }
             _shadowCount = renderer.ShadowTransforms.Count;
             if (_shadows.Length < _shadowCount) _shadows = new Matrix4x4[_shadowCount * 2];
@@ -123,7 +123,6 @@ internal static class RenderBench
 
         public void Draw()
         {
-            var shader = renderer.InstancedShader;
             Calls = 0;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_horizon);
@@ -138,15 +137,16 @@ internal static class RenderBench
             {
                 if (b.Transparent && depthWrites)
                 {
-                    Shadows(shader);
+                    Shadows();
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
                 }
+                var shader = renderer.InstancedShader(b.Textured);
                 shader.Prepare(b.Texture, b.Color, b.Unlit);
                 fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, shader.Material, m, b.Count);
                 Calls++;
             }
-            if (depthWrites) Shadows(shader);
+            if (depthWrites) Shadows();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
@@ -154,9 +154,10 @@ internal static class RenderBench
             Raylib.EndDrawing();
         }
 
-        private void Shadows(LitShader shader)
+        private void Shadows()
         {
             if (_shadowCount == 0) return;
+            var shader = renderer.InstancedShader(textured: false);
             shader.Prepare(renderer.Cache.WhiteTexture, new Color(0, 0, 0, 115), true);
             Rlgl.DisableDepthMask();
             fixed (Matrix4x4* m = _shadows) Raylib.DrawMeshInstanced(renderer.Cache.MeshFor(renderer.ShadowDisc), shader.Material, m, _shadowCount);

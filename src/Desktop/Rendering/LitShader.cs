@@ -9,9 +9,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPos, _unlit;
     private float _unlitValue = -1;
 
-    public LitShader(string vertexSource, bool instanced)
+    public LitShader(bool instanced, bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, LitShaders.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(
+            instanced ? LitShaders.InstancedVertex : LitShaders.SingleVertex,
+            textured ? LitShaders.TexturedFragment : LitShaders.PlainFragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Locs == null)
             throw new InvalidOperationException("The lit shader did not compile (is OpenGL 3.3 available?).");
         if (instanced)

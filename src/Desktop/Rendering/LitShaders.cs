@@ -2,11 +2,51 @@ namespace SavannaRex.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources of the lit low-poly look: lambert sun, a sky/ground ambient, linear
-/// distance fog. One vertex stage per path: the model matrix as a uniform (single draws) or
-/// as a per-instance attribute (instanced draws, where raylib hands no normal matrix).
+/// distance fog. The meshes are flat shaded and finely cut where fog changes fast, so light and
+/// fog are worked out per vertex: a software rasteriser pays for every fragment instruction.
+/// The vertex stage hands on the surface colour already dimmed by the fog and the fog's share
+/// to add; the fragment stage only samples the texture (textured materials) and adds them up.
+/// One vertex stage per path: the model matrix as a uniform (single draws) or as a
+/// per-instance attribute (instanced draws, where raylib hands no normal matrix).
 /// </summary>
 internal static class LitShaders
 {
+    // Normals go through the cofactor matrix: the inverse transpose up to a factor that the
+    // normalize removes, without an inverse per vertex; the determinant's sign keeps mirrored
+    // models lit from outside.
+    private const string Shade = """
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragFog;
+        void shade(mat3 model, vec3 world, vec3 normal, vec4 color, vec2 uv)
+        {
+            vec4 base = colDiffuse * color;
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                mat3 cofactor = mat3(cross(model[1], model[2]), cross(model[2], model[0]), cross(model[0], model[1]));
+                vec3 n = normalize(cofactor * normal) * sign(dot(model[0], cofactor[0]));
+                float sun = max(dot(n, -sunDirection), 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                rgb *= ambient + sunColor * sun;
+            }
+            float dist = length(world - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(rgb * (1.0 - fog), base.a);
+            fragFog = fogColor * fog;
+            fragTexCoord = uv;
+        }
+        """;
+
     public const string SingleVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,16 +55,11 @@ internal static class LitShaders
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
+        """ + Shade + """
+
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
+            shade(mat3(matModel), vec3(matModel * vec4(vertexPosition, 1.0)), vertexNormal, vertexColor, vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,52 +72,40 @@ internal static class LitShaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
+        """ + Shade + """
+
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            shade(mat3(instanceTransform), world.xyz, vertexNormal, vertexColor, vertexTexCoord);
             gl_Position = mvp * world;
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>For textured materials: the texel tints the fog-dimmed colour, then the fog is added.</summary>
+    public const string TexturedFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, -sunDirection), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb = base.rgb * (ambient + sunColor * sun);
-            }
-            float dist = length(fragPosition - viewPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * fragColor.rgb + fragFog, texel.a * fragColor.a);
+        }
+        """;
+
+    /// <summary>For plain-coloured materials: no texture to sample.</summary>
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragFog;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb + fragFog, fragColor.a);
         }
         """;
 }

@@ -16,19 +16,23 @@ namespace SavannaRex.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuCache _cache = new();
-    private readonly LitShader _single;
-    private readonly LitShader _instanced;
+    // Single and instanced draws, each for plain and for textured materials.
+    private readonly LitShader _single, _singleTextured, _instanced, _instancedTextured;
     private readonly DrawBatches _batches = new();
+    private readonly MeshPieces _pieces = new();
     private readonly EngineMesh _shadowDisc;
     private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
     private readonly List<Matrix4x4> _shadowTransforms = new();
     private ViewCulling _culling;
     private EngineCamera? _camera;
+    private Vector3 _eye;
 
     public SceneRenderer()
     {
-        _single = new LitShader(LitShaders.SingleVertex, instanced: false);
-        _instanced = new LitShader(LitShaders.InstancedVertex, instanced: true);
+        _single = new LitShader(instanced: false, textured: false);
+        _singleTextured = new LitShader(instanced: false, textured: true);
+        _instanced = new LitShader(instanced: true, textured: false);
+        _instancedTextured = new LitShader(instanced: true, textured: true);
         _shadowDisc = new MeshBuilder().Disc(Vector3.Zero, 1f, 14, Rgba.Black, Rgba.Clear).Build("Blob shadow disc");
     }
 
@@ -40,8 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int LastObjectsDrawn { get; private set; }
 
     internal GpuCache Cache => _cache;
-    internal LitShader SingleShader => _single;
-    internal LitShader InstancedShader => _instanced;
+    internal LitShader InstancedShader(bool textured) => textured ? _instancedTextured : _instanced;
 
     /// <summary>The last frame's draw list (for the benchmark's bare-library comparison).</summary>
     internal DrawBatches Batches => _batches;
@@ -68,13 +71,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.ViewPosition;
         var rotation = t.Rotation;
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
+        _eye = eye;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         _camera = camera;
         CollectDraws(scene, environment);
 
         var lighting = LightingOf(scene, environment, eye);
         _single.SetFrame(lighting);
+        _singleTextured.SetFrame(lighting);
         _instanced.SetFrame(lighting);
+        _instancedTextured.SetFrame(lighting);
 
         var view = new Camera3D(eye, eye + Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -122,15 +128,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = r.Material;
             if (mesh is null || material is null || mesh.VertexCount == 0) continue;
             var world = r.Transform.LocalToWorld;
-            var center = Vector3.Transform(mesh.BoundsCenter, world);
             float scale = MaxScale(world);
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
-            if (!_culling.IsVisible(center, mesh.BoundingRadius * scale)) continue;
-            if (r.HidesWhenInTheWay && _camera!.BlocksSubject(center, mesh.BoundingRadius * scale)) continue;
-            _batches.Add(mesh, material, world);
+            if (!IsShown(r, mesh, world, scale)) continue;
+            if (r.FarMesh is { VertexCount: > 0 } far && IsFar(mesh, world, scale, r.FarMeshDistance)) mesh = far;
+            if (_pieces.For(mesh) is { } pieces)
+            {
+                foreach (var piece in pieces)
+                    if (IsShown(r, piece, world, scale)) _batches.Add(piece, material, world);
+            }
+            else _batches.Add(mesh, material, world);
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();
+    }
+
+    private bool IsShown(MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, float scale)
+    {
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        float radius = mesh.BoundingRadius * scale;
+        return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
+    }
+
+    private bool IsFar(EngineMesh mesh, in Matrix4x4 world, float scale, float distance)
+    {
+        float reach = distance + mesh.BoundingRadius * scale;
+        return Vector3.DistanceSquared(Vector3.Transform(mesh.BoundsCenter, world), _eye) > reach * reach;
     }
 
     private void AddShadow(Vector3 at, float radius, Func<float, float, float>? ground)
@@ -175,18 +198,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = _cache.MeshFor(batch.Mesh);
         var texture = _cache.TextureFor(batch.Material.Texture);
         var color = ToColor(batch.Material.Color);
+        bool textured = batch.Material.Texture is not null;
         if (batch.Count >= InstancingThreshold)
         {
-            _instanced.Prepare(texture, color, batch.Material.Unlit);
+            var instanced = InstancedShader(textured);
+            instanced.Prepare(texture, color, batch.Material.Unlit);
             fixed (Matrix4x4* transforms = batch.Transforms)
-                Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, batch.Count);
+                Raylib.DrawMeshInstanced(mesh, instanced.Material, transforms, batch.Count);
             LastDrawCalls++;
             return;
         }
-        _single.Prepare(texture, color, batch.Material.Unlit);
+        var single = textured ? _singleTextured : _single;
+        single.Prepare(texture, color, batch.Material.Unlit);
         for (int i = 0; i < batch.Count; i++)
         {
-            Raylib.DrawMesh(mesh, _single.Material, batch.Transforms[i]);
+            Raylib.DrawMesh(mesh, single.Material, batch.Transforms[i]);
             LastDrawCalls++;
         }
     }
@@ -240,6 +266,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _cache.Dispose();
         _single.Dispose();
+        _singleTextured.Dispose();
         _instanced.Dispose();
+        _instancedTextured.Dispose();
     }
 }

@@ -18,13 +18,17 @@ public static class LevelEdge
     /// <summary>The hedge reaches this high: over the dinosaur's head, so it reads as a barrier, not a step.</summary>
     public const float HedgeHeight = 3.4f;
 
+    /// <summary>Past this distance a stretch is drawn from its coarse mesh.</summary>
+    public const float FarDistance = 70f;
+    private const int FarRings = 2, FarSegments = 5;
+
     private const ulong HedgeSeed = 0x7E_D6E;
 
     private static readonly Rgba[] Leaves = [Rgba.Hex(0x4A5A2A), Rgba.Hex(0x55642E), Rgba.Hex(0x6B6A34), Rgba.Hex(0x3F4E26)];
     private static readonly Rgba Thorn = Rgba.Hex(0x6E5E4C);
 
     // Built once: every load of the level shows the same hedge.
-    private static readonly Lazy<Mesh[]> Stretches = new(BuildStretches);
+    private static readonly Lazy<(Mesh Near, Mesh Far)[]> Stretches = new(BuildStretches);
     private static readonly Material HedgeMaterial = new("thorn hedge");
 
     /// <summary>Where along the edge each stretch sits (its mesh is in level coordinates).</summary>
@@ -33,20 +37,22 @@ public static class LevelEdge
     public static void Build(World world, Transform parent)
     {
         var hedge = world.CreateObject("Thorn Hedge", parent).Transform;
-        foreach (var mesh in Stretches.Value)
+        foreach (var (near, far) in Stretches.Value)
         {
             var renderer = world.CreateObject("Hedge Stretch", hedge).AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
+            renderer.Mesh = near;
+            renderer.FarMesh = far;
+            renderer.FarMeshDistance = FarDistance;
             renderer.Material = HedgeMaterial;
         }
     }
 
-    private static Mesh[] BuildStretches()
+    private static (Mesh, Mesh)[] BuildStretches()
     {
         var dice = new Dice(HedgeSeed);
         float h = LevelLayout.HalfSize + 1f;
         int perSide = (int)MathF.Ceiling(2 * h / StretchLength);
-        var meshes = new List<Mesh>();
+        var meshes = new List<(Mesh, Mesh)>();
         for (int side = 0; side < 4; side++)
         {
             bool alongX = side < 2;
@@ -54,14 +60,15 @@ public static class LevelEdge
             for (int s = 0; s < perSide; s++)
             {
                 var b = new MeshBuilder();
+                var coarse = new MeshBuilder();
                 float from = -h + s * StretchLength, to = MathF.Min(from + StretchLength, h + 2f);
                 for (float along = from; along < to; along += BushSpacing)
                 {
                     // Two rows: low bushes in front, tall ones behind them over the wall.
-                    Bush(b, dice, Place(alongX, sign, along + dice.Range(-0.8f, 0.8f), h - 1.6f + dice.Range(-0.4f, 0.4f)), dice.Range(0.55f, 0.75f));
-                    Bush(b, dice, Place(alongX, sign, along + BushSpacing * 0.5f + dice.Range(-0.6f, 0.6f), h + dice.Range(-0.3f, 0.6f)), dice.Range(0.85f, 1.05f));
+                    Bush(b, coarse, dice, Place(alongX, sign, along + dice.Range(-0.8f, 0.8f), h - 1.6f + dice.Range(-0.4f, 0.4f)), dice.Range(0.55f, 0.75f));
+                    Bush(b, coarse, dice, Place(alongX, sign, along + BushSpacing * 0.5f + dice.Range(-0.6f, 0.6f), h + dice.Range(-0.3f, 0.6f)), dice.Range(0.85f, 1.05f));
                 }
-                meshes.Add(b.Build($"thorn hedge {side}.{s}"));
+                meshes.Add((b.Build($"thorn hedge {side}.{s}"), coarse.Build($"far thorn hedge {side}.{s}")));
             }
         }
         return meshes.ToArray();
@@ -74,8 +81,12 @@ public static class LevelEdge
         return p with { Y = LevelScenery.GroundHeight(p.X, p.Z) };
     }
 
-    /// <summary>A tangled, roughly round bush of a few lumps with thorny twigs poking out.</summary>
-    private static void Bush(MeshBuilder b, Dice dice, Vector3 at, float size)
+    /// <summary>
+    /// A tangled, roughly round bush of a few lumps with thorny twigs poking out; into
+    /// <paramref name="coarse"/> the same lumps cut coarser and no twigs, for far away, where
+    /// a twig is thinner than a pixel.
+    /// </summary>
+    private static void Bush(MeshBuilder b, MeshBuilder coarse, Dice dice, Vector3 at, float size)
     {
         float height = HedgeHeight * size;
         int lumps = dice.Range(3, 5);
@@ -85,8 +96,13 @@ public static class LevelEdge
             var offset = new Vector3(dice.Range(-0.9f, 0.9f), 0, dice.Range(-0.6f, 0.6f)) * radius;
             float y = i == 0 ? height * 0.45f : height * dice.Range(0.35f, 0.7f);
             b.Color = Leaves[dice.Range(0, Leaves.Length)];
-            b.PlaceAt(at + offset + new Vector3(0, y, 0), Rotation.Euler(0, dice.Range(0f, 360f), 0), new Vector3(1.2f, 1f, 1f));
+            var place = at + offset + new Vector3(0, y, 0);
+            var turn = Rotation.Euler(0, dice.Range(0f, 360f), 0);
+            b.PlaceAt(place, turn, new Vector3(1.2f, 1f, 1f));
             b.Sphere(Vector3.Zero, radius, 3, 6);
+            coarse.Color = b.Color;
+            coarse.PlaceAt(place, turn, new Vector3(1.2f, 1f, 1f));
+            coarse.Sphere(Vector3.Zero, radius, FarRings, FarSegments);
         }
         b.Color = Thorn;
         int twigs = dice.Range(3, 6);
