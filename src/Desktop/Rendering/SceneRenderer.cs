@@ -19,7 +19,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Single and instanced draws, each for plain and for textured materials.
     private readonly LitShader _single, _singleTextured, _instanced, _instancedTextured;
     private readonly DrawBatches _batches = new();
-    private readonly MeshPieces _pieces = new();
     private readonly EngineMesh _shadowDisc;
     private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
     private readonly List<Matrix4x4> _shadowTransforms = new();
@@ -132,12 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
             if (!IsShown(r, mesh, world, scale)) continue;
             if (r.FarMesh is { VertexCount: > 0 } far && IsFar(mesh, world, scale, r.FarMeshDistance)) mesh = far;
-            if (_pieces.For(mesh) is { } pieces)
-            {
-                foreach (var piece in pieces)
-                    if (IsShown(r, piece, world, scale)) _batches.Add(piece, material, world);
-            }
-            else _batches.Add(mesh, material, world);
+            _batches.Add(mesh, material, world);
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();

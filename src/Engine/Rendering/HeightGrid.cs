@@ -69,15 +69,25 @@ public sealed class HeightGrid
     /// The flat-shaded ground mesh; <paramref name="color"/> picks each triangle's colour from its
     /// centre and normal (grass on the flats, earth on the slopes…).
     /// </summary>
-    public Mesh BuildMesh(string name, Func<Vector3, Vector3, Rgba> color)
+    public Mesh BuildMesh(string name, Func<Vector3, Vector3, Rgba> color) => BuildMesh(name, color, 0, 0, CellsX, CellsZ);
+
+    /// <summary>
+    /// The cells from corner (<paramref name="fromI"/>, <paramref name="fromJ"/>) on, <paramref name="countX"/> by
+    /// <paramref name="countZ"/> of them (a tile of the ground), with a corner only every
+    /// <paramref name="step"/> cells: a coarser tile for far away, where fine cells are thinner than a pixel.
+    /// </summary>
+    public Mesh BuildMesh(string name, Func<Vector3, Vector3, Rgba> color, int fromI, int fromJ, int countX, int countZ, int step = 1)
     {
+        if (step < 1) throw new ArgumentOutOfRangeException(nameof(step), "A tile steps at least one cell.");
+        int toI = Math.Min(fromI + countX, CellsX), toJ = Math.Min(fromJ + countZ, CellsZ);
         var b = new MeshBuilder();
-        for (int j = 0; j < CellsZ; j++)
-        for (int i = 0; i < CellsX; i++)
+        for (int j = fromJ; j < toJ; j += step)
+        for (int i = fromI; i < toI; i += step)
         {
-            var p00 = Point(i, j); var p10 = Point(i + 1, j);
-            var p01 = Point(i, j + 1); var p11 = Point(i + 1, j + 1);
-            var uv00 = Uv(i, j); var uv10 = Uv(i + 1, j); var uv01 = Uv(i, j + 1); var uv11 = Uv(i + 1, j + 1);
+            int i1 = Math.Min(i + step, toI), j1 = Math.Min(j + step, toJ);
+            var p00 = Point(i, j); var p10 = Point(i1, j);
+            var p01 = Point(i, j1); var p11 = Point(i1, j1);
+            var uv00 = Uv(i, j); var uv10 = Uv(i1, j); var uv01 = Uv(i, j1); var uv11 = Uv(i1, j1);
             AddUp(b, p00, p11, p10, uv00, uv11, uv10, color);
             AddUp(b, p00, p01, p11, uv00, uv01, uv11, color);
         }

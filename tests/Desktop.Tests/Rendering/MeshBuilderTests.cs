@@ -109,6 +109,31 @@ public sealed class MeshBuilderTests
         Assert.Equal(grid.HeightAt(20, 15), grid.HeightAt(500, 500), 4); // clamped at the edge
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Height_grid_tiles_cover_the_grid_and_coarse_ones_keep_its_corners(int step)
+    {
+        static float Hills(float x, float z) => MathF.Sin(x * 0.3f) * 2 + z * 0.1f;
+        var grid = new HeightGrid(40, 40, 8, 8, Hills);
+        var tiles = new[] { (0, 0), (4, 0), (0, 4), (4, 4) }
+            .Select(t => grid.BuildMesh("tile", (_, _) => Rgba.White, t.Item1, t.Item2, 4, 4, step)).ToArray();
+        int perTile = (int)MathF.Ceiling(4f / step);
+        Assert.All(tiles, t => Assert.Equal(perTile * perTile * 2, t.TriangleCount));
+        Assert.All(tiles.SelectMany(t => t.Normals), n => Assert.True(n.Y > 0));
+        var dice = new Dice(3);
+        for (int k = 0; k < 100; k++)
+        {
+            float x = dice.Range(-19.9f, 19.9f), z = dice.Range(-19.9f, 19.9f);
+            // Each point is on its tile (HeightOnMesh fails where no triangle is); fine tiles are the grid.
+            float height = HeightOnMesh(tiles[(x < 0 ? 0 : 1) + (z < 0 ? 0 : 2)], x, z);
+            if (step == 1) Assert.Equal(grid.HeightAt(x, z), height, 3);
+        }
+        // Every corner a coarse tile keeps is the grid's own height there.
+        Assert.All(tiles.SelectMany(t => t.Positions), p => Assert.Equal(Hills(p.X, p.Z), p.Y, 3));
+    }
+
     private static float HeightOnMesh(Mesh mesh, float x, float z)
     {
         var p = new Vector2(x, z);

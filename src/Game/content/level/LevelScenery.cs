@@ -86,14 +86,35 @@ public static class LevelScenery
     public static HeightGrid Grid { get; } = new(
         2 * (LevelLayout.HalfSize + GroundMargin), 2 * (LevelLayout.HalfSize + GroundMargin), 100, 100, GroundHeight);
 
-    // Built once, on first use: every load of the level shows the same ground.
-    private static readonly Lazy<Mesh> GroundMesh = new(() => Grid.BuildMesh("hunting ground", GroundColor));
+    private const int TileCells = 10, FarTileStep = 2;
+    private const float FarTileDistance = 100f;
+
+    // Built once, on first use: every load of the level shows the same ground. Tiles, so the
+    // ones out of view are left out and far ones drawn coarser (in the fog, past where the
+    // fine cells are slivers of a pixel).
+    private static readonly Lazy<(Mesh Near, Mesh Far)[]> GroundTiles = new(BuildTiles);
 
     public static void GroundLook(SceneObject ground)
     {
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = GroundMesh.Value;
-        renderer.Material = new Material("ground");
+        var material = new Material("ground");
+        foreach (var (near, far) in GroundTiles.Value)
+        {
+            var tile = ground.World.CreateObject("Ground Tile", ground.Transform).AddComponent<MeshRenderer>();
+            tile.Mesh = near;
+            tile.FarMesh = far;
+            tile.FarMeshDistance = FarTileDistance;
+            tile.Material = material;
+        }
+    }
+
+    private static (Mesh, Mesh)[] BuildTiles()
+    {
+        var tiles = new List<(Mesh, Mesh)>();
+        for (int j = 0; j < Grid.CellsZ; j += TileCells)
+        for (int i = 0; i < Grid.CellsX; i += TileCells)
+            tiles.Add((Grid.BuildMesh($"hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells),
+                Grid.BuildMesh($"far hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells, FarTileStep)));
+        return tiles.ToArray();
     }
 
     private static Rgba GroundColor(Vector3 center, Vector3 normal)
