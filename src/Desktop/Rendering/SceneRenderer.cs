@@ -130,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MaxScale(world);
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
             if (!IsShown(r, mesh, world, scale)) continue;
-            if (r.FarMesh is { VertexCount: > 0 } far && IsFar(mesh, world, scale, r.FarMeshDistance)) mesh = far;
+            if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
             _batches.Add(mesh, material, world);
             LastObjectsDrawn++;
         }
@@ -144,10 +144,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
     }
 
-    private bool IsFar(EngineMesh mesh, in Matrix4x4 world, float scale, float distance)
+    /// <summary>The last of the far versions whose distance the whole mesh lies beyond (else the mesh itself).</summary>
+    private EngineMesh VersionFor(FarVersion[] versions, EngineMesh mesh, in Matrix4x4 world, float scale)
     {
-        float reach = distance + mesh.BoundingRadius * scale;
-        return Vector3.DistanceSquared(Vector3.Transform(mesh.BoundsCenter, world), _eye) > reach * reach;
+        float beyond = Vector3.Distance(Vector3.Transform(mesh.BoundsCenter, world), _eye) - mesh.BoundingRadius * scale;
+        var shown = mesh;
+        foreach (var v in versions)
+        {
+            if (beyond <= v.Distance) break;
+            if (v.Mesh.VertexCount > 0) shown = v.Mesh;
+        }
+        return shown;
     }
 
     private void AddShadow(Vector3 at, float radius, Func<float, float, float>? ground)

@@ -8,13 +8,8 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
-    /// <summary>
-    /// A cheaper version of <see cref="Mesh"/> (same place and size, fewer triangles) shown when
-    /// the whole mesh is further than <see cref="FarMeshDistance"/> from the camera.
-    /// </summary>
-    public Mesh? FarMesh { get; set; }
-
-    public float FarMeshDistance { get; set; } = 80f;
+    /// <summary>Cheaper versions of <see cref="Mesh"/> for far away, nearest first.</summary>
+    public FarVersion[] FarVersions { get; set; } = [];
 
     /// <summary>Puts a soft dark disc on the ground beneath the object (cheap stand-in for a shadow).</summary>
     public bool CastsBlobShadow { get; set; }

@@ -18,9 +18,8 @@ public static class LevelEdge
     /// <summary>The hedge reaches this high: over the dinosaur's head, so it reads as a barrier, not a step.</summary>
     public const float HedgeHeight = 3.4f;
 
-    /// <summary>Past this distance a stretch is drawn from its coarse mesh.</summary>
-    public const float FarDistance = 70f;
-    private const int FarRings = 2, FarSegments = 5;
+    /// <summary>Past these distances a stretch is drawn from its coarser meshes.</summary>
+    public const float FarDistance = 80f, FarthestDistance = 150f;
 
     private const ulong HedgeSeed = 0x7E_D6E;
 
@@ -28,7 +27,7 @@ public static class LevelEdge
     private static readonly Rgba Thorn = Rgba.Hex(0x6E5E4C);
 
     // Built once: every load of the level shows the same hedge.
-    private static readonly Lazy<(Mesh Near, Mesh Far)[]> Stretches = new(BuildStretches);
+    private static readonly Lazy<(Mesh Near, FarVersion[] Far)[]> Stretches = new(BuildStretches);
     private static readonly Material HedgeMaterial = new("thorn hedge");
 
     /// <summary>Where along the edge each stretch sits (its mesh is in level coordinates).</summary>
@@ -41,18 +40,17 @@ public static class LevelEdge
         {
             var renderer = world.CreateObject("Hedge Stretch", hedge).AddComponent<MeshRenderer>();
             renderer.Mesh = near;
-            renderer.FarMesh = far;
-            renderer.FarMeshDistance = FarDistance;
+            renderer.FarVersions = far;
             renderer.Material = HedgeMaterial;
         }
     }
 
-    private static (Mesh, Mesh)[] BuildStretches()
+    private static (Mesh, FarVersion[])[] BuildStretches()
     {
         var dice = new Dice(HedgeSeed);
         float h = LevelLayout.HalfSize + 1f;
         int perSide = (int)MathF.Ceiling(2 * h / StretchLength);
-        var meshes = new List<(Mesh, Mesh)>();
+        var meshes = new List<(Mesh, FarVersion[])>();
         for (int side = 0; side < 4; side++)
         {
             bool alongX = side < 2;
@@ -61,14 +59,17 @@ public static class LevelEdge
             {
                 var b = new MeshBuilder();
                 var coarse = new MeshBuilder();
+                var coarsest = new MeshBuilder();
                 float from = -h + s * StretchLength, to = MathF.Min(from + StretchLength, h + 2f);
                 for (float along = from; along < to; along += BushSpacing)
                 {
                     // Two rows: low bushes in front, tall ones behind them over the wall.
-                    Bush(b, coarse, dice, Place(alongX, sign, along + dice.Range(-0.8f, 0.8f), h - 1.6f + dice.Range(-0.4f, 0.4f)), dice.Range(0.55f, 0.75f));
-                    Bush(b, coarse, dice, Place(alongX, sign, along + BushSpacing * 0.5f + dice.Range(-0.6f, 0.6f), h + dice.Range(-0.3f, 0.6f)), dice.Range(0.85f, 1.05f));
+                    Bush(b, coarse, coarsest, dice, Place(alongX, sign, along + dice.Range(-0.8f, 0.8f), h - 1.6f + dice.Range(-0.4f, 0.4f)), dice.Range(0.55f, 0.75f));
+                    Bush(b, coarse, coarsest, dice, Place(alongX, sign, along + BushSpacing * 0.5f + dice.Range(-0.6f, 0.6f), h + dice.Range(-0.3f, 0.6f)), dice.Range(0.85f, 1.05f));
                 }
-                meshes.Add((b.Build($"thorn hedge {side}.{s}"), coarse.Build($"far thorn hedge {side}.{s}")));
+                meshes.Add((b.Build($"thorn hedge {side}.{s}"), [
+                    new FarVersion(coarse.Build($"far thorn hedge {side}.{s}"), FarDistance),
+                    new FarVersion(coarsest.Build($"farthest thorn hedge {side}.{s}"), FarthestDistance)]));
             }
         }
         return meshes.ToArray();
@@ -83,10 +84,10 @@ public static class LevelEdge
 
     /// <summary>
     /// A tangled, roughly round bush of a few lumps with thorny twigs poking out; into
-    /// <paramref name="coarse"/> the same lumps cut coarser and no twigs, for far away, where
-    /// a twig is thinner than a pixel.
+    /// <paramref name="coarse"/> and <paramref name="coarsest"/> the same lumps cut coarser and no
+    /// twigs, for far away, where a twig is thinner than a pixel and a lump a few pixels wide.
     /// </summary>
-    private static void Bush(MeshBuilder b, MeshBuilder coarse, Dice dice, Vector3 at, float size)
+    private static void Bush(MeshBuilder b, MeshBuilder coarse, MeshBuilder coarsest, Dice dice, Vector3 at, float size)
     {
         float height = HedgeHeight * size;
         int lumps = dice.Range(3, 5);
@@ -100,9 +101,11 @@ public static class LevelEdge
             var turn = Rotation.Euler(0, dice.Range(0f, 360f), 0);
             b.PlaceAt(place, turn, new Vector3(1.2f, 1f, 1f));
             b.Sphere(Vector3.Zero, radius, 3, 6);
-            coarse.Color = b.Color;
+            coarse.Color = coarsest.Color = b.Color;
             coarse.PlaceAt(place, turn, new Vector3(1.2f, 1f, 1f));
-            coarse.Sphere(Vector3.Zero, radius, FarRings, FarSegments);
+            coarse.Sphere(Vector3.Zero, radius, 3, 4);
+            coarsest.PlaceAt(place, turn, new Vector3(1.2f, 1f, 1f));
+            coarsest.Sphere(Vector3.Zero, radius, 2, 4);
         }
         b.Color = Thorn;
         int twigs = dice.Range(3, 6);

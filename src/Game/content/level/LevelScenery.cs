@@ -101,8 +101,7 @@ public static class LevelScenery
         {
             var tile = ground.World.CreateObject("Ground Tile", ground.Transform).AddComponent<MeshRenderer>();
             tile.Mesh = near;
-            tile.FarMesh = far;
-            tile.FarMeshDistance = FarTileDistance;
+            tile.FarVersions = [new FarVersion(far, FarTileDistance)];
             tile.Material = material;
         }
     }

@@ -21,6 +21,13 @@ public enum PartShape
 public static class LowPoly
 {
     private static readonly Dictionary<PartShape, Mesh> Meshes = new();
+    private static readonly Dictionary<PartShape, Mesh?> FarMeshes = new();
+
+    /// <summary>
+    /// A part further than this many times its size is drawn from a coarser mesh: about a
+    /// dozen pixels across, where the finer facets cannot be told apart.
+    /// </summary>
+    public const float FarSizes = 40f;
     private static readonly Dictionary<Rgba, Material> Materials = new();
 
     /// <summary>A part of <paramref name="size"/> centred at <paramref name="offset"/> in the bone's frame.</summary>
@@ -37,6 +44,7 @@ public static class LowPoly
         part.Transform.LocalScale = size;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshOf(shape);
+        if (FarMeshOf(shape) is { } far) renderer.FarVersions = [new FarVersion(far, FarSizes * MathF.Max(size.X, MathF.Max(size.Y, size.Z)))];
         renderer.Material = material;
         return renderer;
     }
@@ -77,6 +85,24 @@ public static class LowPoly
                 default: b.Cone(new Vector3(0, -0.5f, 0), 0.5f, 1, 7); break;
             }
             return Meshes[shape] = b.Build("unit " + shape);
+        }
+    }
+
+    /// <summary>The round shapes with fewer facets; boxes and wedges have none to spare.</summary>
+    public static Mesh? FarMeshOf(PartShape shape)
+    {
+        lock (FarMeshes)
+        {
+            if (FarMeshes.TryGetValue(shape, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            switch (shape)
+            {
+                case PartShape.Sphere: b.Sphere(Vector3.Zero, 0.5f, 3, 6); break;
+                case PartShape.Cylinder: b.Cylinder(new Vector3(0, -0.5f, 0), 0.5f, 1, 5); break;
+                case PartShape.Cone: b.Cone(new Vector3(0, -0.5f, 0), 0.5f, 1, 5); break;
+                default: return FarMeshes[shape] = null;
+            }
+            return FarMeshes[shape] = b.Build("far unit " + shape);
         }
     }
 }
