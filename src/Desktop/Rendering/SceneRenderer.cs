@@ -130,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MaxScale(world);
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
             if (!IsShown(r, mesh, world, scale)) continue;
+            if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
             if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
             _batches.Add(mesh, material, world);
             LastObjectsDrawn++;
@@ -144,10 +145,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
     }
 
+    /// <summary>How far the nearest of the mesh's bounding sphere is from the eye.</summary>
+    private float Beyond(EngineMesh mesh, in Matrix4x4 world, float scale) =>
+        Vector3.Distance(Vector3.Transform(mesh.BoundsCenter, world), _eye) - mesh.BoundingRadius * scale;
+
     /// <summary>The last of the far versions whose distance the whole mesh lies beyond (else the mesh itself).</summary>
     private EngineMesh VersionFor(FarVersion[] versions, EngineMesh mesh, in Matrix4x4 world, float scale)
     {
-        float beyond = Vector3.Distance(Vector3.Transform(mesh.BoundsCenter, world), _eye) - mesh.BoundingRadius * scale;
+        float beyond = Beyond(mesh, world, scale);
         var shown = mesh;
         foreach (var v in versions)
         {

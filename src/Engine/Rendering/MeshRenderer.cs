@@ -8,6 +8,12 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// Left out where all of the mesh lies past the fog's end: for scenery that always stands
+    /// before something as deep in the fog (a hedge before its bank), so it could not be seen.
+    /// </summary>
+    public bool HiddenInFullFog { get; set; }
+
     /// <summary>Cheaper versions of <see cref="Mesh"/> for far away, nearest first.</summary>
     public FarVersion[] FarVersions { get; set; } = [];
 

@@ -41,6 +41,8 @@ public static class LevelEdge
             var renderer = world.CreateObject("Hedge Stretch", hedge).AddComponent<MeshRenderer>();
             renderer.Mesh = near;
             renderer.FarVersions = far;
+            // Past the fog's end it is fog colour before a bank of fog colour.
+            renderer.HiddenInFullFog = true;
             renderer.Material = HedgeMaterial;
         }
     }
