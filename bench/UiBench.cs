@@ -92,6 +92,8 @@ internal static class UiBench
             cases.Add(new Case($"\"{scene}\" scene", Scene(scene), () => { }));
         var menu = MenuCanvas(out int nodes);
         cases.Add(new Case($"menu-like canvas, {nodes} nodes", menu, () => { }));
+        // What a dimmed screen costs the rasteriser before any panel is drawn on it.
+        cases.Add(new Case("one full-window translucent image", FullWindowImage(), () => { }));
         return cases;
     }
 
@@ -180,6 +182,14 @@ internal static class UiBench
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static World FullWindowImage()
+    {
+        var world = new World(new WorldOptions { InputSource = new DraggingPointer() });
+        world.Input.ScreenSize = Screen;
+        world.Build(() => UiFactory.Panel(UiFactory.Canvas(world).SceneObject, "Dim", new UiColor(0, 0, 0, 120)));
+        return world;
     }
 
     /// <summary>A menu-sized canvas: a title, a grid of captioned buttons with their keys, rows of bars.</summary>
