@@ -34,7 +34,8 @@ public static class LevelEdge
 
     /// <summary>
     /// Starts making the hedge on a worker thread, so that it is ready by the time a player has
-    /// gone through the menus; a level built before it is done waits for it. Once a process.
+    /// gone through the menus (see <see cref="LevelContentWarmUp"/>); a level built before it is
+    /// done waits for it. Once a process.
     /// </summary>
     public static void PrepareInBackground()
     {

@@ -20,7 +20,5 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         foreach (var (name, build) in All) world.Scenes.Register(name, build);
-        // The level's heaviest shared content is made while the menus are up.
-        Level.LevelEdge.PrepareInBackground();
     }
 }
