@@ -25,7 +25,7 @@ public sealed class AnimationController : Component, IAnimationDriven
             value?.Compile();
             _definition = value;
             _runtime = null;
-            ParameterWrites++;
+            Written();
         }
     }
 
@@ -67,9 +67,15 @@ public sealed class AnimationController : Component, IAnimationDriven
     /// </summary>
     public int ParameterWrites { get; private set; }
 
-    public void SetInt(string name, int value)
+    private void Written()
     {
         ParameterWrites++;
+        NotifyChanged();
+    }
+
+    public void SetInt(string name, int value)
+    {
+        Written();
         if (Slot(name, ParameterKind.Int) is { } i) _runtime!.Ints[i] = value;
     }
 
@@ -77,7 +83,7 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     public void SetBool(string name, bool value)
     {
-        ParameterWrites++;
+        Written();
         if (Slot(name, ParameterKind.Bool) is { } i) _runtime!.Ints[i] = value ? 1 : 0;
     }
 
@@ -85,7 +91,7 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     public void SetFloat(string name, float value)
     {
-        ParameterWrites++;
+        Written();
         if (Slot(name, ParameterKind.Float) is { } i) _runtime!.Floats[i] = value;
     }
 

@@ -43,6 +43,9 @@ public sealed class Transform
     /// <summary>A UI rect sits on this object, so its pose is part of the UI layout.</summary>
     internal bool PlacesUi;
 
+    /// <summary>Behaviours of this object rest until its world pose changes.</summary>
+    internal bool WakesOnChange;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -249,6 +252,7 @@ public sealed class Transform
     {
         Version++;
         if (PlacesUi) SceneObject.World.Ui.LayoutChanged();
+        if (WakesOnChange) SceneObject.Changed();
         MarkDirty();
     }
 
@@ -257,6 +261,7 @@ public sealed class Transform
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (WakesOnChange) SceneObject.Changed();
         foreach (var child in _children) child.MarkDirty();
     }
 
