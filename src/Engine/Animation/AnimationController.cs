@@ -50,6 +50,22 @@ public sealed class AnimationController : Component, IAnimationDriven
     /// <summary>Multiplies every state's speed (0 holds the pose still while still writing it).</summary>
     public float Speed { get; set; } = 1;
 
+    private int _updateInterval = 1;
+    [NotCopied] private int _framesWaited;
+    [NotCopied] private float _timeWaited;
+
+    /// <summary>
+    /// Advances and writes the pose only every this many frames (at least 1), by the time of all
+    /// of them: a level of detail for characters too far away for the frame rate of their
+    /// motion to show. Transitions, hooks and clip events of the frames between still happen,
+    /// in the update that covers them.
+    /// </summary>
+    public int UpdateInterval
+    {
+        get => _updateInterval;
+        set => _updateInterval = Math.Max(1, value);
+    }
+
     private ControllerRuntime? Runtime
     {
         get
@@ -168,7 +184,15 @@ public sealed class AnimationController : Component, IAnimationDriven
         else World.Animation.Remove(this);
     }
 
-    void IAnimationDriven.AnimationUpdate(float deltaTime) => Runtime?.Update(deltaTime);
+    void IAnimationDriven.AnimationUpdate(float deltaTime)
+    {
+        _timeWaited += deltaTime;
+        if (++_framesWaited < _updateInterval) return;
+        float step = _timeWaited;
+        _timeWaited = 0;
+        _framesWaited = 0;
+        Runtime?.Update(step);
+    }
 }
 
 /// <summary>A snapshot of one state of the base layer.</summary>

@@ -7,7 +7,8 @@ namespace SavannaRex.Game;
 /// <summary>
 /// Pauses the animation of animals far from the player, where an idle nod cannot be seen, and
 /// resumes it on the way back. The controller keeps its parameters while paused, so "Run" and
-/// "Dead" written from outside still count; the pose stays as it was last written. Well outside
+/// "Dead" written from outside still count; the pose stays as it was last written. Between the
+/// two it animates farther animals at a lower rate (see <see cref="HalfRateBeyond"/>). Well outside
 /// the 25 units at which animals wake up and the 30 that the dinosaur's rays reach, so nothing
 /// that plays near the player is touched.
 /// <para>
@@ -20,6 +21,14 @@ public sealed class PreyAnimationCulling : Behaviour
 {
     public const float PauseBeyond = 95f;
     public const float ResumeWithin = 85f;
+
+    /// <summary>
+    /// Nearer than this an animal is animated every frame; beyond it every second frame, and
+    /// beyond <see cref="QuarterRateBeyond"/> every fourth, where a few pixels of idle motion
+    /// at 15 poses a second cannot be told from 60.
+    /// </summary>
+    public const float HalfRateBeyond = 35f;
+    public const float QuarterRateBeyond = 60f;
 
     /// <summary>
     /// Each animal is checked once in this many frames. Even sprinting, the dinosaur covers under
@@ -70,6 +79,7 @@ public sealed class PreyAnimationCulling : Behaviour
             float d2 = Vector3.DistanceSquared(_bodies[_cursor].Position, player);
             if (anim.Enabled) { if (d2 > PauseBeyond * PauseBeyond) anim.Enabled = false; }
             else if (d2 < ResumeWithin * ResumeWithin) anim.Enabled = true;
+            anim.UpdateInterval = d2 > QuarterRateBeyond * QuarterRateBeyond ? 4 : d2 > HalfRateBeyond * HalfRateBeyond ? 2 : 1;
             _cursor++;
         }
     }
