@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         // The tree's limit is exclusive; one step further makes it inclusive.
         float limit = float.IsPositiveInfinity(maxDistance) ? maxDistance : MathF.BitIncrement(maxDistance);
         for (int i = 0; i < _terrains.Count; i++) _terrains[i].RayLimit = limit;
+        _ray = new BoxRayTest(origin, unit, limit);
         bool found = _jitter.DynamicTree.RayCast(origin, unit, limit, hitTriggers ? _rayPreAll : _rayPreSolid, _rayPost,
             out var proxy, out var normal, out float lambda);
         if (!found) return false;
@@ -51,11 +52,22 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, hitTriggers);
 
-    private static bool RayAcceptsSolid(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } } or TerrainProxy;
+    // The ray being cast, for the pre filters.
+    private BoxRayTest _ray;
 
-    private static bool RayAcceptsAny(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody } or TerrainProxy;
+    private bool RayAcceptsSolid(IDynamicTreeProxy proxy) => proxy switch
+    {
+        RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } } shape => !_ray.SurelyMisses(shape),
+        TerrainProxy => true,
+        _ => false,
+    };
+
+    private bool RayAcceptsAny(IDynamicTreeProxy proxy) => proxy switch
+    {
+        RigidBodyShape { RigidBody.Tag: PhysicsBody } shape => !_ray.SurelyMisses(shape),
+        TerrainProxy => true,
+        _ => false,
+    };
 
     // A ray that starts inside a convex shape meets it at once with no normal: go on past it.
     private static bool RayLeavesStartShape(DynamicTree.RayCastResult result) =>
