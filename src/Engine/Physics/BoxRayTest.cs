@@ -50,6 +50,16 @@ internal readonly struct BoxRayTest
         return !Crosses(o, d, half, _limit);
     }
 
+    /// <summary>Whether the ray may cross the world-aligned box (grown by the margin).</summary>
+    public bool MayCross(in JBoundingBox box)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        var center = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        half += new Vector3(Margin) + Vector3.Abs(half) * 1e-4f + Vector3.Abs(center) * 1e-6f;
+        return Crosses(_origin - center, _direction, half, _limit);
+    }
+
     // Slab test of the ray o + t·d, 0 ≤ t ≤ limit, against the box |x| ≤ half.
     private static bool Crosses(Vector3 o, Vector3 d, Vector3 half, float limit)
     {

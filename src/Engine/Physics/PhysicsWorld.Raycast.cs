@@ -48,6 +48,35 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// False when a ray from <paramref name="origin"/> along <paramref name="direction"/> within
+    /// <paramref name="maxDistance"/> surely meets no collider on <paramref name="target"/> itself
+    /// (its children are not included), as the simulation holds them now; true when it may. Far
+    /// cheaper than a cast: code that casts only to learn whether it meets one object can skip
+    /// the casts this rules out.
+    /// </summary>
+    public bool RayMayHit(Vector3 origin, Vector3 direction, float maxDistance, SceneObject target)
+    {
+        float length = direction.Length();
+        if (!(length > 0) || float.IsInfinity(length) || !(maxDistance >= 0)) return false;
+        Resolve();
+        var ray = new BoxRayTest(origin, direction / length, maxDistance);
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { IsLive: true, Home: { Jitter: { } j } home } collider) continue;
+            if (home.Terrain is not null) return true;
+            ref var data = ref j.Data;
+            foreach (var shape in j.Shapes)
+            {
+                if (home.ColliderOf(shape) != collider) continue;
+                shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+                if (ray.MayCross(box)) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool)"/> without the details of the hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, hitTriggers);

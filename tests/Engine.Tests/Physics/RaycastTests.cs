@@ -207,3 +207,45 @@ public class BoxRaycastTests
         Assert.True(hits > 50 && misses > 50, $"{hits} hits and {misses} misses");
     }
 }
+
+/// <summary>Whether a ray may meet one object's colliders: never false where a cast meets them.</summary>
+public class RayMayHitTests
+{
+    // "Target" at x = 10 with a box on itself and a sphere on a child 3 units up; "Other" at x = 5.
+    private static (PhysicsScene Scene, SceneObject Target) Scene()
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        scene.Box("Other", new Vector3(5, 0, 0));
+        var target = scene.Box("Target", new Vector3(10, 0, 0), motion: BodyMotion.Kinematic);
+        var child = scene.World.CreateObject("Child", target.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 3, 0);
+        child.AddComponent<SphereCollider>().Radius = 0.5f;
+        scene.World.FlushActivations();
+        scene.Steps(1);
+        return (scene, target);
+    }
+
+    [Theory]
+    [InlineData("through the box, past the other one", 0f, 1f, 0f, 20f, true)]
+    [InlineData("just long enough", 0f, 1f, 0f, 9.5f, true)]
+    [InlineData("too short", 0f, 1f, 0f, 9f, false)]
+    [InlineData("the other way", 0f, -1f, 0f, 20f, false)]
+    [InlineData("over it, through the child's sphere", 3f, 1f, 0f, 20f, false)]
+    [InlineData("slanting up into it", -2f, 10f, 2f, 20f, true)]
+    public void A_ray_may_hit_only_what_it_can_reach(string because, float originY, float dx, float dy, float length, bool may)
+    {
+        var (scene, target) = Scene();
+        var origin = new Vector3(0, originY, 0);
+        var direction = new Vector3(dx, dy, 0);
+        Assert.True(may == scene.Physics.RayMayHit(origin, direction, length, target), because);
+        if (scene.Physics.Raycast(origin, direction, out var hit, length) && hit.SceneObject == target) Assert.True(may, because);
+    }
+
+    [Fact]
+    public void An_object_without_live_colliders_is_never_in_reach()
+    {
+        var (scene, target) = Scene();
+        target.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.False(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+    }
+}
