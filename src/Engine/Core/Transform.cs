@@ -64,6 +64,15 @@ public sealed class Transform
         set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
     }
 
+    /// <summary>Sets the local rotation unless it is that already (as kept: normalised); a held pose then writes nothing.</summary>
+    internal void ChangeLocalRotation(Quaternion value)
+    {
+        var normalized = Quaternion.Normalize(value);
+        if (normalized == _localRotation) return;
+        _localRotation = normalized;
+        Invalidate();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;
