@@ -85,10 +85,9 @@ public abstract class PreyWakeUp<TPrey> : Behaviour, IRestingWakeUp where TPrey 
         RestFrameSteps();
     }
 
-    void IRestingWakeUp.WakeFromSchedule(int rest)
-    {
-        if (_onSchedule && rest == _rests) WakeFrameSteps();
-    }
+    bool IRestingWakeUp.RestsFrom(int rest) => _onSchedule && rest == _rests;
+
+    void IRestingWakeUp.WakeFromSchedule() => WakeFrameSteps();
 
     private void LeaveSchedule()
     {

@@ -32,9 +32,7 @@ public sealed class PreyWakeUpSchedule : Behaviour
     [NotCopied] private Vector3 _last;
     [NotCopied] private double _travelled;
     [NotCopied] private int _resting;
-    [NotCopied] private readonly PriorityQueue<Entry, double> _due = new();
-
-    private readonly record struct Entry(IRestingWakeUp WakeUp, int Rest);
+    [NotCopied] private readonly DueQueue<IRestingWakeUp> _due = new(static (w, rest) => w.RestsFrom(rest));
 
     /// <summary>How many wake-up scripts rest now.</summary>
     public int Resting => _resting;
@@ -73,7 +71,7 @@ public sealed class PreyWakeUpSchedule : Behaviour
     {
         float slack = distance - wakeRange - Margin - distance * 1e-5f;
         if (!(slack > 0) || !_player.IsAlive()) return false;
-        _due.Enqueue(new Entry(wakeUp, rest), _travelled + slack);
+        _due.Add(wakeUp, rest, _travelled + slack, _resting);
         _resting++;
         return true;
     }
@@ -83,17 +81,16 @@ public sealed class PreyWakeUpSchedule : Behaviour
 
     private void WakeDue(double travelled)
     {
-        while (_due.TryPeek(out var entry, out double due) && due <= travelled)
-        {
-            _due.Dequeue();
-            entry.WakeUp.WakeFromSchedule(entry.Rest);
-        }
+        while (_due.TryTakeDue(travelled, out var wakeUp)) wakeUp.WakeFromSchedule();
     }
 }
 
 /// <summary>A wake-up script that the schedule can rest and wake.</summary>
 internal interface IRestingWakeUp
 {
-    /// <summary>Wakes the script if it still rests from the rest numbered <paramref name="rest"/>.</summary>
-    void WakeFromSchedule(int rest);
+    /// <summary>Whether the script still rests from the rest numbered <paramref name="rest"/>.</summary>
+    bool RestsFrom(int rest);
+
+    /// <summary>Wakes the script (it rests from its last rest).</summary>
+    void WakeFromSchedule();
 }
