@@ -112,6 +112,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> that nothing waits for or stops by itself
+    /// (<see cref="StopAllRoutines"/> still ends it). Its bookkeeping is reused once it ends, so
+    /// a routine started every frame makes no garbage of its own.
+    /// </summary>
+    public void LaunchRoutine(IEnumerator body) => World.Routines.Launch(this, body);
+
     public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
