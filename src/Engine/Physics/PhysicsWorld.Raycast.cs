@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace SavannaRex.Engine.Physics;
 
@@ -61,20 +62,53 @@ public sealed partial class PhysicsWorld
         if (!(length > 0) || float.IsInfinity(length) || !(maxDistance >= 0)) return false;
         Resolve();
         var ray = new BoxRayTest(origin, direction / length, maxDistance);
+        var reach = Reach(target);
+        if (reach.Terrain) return true;
+        var boxes = reach.Boxes;
+        for (int i = 0; i < boxes.Count; i++)
+            if (ray.MayCross(boxes[i])) return true;
+        return false;
+    }
+
+    /// <summary>Grows whenever colliders or bodies joined, left or were rebuilt.</summary>
+    internal int MembershipChanges { get; private set; }
+
+    // The bounds of the last object asked about: many casters ask about one object (the player)
+    // in a frame, and its bounds change only with a step or a change of membership.
+    private readonly ReachCache _reach = new();
+
+    private sealed class ReachCache
+    {
+        public readonly List<JBoundingBox> Boxes = new();
+        public SceneObject? Target;
+        public long Step = -1;
+        public int Membership = -1;
+        public bool Terrain;
+    }
+
+    private ReachCache Reach(SceneObject target)
+    {
+        var reach = _reach;
+        if (reach.Target == target && reach.Step == StepCount && reach.Membership == MembershipChanges) return reach;
+        reach.Target = target;
+        reach.Step = StepCount;
+        reach.Membership = MembershipChanges;
+        reach.Terrain = false;
+        reach.Boxes.Clear();
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider { IsLive: true, Home: { Jitter: { } j } home } collider) continue;
-            if (home.Terrain is not null) return true;
+            if (home.Terrain is not null) reach.Terrain = true;
             ref var data = ref j.Data;
             foreach (var shape in j.Shapes)
             {
                 if (home.ColliderOf(shape) != collider) continue;
                 shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
-                if (ray.MayCross(box)) return true;
+                reach.Boxes.Add(box);
             }
         }
-        return false;
+        return reach;
     }
 
     /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool)"/> without the details of the hit.</summary>

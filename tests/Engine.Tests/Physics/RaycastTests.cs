@@ -245,7 +245,19 @@ public class RayMayHitTests
     public void An_object_without_live_colliders_is_never_in_reach()
     {
         var (scene, target) = Scene();
+        Assert.True(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
         target.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.False(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+    }
+
+    [Fact]
+    public void A_target_is_in_reach_where_the_last_step_put_it()
+    {
+        var (scene, target) = Scene();
+        Assert.True(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+        target.Transform.Position = new Vector3(10, 0, 30);
+        scene.Steps(1);
+        Assert.False(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+        Assert.True(scene.Physics.RayMayHit(new Vector3(0, 0, 30), Vector3.UnitX, 20, target));
     }
 }
