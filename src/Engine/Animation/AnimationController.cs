@@ -51,19 +51,17 @@ public sealed class AnimationController : Component, IAnimationDriven
     public float Speed { get; set; } = 1;
 
     private int _updateInterval = 1;
-    [NotCopied] private int _framesWaited;
-    [NotCopied] private float _timeWaited;
 
-    /// <summary>
-    /// Advances and writes the pose only every this many frames (at least 1), by the time of all
-    /// of them: a level of detail for characters too far away for the frame rate of their
-    /// motion to show. Transitions, hooks and clip events of the frames between still happen,
-    /// in the update that covers them.
-    /// </summary>
     public int UpdateInterval
     {
         get => _updateInterval;
-        set => _updateInterval = Math.Max(1, value);
+        set
+        {
+            value = Math.Max(1, value);
+            if (value == _updateInterval) return;
+            _updateInterval = value;
+            if (_registered) World.Animation.IntervalChanged(this, value);
+        }
     }
 
     private ControllerRuntime? Runtime
@@ -184,15 +182,7 @@ public sealed class AnimationController : Component, IAnimationDriven
         else World.Animation.Remove(this);
     }
 
-    void IAnimationDriven.AnimationUpdate(float deltaTime)
-    {
-        _timeWaited += deltaTime;
-        if (++_framesWaited < _updateInterval) return;
-        float step = _timeWaited;
-        _timeWaited = 0;
-        _framesWaited = 0;
-        Runtime?.Update(step);
-    }
+    void IAnimationDriven.AnimationUpdate(float deltaTime) => Runtime?.Update(deltaTime);
 }
 
 /// <summary>A snapshot of one state of the base layer.</summary>
