@@ -15,6 +15,14 @@ internal sealed class DueQueue<T> where T : class
     /// <param name="current">Whether the entry of an item with this stamp is still the item's own.</param>
     public DueQueue(Func<T, int, bool> current) => _current = current;
 
+    /// <summary>Makes room up front for as many entries as <paramref name="items"/> items can leave behind, so later frames allocate nothing.</summary>
+    public void Reserve(int items)
+    {
+        int room = 2 * items + 66;
+        _queue.EnsureCapacity(room);
+        _kept.EnsureCapacity(room);
+    }
+
     /// <summary>Enters <paramref name="item"/>, due at <paramref name="due"/>; <paramref name="live"/> is how many items are current.</summary>
     public void Add(T item, int stamp, double due, int live)
     {

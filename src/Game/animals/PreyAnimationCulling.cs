@@ -82,6 +82,7 @@ public sealed class PreyAnimationCulling : Behaviour
         var watched = new Watched(anim) { Queued = true };
         _byAnim.Add(anim, watched);
         _count++;
+        _due.Reserve(_count);
         _joining.Add(watched);
     }
 

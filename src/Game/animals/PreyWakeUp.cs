@@ -46,6 +46,7 @@ public abstract class PreyWakeUp<TPrey> : Behaviour, IRestingWakeUp where TPrey 
     {
         thePlayer = World.Find(PlayerName);
         _schedule = World.Find(PreyWakeUpSchedule.ObjectName)?.GetComponent<PreyWakeUpSchedule>();
+        _schedule?.Join();
     }
 
     protected override void OnDisable() => LeaveSchedule();

@@ -76,6 +76,11 @@ public sealed class PreyWakeUpSchedule : Behaviour
         return true;
     }
 
+    [NotCopied] private int _members;
+
+    /// <summary>A wake-up script that may rest here one day: room is made for it now, not in a later frame.</summary>
+    internal void Join() => _due.Reserve(++_members);
+
     /// <summary>A resting wake-up woke for its own reasons; its entry is dropped when due.</summary>
     internal void Woke() => _resting--;
 
