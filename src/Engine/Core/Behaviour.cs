@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     [NotCopied] internal bool Started;
     [NotCopied] internal bool Registered;
     [NotCopied] internal StepMask Steps;
+    [NotCopied] internal bool Resting;
 
     // Where the behaviour sits in each step list it belongs to.
     [NotCopied] internal int FrameSlot, PhysicsSlot, LateSlot;
@@ -75,6 +76,32 @@ public abstract class Behaviour : Component
     {
         World.Routines.StopAll(this);
         OnDestroyed();
+    }
+
+    /// <summary>
+    /// Skips this behaviour's frame steps until something on its own object changes (its pose,
+    /// a component switched on or off, an animation parameter written) or <see cref="WakeFrameSteps"/>
+    /// is called. For a step that would change nothing while all that stays as it is: thousands
+    /// of such behaviours then cost nothing a frame. Its other steps and hooks run as before.
+    /// </summary>
+    protected void RestFrameSteps()
+    {
+        if (Resting || !IsLive || (Steps & StepMask.Frame) == 0) return;
+        Resting = true;
+        SceneObject.RestingBegan();
+        World.StepLivenessChanged(this);
+    }
+
+    /// <summary>Whether the frame steps are skipped (see <see cref="RestFrameSteps"/>).</summary>
+    public bool IsResting => Resting;
+
+    /// <summary>Runs the frame steps again, from this frame's on if its turn has not come yet.</summary>
+    public void WakeFrameSteps()
+    {
+        if (!Resting) return;
+        Resting = false;
+        SceneObject.RestingEnded();
+        World.StepLivenessChanged(this);
     }
 
     /// <summary>

@@ -179,6 +179,31 @@ public sealed class SceneObject
         World.Registry.Remove(this);
     }
 
+    // ---- resting behaviours (see Behaviour.RestFrameSteps) ---------------------------------
+
+    private int _resting;
+
+    internal void RestingBegan()
+    {
+        // Read the pose once so that the transform is clean: from here on any change of the
+        // world pose (own or an ancestor's) passes through a notice.
+        _ = Transform.Position;
+        if (_resting++ == 0) Transform.WakesOnChange = true;
+    }
+
+    internal void RestingEnded()
+    {
+        if (--_resting == 0) Transform.WakesOnChange = false;
+    }
+
+    /// <summary>Something on this object changed: resting behaviours take their frame steps again.</summary>
+    internal void Changed()
+    {
+        if (_resting == 0) return;
+        for (int i = 0; i < _components.Count && _resting > 0; i++)
+            if (_components[i] is Behaviour { Resting: true } b) b.WakeFrameSteps();
+    }
+
     public override string ToString() => $"SceneObject({_name})";
 }
 
