@@ -8,6 +8,7 @@ namespace SavannaRex.Bench;
 /// Frame cost of the real "GamePlay" scene headless while the dinosaur hunts through the herds
 /// (<see cref="ChaseRoute"/>): the level's own spawn points, then 1,000, 5,000 and 20,000 on the
 /// same map. The code is warmed on a throw-away level first, so every row runs optimised code.
+/// Bytes allocated inside Jitter2's step (its pools growing) are counted apart from the rest.
 /// Options: a list of spawn counts instead of the default ones; --detail lists every frame that
 /// allocated.
 /// </summary>
@@ -41,7 +42,7 @@ internal static class LevelBench
                 perPreyAt1000 ??= perPrey;
                 notes += $"; {perPrey:0.000} µs per extra prey ({perPrey / perPreyAt1000:0.00}× the first)";
             }
-            notes += $"; {stats.AllocatingSamples} of {stats.Count} frames allocate; heap {heapPerPrey / 1024:0.0} KB per prey";
+            notes += $"; {Allocating(stats)}; heap {heapPerPrey / 1024:0.0} KB per prey";
             BenchTable.Row(Name, $"chase, {spawns} spawn points", stats, null, notes);
         }
         if (sizes.Contains(LevelLayout.DefaultSpawnPoints)) MeasureRivals(detail);
@@ -70,7 +71,9 @@ internal static class LevelBench
         int chasing = 0, inReach = 0, biting = 0;
         for (int i = 0; i < frames; i++)
         {
+            long solver = world.Physics.SolverAllocatedBytes;
             stats.Record(Frame);
+            stats.ExcuseLast(world.Physics.SolverAllocatedBytes - solver);
             var (c, r, b) = route.Count();
             chasing += c;
             inReach += r;
@@ -78,10 +81,10 @@ internal static class LevelBench
         }
         BenchTable.Row(Name, "carrying a kill, 3 rivals chasing and attacking", stats, null,
             $"per frame {(double)chasing / frames:0.0} rivals chasing, {(double)inReach / frames:0.0} in reach, {(double)biting / frames:0.0} with the jaws out; "
-            + $"{stats.AllocatingSamples} of {stats.Count} frames allocate");
+            + Allocating(stats));
         if (detail)
-            foreach (var (index, bytes) in stats.Allocations())
-                BenchTable.Note(Name, $"rivals, frame {index}: {bytes} B");
+            foreach (var allocation in stats.Allocations())
+                BenchTable.Note(Name, $"rivals, frame {Detail(allocation)}");
         GC.KeepAlive(world);
     }
 
@@ -116,15 +119,29 @@ internal static class LevelBench
         var stats = new FrameStats(frames);
         for (int i = 0; i < frames; i++)
         {
+            long solver = world.Physics.SolverAllocatedBytes;
             stats.Record(Frame);
+            stats.ExcuseLast(world.Physics.SolverAllocatedBytes - solver);
             counts.Count();
         }
         if (detail)
-            foreach (var (index, bytes) in stats.Allocations())
-                BenchTable.Note(Name, $"{spawns} spawn points, frame {index}: {bytes} B");
+            foreach (var allocation in stats.Allocations())
+                BenchTable.Note(Name, $"{spawns} spawn points, frame {Detail(allocation)}");
         GC.KeepAlive(world);
         return (stats, counts, heapPerPrey);
     }
+
+    // Bytes allocated inside the physics library's step are its pools growing for contacts
+    // never seen before in this world; they are counted apart from the game's own.
+    private static string Allocating(FrameStats stats)
+    {
+        var (solverOnly, solverMax) = stats.ExcusedOnly;
+        return $"{stats.AllocatingSamples} of {stats.Count} frames allocate, "
+            + $"{solverOnly} more only inside Jitter2's step (its contact pools growing, at most {solverMax} B)";
+    }
+
+    private static string Detail((int Index, long Bytes, long Excused) a) =>
+        a.Excused > 0 ? $"{a.Index}: {a.Bytes} B, {a.Excused} B of them inside Jitter2's step" : $"{a.Index}: {a.Bytes} B";
 
     private static long Heap()
     {

@@ -10,7 +10,7 @@ namespace SavannaRex.Bench;
 /// <summary>
 /// How fast the game gets going. The build time of every scene of the game, headless, in a fresh
 /// world each time: its first build in the process (which pays for loading code and making the
-/// shared content), and later builds. Then the time from starting the desktop executable to its first drawn frame of
+/// shared content not made while an earlier scene was shown), and later builds. Then the time from starting the desktop executable to its first drawn frame of
 /// "MainMenu", as the game itself reports it (needs a display: under xvfb-run where there is none).
 /// Goals: each scene built in 150 ms or less, the first frame 800 ms or less after the start.
 /// </summary>
@@ -32,7 +32,9 @@ internal static class ScenesBench
     private static void BuildTimes(string scene)
     {
         var first = new FrameStats(1);
-        int objects = BuildOnce(scene, first);
+        // The first build is then shown a few frames, as the game shows it (the menu starts
+        // making the level's content once it has been drawn); later builds are not.
+        int objects = BuildOnce(scene, first, shownFrames: 3);
         var later = new FrameStats(LaterBuilds);
         for (int i = 0; i < LaterBuilds; i++) BuildOnce(scene, later);
         string verdict = Math.Max(first.Median, later.Median) <= BuildGoalMs ? "within" : "over";
@@ -41,13 +43,15 @@ internal static class ScenesBench
     }
 
     /// <summary>Builds <paramref name="scene"/> in a fresh world, timing the load alone (not the world's own making).</summary>
-    private static int BuildOnce(string scene, FrameStats into)
+    private static int BuildOnce(string scene, FrameStats into, int shownFrames = 0)
     {
         GameState.Reset();
         var world = new World(new WorldOptions { Seed = 1 });
         GameScenes.RegisterAll(world);
         into.Record(() => world.Scenes.LoadNow(scene));
-        return CountObjects(world);
+        int objects = CountObjects(world);
+        for (int i = 0; i < shownFrames; i++) world.Tick(1f / 60f);
+        return objects;
     }
 
     private static int CountObjects(World world)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SavannaRex.Desktop.Hosting;
@@ -13,7 +14,9 @@ namespace SavannaRex.Bench;
 /// <summary>
 /// Cost of the UI: each panel of the level shown alone (and a 300-node menu-like canvas), first
 /// headless (a frame with the stick dragged: dispatch and layout), then drawn in a window with
-/// the game's flags against an empty frame interleaved with it. The panels are the children of
+/// the game's flags against an empty frame interleaved with it, the GL finished before the clock
+/// stops (a software rasteriser does the work there). `--case TEXT` keeps the cases whose label
+/// holds TEXT. The panels are the children of
 /// the level's "Canvas", so a new panel (or another scene's canvas) is one more case here.
 /// Draw under xvfb-run to measure the software rasteriser the tests use.
 /// </summary>
@@ -29,6 +32,8 @@ internal static class UiBench
     public static void Run(string[] args)
     {
         var cases = Cases();
+        if (args.SkipWhile(a => a != "--case").Skip(1).FirstOrDefault() is { } only)
+            cases = cases.Where(c => c.Label.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
         BenchTable.Header(Name, "headless frame with the stick dragged (dispatch + layout + steps), ms");
         foreach (var c in cases)
         {
@@ -41,16 +46,15 @@ internal static class UiBench
         try
         {
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            BenchTable.Header(Name, $"canvas drawn at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms per frame; ratio to an empty frame interleaved");
+            BenchTable.Header(Name, $"canvas drawn at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags: ms from the cleared frame finished to the canvas rasterised, less the same span of an empty frame interleaved");
             string? shots = args.SkipWhile(a => a != "--screenshots").Skip(1).FirstOrDefault();
             foreach (var c in cases)
             {
                 c.Show();
                 if (shots is not null) Shoot(c.World, canvas, Path.Combine(shots, $"ui-{cases.IndexOf(c)}.png"));
-                var (drawn, empty, drawOnly) = Drawn(c.World, canvas);
-                BenchTable.Row(Name, c.Label + ", drawn", drawn, empty,
-                    $"canvas draw alone median {drawOnly.Median:0.000} ms, p95 {drawOnly.P95:0.000}, max {drawOnly.MaxBytes} B");
-                if (c == cases[0]) BenchTable.Row(Name, "empty frame (the baseline)", empty);
+                var cost = Drawn(c.World, canvas);
+                BenchTable.Row(Name, c.Label + ", drawn", cost.Canvas, notes:
+                    $"CPU on all threads {cost.Cpu.Median:0.0} ms; whole frame {cost.Frame.Median:0.0}/{cost.Frame.P95:0.0} ms against empty {cost.EmptyFrame.Median:0.0}/{cost.EmptyFrame.P95:0.0}; draw calls alone {cost.Calls.Median:0.000} ms");
             }
         }
         finally
@@ -88,6 +92,8 @@ internal static class UiBench
             cases.Add(new Case($"\"{scene}\" scene", Scene(scene), () => { }));
         var menu = MenuCanvas(out int nodes);
         cases.Add(new Case($"menu-like canvas, {nodes} nodes", menu, () => { }));
+        // What a dimmed screen costs the rasteriser before any panel is drawn on it.
+        cases.Add(new Case("one full-window translucent image", FullWindowImage(), () => { }));
         return cases;
     }
 
@@ -132,34 +138,58 @@ internal static class UiBench
         return (world.Ui.LayoutPasses - before) / 60.0;
     }
 
-    /// <summary>Frames with the canvas and empty frames, one after the other, so both see the same machine.</summary>
-    private static (FrameStats Drawn, FrameStats Empty, FrameStats DrawOnly) Drawn(World world, CanvasRenderer canvas)
+    /// <summary>What one case's frames cost: the canvas span, the whole frames, and the draw calls alone.</summary>
+    private sealed record DrawCost(FrameStats Canvas, FrameStats Cpu, FrameStats Frame, FrameStats EmptyFrame, FrameStats Calls);
+
+    /// <summary>
+    /// Frames with the canvas and empty frames, one after the other, so both see the same machine.
+    /// The canvas span starts once the cleared frame is finished and ends once the canvas is
+    /// rasterised, so it holds the GL's work and not only the calls; each sample is that span
+    /// less the same span of the empty frame beside it.
+    /// </summary>
+    private static DrawCost Drawn(World world, CanvasRenderer canvas)
     {
-        var drawn = new FrameStats(Frames);
-        var empty = new FrameStats(Frames);
-        var drawOnly = new FrameStats(Warmup);
-        void Draw() => canvas.Draw(world);
-        void WithCanvas()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.DarkGreen);
-            drawOnly.Record(Draw);
-            Raylib.EndDrawing();
-        }
-        void Empty()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.DarkGreen);
-            Raylib.EndDrawing();
-        }
-        for (int i = 0; i < Warmup; i++) { WithCanvas(); Empty(); }
-        drawOnly = new FrameStats(Frames);
+        var cost = new DrawCost(new FrameStats(Frames), new FrameStats(Frames), new FrameStats(Frames), new FrameStats(Frames), new FrameStats(Frames));
+        for (int i = 0; i < Warmup; i++) { Frame(world, canvas, out _, out _, out _, out _); Frame(null, canvas, out _, out _, out _, out _); }
         for (int i = 0; i < Frames; i++)
         {
-            drawn.Record(WithCanvas);
-            empty.Record(Empty);
+            double frame = Frame(world, canvas, out double span, out double cpu, out double calls, out long bytes);
+            double emptyFrame = Frame(null, canvas, out double emptySpan, out double emptyCpu, out _, out _);
+            cost.Canvas.Add(span - emptySpan, bytes);
+            cost.Cpu.Add(cpu - emptyCpu, bytes);
+            cost.Frame.Add(frame, bytes);
+            cost.EmptyFrame.Add(emptyFrame, 0);
+            cost.Calls.Add(calls, bytes);
         }
-        return (drawn, empty, drawOnly);
+        return cost;
+    }
+
+    /// <summary>One frame, with the canvas or empty (no world); returns the whole frame's milliseconds.</summary>
+    private static double Frame(World? world, CanvasRenderer canvas, out double spanMs, out double cpuMs, out double callsMs, out long bytes)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGreen);
+        GpuFinish.Now();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long spanStart = Stopwatch.GetTimestamp();
+        double cpuStart = GpuFinish.ProcessCpuMs();
+        if (world is not null) canvas.Draw(world);
+        callsMs = Stopwatch.GetElapsedTime(spanStart).TotalMilliseconds;
+        GpuFinish.Now();
+        spanMs = Stopwatch.GetElapsedTime(spanStart).TotalMilliseconds;
+        cpuMs = GpuFinish.ProcessCpuMs() - cpuStart;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static World FullWindowImage()
+    {
+        var world = new World(new WorldOptions { InputSource = new DraggingPointer() });
+        world.Input.ScreenSize = Screen;
+        world.Build(() => UiFactory.Panel(UiFactory.Canvas(world).SceneObject, "Dim", new UiColor(0, 0, 0, 120)));
+        return world;
     }
 
     /// <summary>A menu-sized canvas: a title, a grid of captioned buttons with their keys, rows of bars.</summary>

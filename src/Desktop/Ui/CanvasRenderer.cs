@@ -7,16 +7,17 @@ namespace SavannaRex.Desktop.Ui;
 
 /// <summary>
 /// Draws the world's canvases over the 3D view: rounded images (bars by their fill), textures,
-/// labels in the bundled font, button looks and the joystick. Create it after the window;
+/// labels in the bundled font, button looks and the joystick. Text is held back and drawn after
+/// the shapes (unless a later shape covers it), so the batch switches between the shapes and the
+/// font's atlas a few times a frame rather than twice per button. Create it after the window;
 /// call <see cref="Draw"/> after the 3D pass, inside the frame's drawing.
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
-    private const int CornerSegments = 8;
-
     private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
-    private readonly ClippedRoundedRect _clipped = new(CornerSegments);
+    private readonly ClippedRoundedRect _clipped = new();
+    private readonly PendingText _text = new();
     private bool _problemReported;
 
     public CanvasRenderer(string assetsFolder)
@@ -46,8 +47,9 @@ internal sealed class CanvasRenderer : IDisposable
             var node = nodes[i];
             if (node.Image is { } image) DrawImage(node, image);
             else if (node.Joystick is not null) DrawStickBase(node); // a stick without an image still shows where it is
-            if (node.Label is { } label) DrawLabel(nodes, node, label);
+            if (node.Label is { } label) QueueLabel(nodes, node, label);
         }
+        _text.DrawAll(_font);
     }
 
     private void DrawImage(in UiNode node, UiImage image)
@@ -59,6 +61,7 @@ internal sealed class CanvasRenderer : IDisposable
         var box = node.Box;
         var part = image.FilledPart(box);
         if (part.Width <= 0 || part.Height <= 0) return;
+        if (_text.Covers(part)) _text.DrawAll(_font);
 
         bool partial = image.FillAmount < 1;
         if (image.Texture is { } textureObject && TextureResolver?.Invoke(textureObject) is { } texture)
@@ -69,17 +72,18 @@ internal sealed class CanvasRenderer : IDisposable
             Raylib.DrawTexturePro(texture, source, ToRectangle(part), Vector2.Zero, 0, ToColor(color));
         }
         else if (partial) _clipped.Draw(box, image.CornerRadius * node.UniformScale, part, ToColor(color));
-        else DrawRounded(box, image.CornerRadius * node.UniformScale, ToColor(color));
+        else RoundedRect.Draw(box, image.CornerRadius * node.UniformScale, ToColor(color));
     }
 
-    private static void DrawStickBase(in UiNode node)
+    private void DrawStickBase(in UiNode node)
     {
         var box = node.Box;
+        if (_text.Covers(box)) _text.DrawAll(_font);
         float radius = MathF.Min(box.Width, box.Height) * 0.5f;
         Raylib.DrawCircleV(box.Center, radius, new Color(255, 255, 255, 50));
     }
 
-    private void DrawLabel(IReadOnlyList<UiNode> nodes, in UiNode node, UiLabel label)
+    private void QueueLabel(IReadOnlyList<UiNode> nodes, in UiNode node, UiLabel label)
     {
         var text = label.TextSpan;
         if (text.Length == 0) return;
@@ -112,17 +116,9 @@ internal sealed class CanvasRenderer : IDisposable
                 _ => box.X + (box.Width - line.Width) * 0.5f,
             };
             // Whole pixels keep the glyphs crisp.
-            _font.DrawLine(text, line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
+            _text.Add(label, line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y)), line.Width, size, tint);
             y += lineHeight;
         }
-    }
-
-    private static void DrawRounded(in ScreenRect box, float radius, Color color)
-    {
-        var rectangle = ToRectangle(box);
-        float shorter = MathF.Min(box.Width, box.Height);
-        if (radius <= 0.5f || shorter <= 1) Raylib.DrawRectangleRec(rectangle, color);
-        else Raylib.DrawRectangleRounded(rectangle, MathF.Min(1, 2 * radius / shorter), CornerSegments, color);
     }
 
     private static Rectangle ToRectangle(in ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -11,13 +11,11 @@ namespace SavannaRex.Desktop.Ui;
 /// </summary>
 internal sealed class ClippedRoundedRect
 {
-    private readonly int _cornerSegments;
     private Vector2[] _outline, _scratch;
 
-    public ClippedRoundedRect(int cornerSegments)
+    public ClippedRoundedRect()
     {
-        _cornerSegments = cornerSegments;
-        int most = 4 * (cornerSegments + 1) + 8;
+        int most = 4 * (RoundedRect.MostSegments + 1) + 8;
         _outline = new Vector2[most * 2];
         _scratch = new Vector2[most * 2];
     }
@@ -31,27 +29,10 @@ internal sealed class ClippedRoundedRect
         count = ClipAxis(ref _outline, ref _scratch, count, 1, clip.Bottom, keepAbove: false);
         if (count < 3) return;
 
-        var texture = Raylib.GetShapesTexture();
-        var source = Raylib.GetShapesTextureRectangle();
-        float u = (source.X + source.Width / 2) / texture.Width, v = (source.Y + source.Height / 2) / texture.Height;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RoundedRect.BeginShapes(color);
         // The outline runs counter-clockwise on screen, as the library's shapes do, so a fan keeps the front face.
-        for (int i = 1; i + 1 < count; i++)
-        {
-            Vertex(_outline[0], u, v);
-            Vertex(_outline[i], u, v);
-            Vertex(_outline[i + 1], u, v);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector2 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        for (int i = 1; i + 1 < count; i++) RoundedRect.Triangle(_outline[0], _outline[i], _outline[i + 1]);
+        RoundedRect.EndShapes();
     }
 
     /// <summary>The corners' arcs, counter-clockwise on screen (y down): top-right, top-left, bottom-left, bottom-right.</summary>
@@ -63,6 +44,7 @@ internal sealed class ClippedRoundedRect
             new(box.Right - r, box.Y + r), new(box.X + r, box.Y + r),
             new(box.X + r, box.Bottom - r), new(box.Right - r, box.Bottom - r),
         ];
+        int segments = RoundedRect.Segments(r);
         for (int corner = 0; corner < 4; corner++)
         {
             if (r <= 0)
@@ -70,11 +52,7 @@ internal sealed class ClippedRoundedRect
                 _outline[n++] = centres[corner];
                 continue;
             }
-            for (int s = 0; s <= _cornerSegments; s++)
-            {
-                float angle = (corner * 90f + 90f * s / _cornerSegments) * MathF.PI / 180f;
-                _outline[n++] = centres[corner] + new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * r;
-            }
+            for (int s = 0; s <= segments; s++) _outline[n++] = RoundedRect.ArcPoint(centres[corner], r, corner, s, segments);
         }
         return n;
     }

@@ -138,6 +138,8 @@ public sealed class ClipTrack
 
     internal static Vector4 Interpolate(TrackProperty property, Vector4 a, Vector4 b, float u)
     {
+        // A key held: exactly its value, so a still bone is seen to be still.
+        if (a == b) return a;
         if (property != TrackProperty.LocalRotation) return Vector4.Lerp(a, b, u);
         var q = Quaternion.Slerp(AsQuaternion(a), AsQuaternion(b), u);
         return new Vector4(q.X, q.Y, q.Z, q.W);

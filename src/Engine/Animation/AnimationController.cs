@@ -25,7 +25,7 @@ public sealed class AnimationController : Component, IAnimationDriven
             value?.Compile();
             _definition = value;
             _runtime = null;
-            ParameterWrites++;
+            Written();
         }
     }
 
@@ -50,6 +50,20 @@ public sealed class AnimationController : Component, IAnimationDriven
     /// <summary>Multiplies every state's speed (0 holds the pose still while still writing it).</summary>
     public float Speed { get; set; } = 1;
 
+    private int _updateInterval = 1;
+
+    public int UpdateInterval
+    {
+        get => _updateInterval;
+        set
+        {
+            value = Math.Max(1, value);
+            if (value == _updateInterval) return;
+            _updateInterval = value;
+            if (_registered) World.Animation.IntervalChanged(this, value);
+        }
+    }
+
     private ControllerRuntime? Runtime
     {
         get
@@ -67,9 +81,15 @@ public sealed class AnimationController : Component, IAnimationDriven
     /// </summary>
     public int ParameterWrites { get; private set; }
 
-    public void SetInt(string name, int value)
+    private void Written()
     {
         ParameterWrites++;
+        NotifyChanged();
+    }
+
+    public void SetInt(string name, int value)
+    {
+        Written();
         if (Slot(name, ParameterKind.Int) is { } i) _runtime!.Ints[i] = value;
     }
 
@@ -77,7 +97,7 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     public void SetBool(string name, bool value)
     {
-        ParameterWrites++;
+        Written();
         if (Slot(name, ParameterKind.Bool) is { } i) _runtime!.Ints[i] = value ? 1 : 0;
     }
 
@@ -85,7 +105,7 @@ public sealed class AnimationController : Component, IAnimationDriven
 
     public void SetFloat(string name, float value)
     {
-        ParameterWrites++;
+        Written();
         if (Slot(name, ParameterKind.Float) is { } i) _runtime!.Floats[i] = value;
     }
 

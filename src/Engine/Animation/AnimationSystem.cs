@@ -1,19 +1,34 @@
+using System.Runtime.InteropServices;
+
 namespace SavannaRex.Engine.Animation;
 
-/// <summary>Something the animation phase advances every frame while it is live.</summary>
+/// <summary>Something the animation phase advances while it is live.</summary>
 internal interface IAnimationDriven
 {
+    /// <summary>Advances every this many frames by their summed time (see <see cref="AnimationController.UpdateInterval"/>).</summary>
+    int UpdateInterval { get; }
+
     void AnimationUpdate(float deltaTime);
 }
 
 /// <summary>
 /// Runs every live animation controller (and every self-advancing clip player) in the frame's
-/// animation phase, in the order they became live.
+/// animation phase, in the order they became live. A member animated every few frames is not
+/// even looked at in the frames between: the frames and time it waits are kept here, packed,
+/// so thousands of far characters at a low rate cost little more than their updates.
 /// </summary>
 public sealed class AnimationSystem
 {
+    private struct Member
+    {
+        public Component? Component;
+        public int Interval;
+        public int FramesWaited;
+        public float TimeWaited;
+    }
+
     private readonly World _world;
-    private readonly List<Component?> _members = new();
+    private readonly List<Member> _members = new();
     private bool _updating;
     private bool _hasGaps;
 
@@ -25,27 +40,42 @@ public sealed class AnimationSystem
         get
         {
             int n = 0;
-            foreach (var m in _members) if (m is not null) n++;
+            foreach (var m in _members) if (m.Component is not null) n++;
             return n;
         }
     }
 
-    internal void Add<T>(T member) where T : Component, IAnimationDriven => _members.Add(member);
+    internal void Add<T>(T member) where T : Component, IAnimationDriven =>
+        _members.Add(new Member { Component = member, Interval = member.UpdateInterval });
 
     internal void Remove(Component member)
     {
-        int i = _members.IndexOf(member);
+        int i = IndexOf(member);
         if (i < 0) return;
         // A hook or event may disable a controller mid-update: leave a gap and close it afterwards.
         if (_updating)
         {
-            _members[i] = null;
+            CollectionsMarshal.AsSpan(_members)[i].Component = null;
             _hasGaps = true;
         }
         else
         {
             _members.RemoveAt(i);
         }
+    }
+
+    /// <summary>A member's interval changed: it counts from now (the frames it waited already count).</summary>
+    internal void IntervalChanged(Component member, int interval)
+    {
+        int i = IndexOf(member);
+        if (i >= 0) CollectionsMarshal.AsSpan(_members)[i].Interval = interval;
+    }
+
+    private int IndexOf(Component member)
+    {
+        for (int i = 0; i < _members.Count; i++)
+            if (ReferenceEquals(_members[i].Component, member)) return i;
+        return -1;
     }
 
     internal void Update(float deltaTime)
@@ -57,9 +87,15 @@ public sealed class AnimationSystem
             int count = _members.Count;
             for (int i = 0; i < count; i++)
             {
-                var m = _members[i];
+                ref var entry = ref CollectionsMarshal.AsSpan(_members)[i];
+                entry.TimeWaited += deltaTime;
+                if (++entry.FramesWaited < entry.Interval) continue;
+                var m = entry.Component;
+                float step = entry.TimeWaited;
+                entry.TimeWaited = 0;
+                entry.FramesWaited = 0;
                 if (m is null || !m.IsActiveAndEnabled) continue;
-                try { ((IAnimationDriven)m).AnimationUpdate(deltaTime); }
+                try { ((IAnimationDriven)m).AnimationUpdate(step); }
                 catch (Exception e) { _world.ReportException(m, "AnimationUpdate", e); }
             }
         }
@@ -69,7 +105,7 @@ public sealed class AnimationSystem
         }
         if (_hasGaps)
         {
-            _members.RemoveAll(static m => m is null);
+            _members.RemoveAll(static m => m.Component is null);
             _hasGaps = false;
         }
     }

@@ -75,16 +75,20 @@ internal struct ChannelTarget
             return;
         }
         if (Transform is null) return;
+        // A value that is already there is not written again: most channels of a pose hold
+        // still (legs in an idle), and every write marks the bone's whole branch as moved.
         switch (Property)
         {
             case TrackProperty.LocalPosition:
-                Transform.LocalPosition = new Vector3(value.X, value.Y, value.Z);
+                var p = new Vector3(value.X, value.Y, value.Z);
+                if (Transform.LocalPosition != p) Transform.LocalPosition = p;
                 break;
             case TrackProperty.LocalRotation:
-                Transform.LocalRotation = ClipTrack.AsQuaternion(value);
+                Transform.ChangeLocalRotation(ClipTrack.AsQuaternion(value));
                 break;
             default:
-                Transform.LocalScale = new Vector3(value.X, value.Y, value.Z);
+                var s = new Vector3(value.X, value.Y, value.Z);
+                if (Transform.LocalScale != s) Transform.LocalScale = s;
                 break;
         }
     }

@@ -134,6 +134,8 @@ public sealed class ClipPlayer : Component, IAnimationDriven
         else World.Animation.Remove(this);
     }
 
+    int IAnimationDriven.UpdateInterval => 1;
+
     void IAnimationDriven.AnimationUpdate(float deltaTime)
     {
         if (_advancesByItself && _current is not null) Advance(deltaTime);

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     [NotCopied] internal bool Started;
     [NotCopied] internal bool Registered;
     [NotCopied] internal StepMask Steps;
+    [NotCopied] internal bool Resting;
 
     // Where the behaviour sits in each step list it belongs to.
     [NotCopied] internal int FrameSlot, PhysicsSlot, LateSlot;
@@ -78,12 +79,45 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
+    /// Skips this behaviour's frame steps until something on its own object changes (its pose,
+    /// a component switched on or off, an animation parameter written) or <see cref="WakeFrameSteps"/>
+    /// is called. For a step that would change nothing while all that stays as it is: thousands
+    /// of such behaviours then cost nothing a frame. Its other steps and hooks run as before.
+    /// </summary>
+    protected void RestFrameSteps()
+    {
+        if (Resting || !IsLive || (Steps & StepMask.Frame) == 0) return;
+        Resting = true;
+        SceneObject.RestingBegan();
+        World.StepLivenessChanged(this);
+    }
+
+    /// <summary>Whether the frame steps are skipped (see <see cref="RestFrameSteps"/>).</summary>
+    public bool IsResting => Resting;
+
+    /// <summary>Runs the frame steps again, from this frame's on if its turn has not come yet.</summary>
+    public void WakeFrameSteps()
+    {
+        if (!Resting) return;
+        Resting = false;
+        SceneObject.RestingEnded();
+        World.StepLivenessChanged(this);
+    }
+
+    /// <summary>
     /// Starts a routine: it runs at once up to its first <c>yield</c>, then resumes in the
     /// routine phase of later frames. Yield <c>null</c> (one frame), <see cref="WaitSeconds"/>
     /// (scaled time), <see cref="WaitRealSeconds"/>, or another routine to wait for it.
     /// It ends with its object (destroyed or deactivated).
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
+
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> that nothing waits for or stops by itself
+    /// (<see cref="StopAllRoutines"/> still ends it). Its bookkeeping is reused once it ends, so
+    /// a routine started every frame makes no garbage of its own.
+    /// </summary>
+    public void LaunchRoutine(IEnumerator body) => World.Routines.Launch(this, body);
 
     public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
 

@@ -82,6 +82,9 @@ public abstract class Component
     protected internal virtual void OnCopied(CopyMap map) { }
 
     internal void Attach(SceneObject owner) => _owner = owner;
+
+    /// <summary>Tells the object that this component's data changed (resting behaviours on it wake).</summary>
+    protected void NotifyChanged() => _owner?.Changed();
     internal bool IsAttached => _owner is not null;
 
     internal Component RawCopy()
@@ -114,6 +117,7 @@ public abstract class Component
         bool shouldLive = objectActive && _enabled;
         if (shouldLive == IsLive) return;
         IsLive = shouldLive;
+        owner.Changed();
         if (shouldLive) owner.World.Guard(this, "OnEnable", static c => c.OnLive());
         else owner.World.Guard(this, "OnDisable", static c => c.OnDormant());
     }

@@ -23,8 +23,41 @@ public sealed class Routine
         Body = body;
     }
 
-    public Behaviour Owner { get; }
-    internal IEnumerator Body { get; }
+    public Behaviour Owner { get; private set; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>A spare for launched routines: it gets its owner and body when taken.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        Body = null!;
+        Pooled = true;
+    }
+
+    /// <summary>Started by <see cref="Behaviour.LaunchRoutine"/>: nobody holds it, so it is reused once it ends.</summary>
+    internal bool Pooled;
+
+    internal void Reuse(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        Nested?.Clear();
+        WaitingFor = null;
+        ResumeFrame = 0;
+        ResumeAtScaled = double.NegativeInfinity;
+        ResumeAtReal = double.NegativeInfinity;
+        Finished = false;
+    }
+
+    /// <summary>Lets go of the owner and body of a spare, so that it keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        Body = null!;
+        WaitingFor = null;
+        Nested?.Clear();
+    }
+
     internal Stack<IEnumerator>? Nested;
     internal Routine? WaitingFor;
     internal long ResumeFrame;
@@ -39,8 +72,17 @@ public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _routines = new();
+    // Room for a burst of launched routines (one a frame for a second) before any is made mid-game.
+    private const int SpareRoutines = 64;
 
-    internal RoutineRunner(World world) => _world = world;
+    private readonly Stack<Routine> _spare = new(SpareRoutines);
+
+    internal RoutineRunner(World world)
+    {
+        _world = world;
+        _routines.Capacity = SpareRoutines;
+        for (int i = 0; i < SpareRoutines; i++) _spare.Push(new Routine());
+    }
 
     public int Count => _routines.Count;
 
@@ -55,6 +97,24 @@ public sealed class RoutineRunner
         _routines.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>Starts a routine that no one holds, on bookkeeping reused from routines that ended.</summary>
+    internal void Launch(Behaviour owner, IEnumerator body)
+    {
+        if (!owner.Alive || !owner.SceneObject.ActiveInHierarchy) return;
+        Routine routine;
+        if (_spare.Count > 0)
+        {
+            routine = _spare.Pop();
+            routine.Reuse(owner, body);
+        }
+        else
+        {
+            routine = new Routine(owner, body) { Pooled = true };
+        }
+        _routines.Add(routine);
+        Advance(routine);
     }
 
     internal void Stop(Routine routine) => routine.Finished = true;
@@ -81,7 +141,19 @@ public sealed class RoutineRunner
             if (time.RealTimeSinceStart < r.ResumeAtReal) continue;
             Advance(r);
         }
-        _routines.RemoveAll(static r => r.Finished);
+        // Drop finished ones, keeping the order of the rest; launched ones go back to the spares.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.Finished) _routines[kept++] = r;
+            else if (r.Pooled)
+            {
+                r.Release();
+                _spare.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     // Frame times are single precision: five frames of 0.02 s add up to a hair under the 0.1 s

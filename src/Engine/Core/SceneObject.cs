@@ -109,9 +109,11 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: a foreach over the read-only list would box its enumerator.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -121,8 +123,9 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         GetComponents(into);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(into, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.GetComponentsInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -174,6 +177,31 @@ public sealed class SceneObject
             if (c.Awoken) World.Guard(c, "OnDestroy", static x => x.OnRemoved());
         }
         World.Registry.Remove(this);
+    }
+
+    // ---- resting behaviours (see Behaviour.RestFrameSteps) ---------------------------------
+
+    private int _resting;
+
+    internal void RestingBegan()
+    {
+        // Read the pose once so that the transform is clean: from here on any change of the
+        // world pose (own or an ancestor's) passes through a notice.
+        _ = Transform.Position;
+        if (_resting++ == 0) Transform.WakesOnChange = true;
+    }
+
+    internal void RestingEnded()
+    {
+        if (--_resting == 0) Transform.WakesOnChange = false;
+    }
+
+    /// <summary>Something on this object changed: resting behaviours take their frame steps again.</summary>
+    internal void Changed()
+    {
+        if (_resting == 0) return;
+        for (int i = 0; i < _components.Count && _resting > 0; i++)
+            if (_components[i] is Behaviour { Resting: true } b) b.WakeFrameSteps();
     }
 
     public override string ToString() => $"SceneObject({_name})";

@@ -43,6 +43,9 @@ public sealed class Transform
     /// <summary>A UI rect sits on this object, so its pose is part of the UI layout.</summary>
     internal bool PlacesUi;
 
+    /// <summary>Behaviours of this object rest until its world pose changes.</summary>
+    internal bool WakesOnChange;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -59,6 +62,15 @@ public sealed class Transform
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+    }
+
+    /// <summary>Sets the local rotation unless it is that already (as kept: normalised); a held pose then writes nothing.</summary>
+    internal void ChangeLocalRotation(Quaternion value)
+    {
+        var normalized = Quaternion.Normalize(value);
+        if (normalized == _localRotation) return;
+        _localRotation = normalized;
+        Invalidate();
     }
 
     public Vector3 LocalScale
@@ -249,6 +261,7 @@ public sealed class Transform
     {
         Version++;
         if (PlacesUi) SceneObject.World.Ui.LayoutChanged();
+        if (WakesOnChange) SceneObject.Changed();
         MarkDirty();
     }
 
@@ -257,6 +270,7 @@ public sealed class Transform
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (WakesOnChange) SceneObject.Changed();
         foreach (var child in _children) child.MarkDirty();
     }
 

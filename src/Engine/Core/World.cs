@@ -325,7 +325,7 @@ public sealed partial class World
     internal void StepLivenessChanged(Behaviour b)
     {
         if (!b.Registered) return;
-        if ((b.Steps & Behaviour.StepMask.Frame) != 0) _frameSteppers.SetLive(b.FrameSlot, b.IsLive);
+        if ((b.Steps & Behaviour.StepMask.Frame) != 0) _frameSteppers.SetLive(b.FrameSlot, b.IsLive && !b.Resting);
         if ((b.Steps & Behaviour.StepMask.Physics) != 0) _physicsSteppers.SetLive(b.PhysicsSlot, b.IsLive);
         if ((b.Steps & Behaviour.StepMask.Late) != 0) _lateSteppers.SetLive(b.LateSlot, b.IsLive);
     }

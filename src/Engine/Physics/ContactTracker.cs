@@ -24,9 +24,16 @@ internal sealed class ContactTracker
     public const float TouchSkin = 0.05f;
 
     private readonly JWorld _jitter;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a level's worth of touching pairs, so the first crowded moment does not grow them.
+    private const int ExpectedPairs = 64;
 
-    public ContactTracker(JWorld jitter) => _jitter = jitter;
+    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedPairs);
+
+    public ContactTracker(JWorld jitter)
+    {
+        _jitter = jitter;
+        for (int i = 0; i < ExpectedPairs; i++) _pool.Push(new Pair());
+    }
 
     private sealed class Pair
     {
@@ -36,13 +43,13 @@ internal sealed class ContactTracker
         public double LastSeen;
     }
 
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly List<Pair> _list = new();
-    private readonly Stack<Pair> _pool = new();
+    private readonly Dictionary<long, Pair> _pairs = new(ExpectedPairs);
+    private readonly List<Pair> _list = new(ExpectedPairs);
+    private readonly Stack<Pair> _pool = new(ExpectedPairs);
     private double _time;
 
     /// <summary>Pairs that began touching in the last step, in the order found.</summary>
-    public readonly List<(PhysicsBody A, PhysicsBody B)> Began = new();
+    public readonly List<(PhysicsBody A, PhysicsBody B)> Began = new(ExpectedPairs);
 
     public int Count => _list.Count;
 

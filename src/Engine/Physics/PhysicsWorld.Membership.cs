@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
     private void Resolve()
     {
         if (_pendingColliders.Count == 0 && _pendingRigids.Count == 0) return;
+        MembershipChanges++;
 
         // Rigid bodies first: whether one is live decides where the colliders below it go.
         for (int i = 0; i < _pendingRigids.Count; i++)

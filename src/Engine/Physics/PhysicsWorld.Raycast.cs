@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace SavannaRex.Engine.Physics;
 
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
         // The tree's limit is exclusive; one step further makes it inclusive.
         float limit = float.IsPositiveInfinity(maxDistance) ? maxDistance : MathF.BitIncrement(maxDistance);
         for (int i = 0; i < _terrains.Count; i++) _terrains[i].RayLimit = limit;
+        _ray = new BoxRayTest(origin, unit, limit);
         bool found = _jitter.DynamicTree.RayCast(origin, unit, limit, hitTriggers ? _rayPreAll : _rayPreSolid, _rayPost,
             out var proxy, out var normal, out float lambda);
         if (!found) return false;
@@ -47,15 +49,88 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// False when a ray from <paramref name="origin"/> along <paramref name="direction"/> within
+    /// <paramref name="maxDistance"/> surely meets no collider on <paramref name="target"/> itself
+    /// (its children are not included), as the simulation holds them now; true when it may. Far
+    /// cheaper than a cast: code that casts only to learn whether it meets one object can skip
+    /// the casts this rules out.
+    /// </summary>
+    public bool RayMayHit(Vector3 origin, Vector3 direction, float maxDistance, SceneObject target)
+    {
+        float length = direction.Length();
+        if (!(length > 0) || float.IsInfinity(length) || !(maxDistance >= 0)) return false;
+        Resolve();
+        var ray = new BoxRayTest(origin, direction / length, maxDistance);
+        var reach = Reach(target);
+        if (reach.Terrain) return true;
+        var boxes = reach.Boxes;
+        for (int i = 0; i < boxes.Count; i++)
+            if (ray.MayCross(boxes[i])) return true;
+        return false;
+    }
+
+    /// <summary>Grows whenever colliders or bodies joined, left or were rebuilt.</summary>
+    internal int MembershipChanges { get; private set; }
+
+    // The bounds of the last object asked about: many casters ask about one object (the player)
+    // in a frame, and its bounds change only with a step or a change of membership.
+    private readonly ReachCache _reach = new();
+
+    private sealed class ReachCache
+    {
+        public readonly List<JBoundingBox> Boxes = new();
+        public SceneObject? Target;
+        public long Step = -1;
+        public int Membership = -1;
+        public bool Terrain;
+    }
+
+    private ReachCache Reach(SceneObject target)
+    {
+        var reach = _reach;
+        if (reach.Target == target && reach.Step == StepCount && reach.Membership == MembershipChanges) return reach;
+        reach.Target = target;
+        reach.Step = StepCount;
+        reach.Membership = MembershipChanges;
+        reach.Terrain = false;
+        reach.Boxes.Clear();
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { IsLive: true, Home: { Jitter: { } j } home } collider) continue;
+            if (home.Terrain is not null) reach.Terrain = true;
+            ref var data = ref j.Data;
+            foreach (var shape in j.Shapes)
+            {
+                if (home.ColliderOf(shape) != collider) continue;
+                shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+                reach.Boxes.Add(box);
+            }
+        }
+        return reach;
+    }
+
     /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool)"/> without the details of the hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, hitTriggers);
 
-    private static bool RayAcceptsSolid(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } } or TerrainProxy;
+    // The ray being cast, for the pre filters.
+    private BoxRayTest _ray;
 
-    private static bool RayAcceptsAny(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody } or TerrainProxy;
+    private bool RayAcceptsSolid(IDynamicTreeProxy proxy) => proxy switch
+    {
+        RigidBodyShape { RigidBody.Tag: PhysicsBody { IsTrigger: false } } shape => !_ray.SurelyMisses(shape),
+        TerrainProxy => true,
+        _ => false,
+    };
+
+    private bool RayAcceptsAny(IDynamicTreeProxy proxy) => proxy switch
+    {
+        RigidBodyShape { RigidBody.Tag: PhysicsBody } shape => !_ray.SurelyMisses(shape),
+        TerrainProxy => true,
+        _ => false,
+    };
 
     // A ray that starts inside a convex shape meets it at once with no normal: go on past it.
     private static bool RayLeavesStartShape(DynamicTree.RayCastResult result) =>

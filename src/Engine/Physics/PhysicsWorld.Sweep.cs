@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
     private JBody? _sweeping;
 
     /// <summary>Bodies a swept move met before the step; they count as touching in it.</summary>
-    private readonly List<(PhysicsBody Moved, PhysicsBody Obstacle)> _sweptTouches = new();
+    private readonly List<(PhysicsBody Moved, PhysicsBody Obstacle)> _sweptTouches = new(64);
 
     /// <summary>Where a dynamic body that is moved from <paramref name="from"/> to <paramref name="to"/> (with its new orientation already set) can go.</summary>
     private Vector3 SweptMove(JBody body, Vector3 from, Vector3 to)
@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
         return move;
     }
 
-    private readonly List<IDynamicTreeProxy> _sweepCandidates = new();
+    private readonly List<IDynamicTreeProxy> _sweepCandidates = new(64);
 
     private void Touched(JBody moved, JBody? obstacle)
     {

@@ -56,6 +56,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Physics steps simulated so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes allocated inside Jitter2's steps so far (on the stepping thread). Jitter2 grows its
+    /// contact pools when more shape pairs touch at once than ever before in this world, and
+    /// allocates nothing once they are large enough; benchmarks tell that growth from garbage.
+    /// </summary>
+    public long SolverAllocatedBytes { get; private set; }
+
     internal JWorld Jitter => _jitter;
 
     internal void Simulate(float dt)
@@ -64,7 +71,9 @@ public sealed partial class PhysicsWorld
         _jitter.Gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
         _stepDt = dt;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _jitter.Step(dt, multiThread: false);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;
         _contacts.BeginStep(dt);
         for (int i = 0; i < _sweptTouches.Count; i++) _contacts.Seen(_sweptTouches[i].Moved, _sweptTouches[i].Obstacle);

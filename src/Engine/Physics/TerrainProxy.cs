@@ -20,7 +20,8 @@ internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
 {
     private readonly JWorld _side;
     private readonly JBody _triangles;
-    private readonly List<IDynamicTreeProxy> _found = new();
+    // Room for the triangles under a large body from the start: growing it mid-step is garbage.
+    private readonly List<IDynamicTreeProxy> _found = new(64);
 
     public TerrainProxy(PhysicsBody owner, JWorld side, List<RigidBodyShape> shapes)
     {

@@ -14,9 +14,12 @@ namespace SavannaRex.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a level's worth of overlaps, so the first crowded moment does not grow them.
+    private const int ExpectedOverlaps = 256;
+
+    private HashSet<long> _previous = new(ExpectedOverlaps);
+    private HashSet<long> _current = new(ExpectedOverlaps);
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
 
     private readonly Predicate<long> _involvesForgotten;
     private int _forgottenCollider;
@@ -26,7 +29,7 @@ internal sealed class TriggerTracker
         _involvesForgotten = key => (int)(key >> 32) == _forgottenCollider || (int)(uint)key == _forgottenBody;
 
     /// <summary>Entries that began in the last step, in the order found: the object told, and the collider that entered it.</summary>
-    public readonly List<(SceneObject Receiver, Collider Other)> Began = new();
+    public readonly List<(SceneObject Receiver, Collider Other)> Began = new(64);
 
     public void Update(JWorld jitter, List<PhysicsBody> bodies)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SavannaRex.Engine.Rendering;
 
@@ -10,6 +11,8 @@ namespace SavannaRex.Engine.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
+    // The per-triangle paths are compiled optimised at once: models are built while the game
+    // loads, when the first-pass code would run them several times slower.
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Rgba> _colors = new();
@@ -22,6 +25,15 @@ public sealed class MeshBuilder
     public Rgba Color { get; set; } = Rgba.White;
 
     public int VertexCount => _positions.Count;
+
+    /// <summary>Starts a new mesh, keeping the room the last one took (a builder reused for many meshes stops growing).</summary>
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _uvs.Clear();
+    }
 
     public MeshBuilder WithColor(Rgba color)
     {
@@ -43,6 +55,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A triangle as given: its front is where <c>Cross(b − a, c − a)</c> points (after placement).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default)
     {
         var m = Placement;
@@ -51,6 +64,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Axis-aligned box about <paramref name="center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshBuilder Box(Vector3 center, Vector3 size)
     {
         var h = size * 0.5f;
@@ -71,6 +85,7 @@ public sealed class MeshBuilder
     /// An upright prism of <paramref name="sides"/> sides (a cylinder, or a tapered one / cone with
     /// <paramref name="topRadius"/>) standing on <paramref name="baseCenter"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshBuilder Cylinder(Vector3 baseCenter, float radius, float height, int sides = 6, float? topRadius = null)
     {
         sides = Math.Max(3, sides);
@@ -100,6 +115,7 @@ public sealed class MeshBuilder
         Cylinder(baseCenter, radius, height, sides, 0f);
 
     /// <summary>A coarse sphere: <paramref name="rings"/> bands of latitude, <paramref name="segments"/> of longitude.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshBuilder Sphere(Vector3 center, float radius, int rings = 4, int segments = 6)
     {
         rings = Math.Max(2, rings);
@@ -191,12 +207,14 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds a triangle (own-space corners) wound to face away from <paramref name="inside"/> (placed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Oriented(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector3 inside)
     {
         var m = Placement;
         AddWorld(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(c, m), uvA, uvB, uvC, Color, inside);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddWorld(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Rgba color, Vector3? inside)
     {
         var n = Vector3.Cross(b - a, c - a);
@@ -212,6 +230,7 @@ public sealed class MeshBuilder
         AddVertices(a, b, c, uvA, uvB, uvC, color, color, color, n);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AddVertices(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Rgba colA, Rgba colB, Rgba colC, Vector3 normal)
     {
         if (_positions.Count + 3 > Mesh.MaxVertices)

@@ -17,15 +17,22 @@ public enum VerticalAlign
 /// <summary>Text drawn inside its <see cref="UiRect"/> with the bundled font.</summary>
 public sealed class UiLabel : Component, IUiPart
 {
-    // Text set from a span lives in _chars until someone asks for it as a string.
+    // Text set from a span lives in _chars; the string made when someone asks for one is kept
+    // apart, so that asking changes none of the label's state (a replay's digest reads it).
     private string? _text = "";
     private char[] _chars = [];
     private int _length;
+    private MadeText? _made;
+
+    private sealed class MadeText
+    {
+        public string? Value;
+    }
 
     /// <summary>The text; null reads as empty. A '\n' starts a new line.</summary>
     public string Text
     {
-        get => _text ??= new string(_chars, 0, _length);
+        get => _text ?? ((_made ??= new MadeText()).Value ??= new string(_chars, 0, _length));
         set => _text = value ?? "";
     }
 
@@ -43,6 +50,7 @@ public sealed class UiLabel : Component, IUiPart
         text.CopyTo(_chars);
         _length = text.Length;
         _text = null;
+        if (_made is not null) _made.Value = null;
     }
 
     /// <summary>Font size in reference units (the height of a line before spacing).</summary>

@@ -49,13 +49,18 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
         prey.Transform.Translate(new Vector3(0, 0, prey.speed * prey.Time.DeltaTime));
     }
 
-    /// <summary>Forward, then left, then right: the first ray that hits anything decides.</summary>
+    /// <summary>
+    /// Forward, then left, then right: the first ray that hits anything decides. What decides is
+    /// only whether that is the player, so rays past the last one that may reach the player are
+    /// not cast (and none at all when none may): in a herd most rays end on a neighbour.
+    /// </summary>
     public static void RaycastCheck(TKind prey)
     {
         var sensor = PreySensor.Required(prey.Cube, "The sensor cube").Transform;
         var physics = prey.Physics;
         ref var hit = ref prey.hitPoint;
-        for (int ray = 0; ray < 3; ray++)
+        int rays = PreySensor.RaysThatMayReach(physics, sensor, prey.Player);
+        for (int ray = 0; ray < rays; ray++)
         {
             if (!PreySensor.Cast(physics, sensor, ray, out hit)) continue;
             if (PreySensor.HitNamed(hit, Names.Objects.Player)) TKind.Run = true;

@@ -24,6 +24,20 @@ public static class PreySensor
     public static bool Cast(PhysicsWorld physics, Transform sensor, int ray, out RaycastHit hit) =>
         physics.Raycast(sensor.Position, Direction(sensor, ray), out hit, RayLength);
 
+    /// <summary>
+    /// How many of the rays, in casting order, need casting to learn whether one meets
+    /// <paramref name="player"/> first: up to the last one that may reach its colliders. All
+    /// three without a live player (what a ray meets is then for the casts to say).
+    /// </summary>
+    public static int RaysThatMayReach(PhysicsWorld physics, Transform sensor, SceneObject? player)
+    {
+        if (!player.IsAlive()) return 3;
+        var from = sensor.Position;
+        for (int ray = 2; ray >= 0; ray--)
+            if (physics.RayMayHit(from, Direction(sensor, ray), RayLength, player!)) return ray + 1;
+        return 0;
+    }
+
     /// <summary>The hit's object carries this name (a destroyed collider counts as no object).</summary>
     public static bool HitNamed(in RaycastHit hit, string name) =>
         hit.Collider.IsAlive() && hit.Collider.SceneObject.Name == name;

@@ -7,9 +7,11 @@ namespace SavannaRex.Game;
 /// <summary>
 /// Switches the prey behaviour of its own object on when the player comes within 25 units and
 /// off (clearing "Run") at 26 or more, so that only animals near the player cast rays. Between
-/// the two it leaves the behaviour as it is.
+/// the two it leaves the behaviour as it is. In a level with a <see cref="PreyWakeUpSchedule"/>
+/// a sleeping animal's script rests until the player may have come near or something on the
+/// animal changed, as its step would do nothing meanwhile.
 /// </summary>
-public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
+public abstract class PreyWakeUp<TPrey> : Behaviour, IRestingWakeUp where TPrey : Behaviour
 {
     public const float WakeRange = 25f;
     public const float SleepRange = 26f;
@@ -26,6 +28,10 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
     // of sleeping animals run this every frame, so the skipped write is most of their cost.
     [NotCopied] private int? _runClearedAt;
 
+    [NotCopied] private PreyWakeUpSchedule? _schedule;
+    [NotCopied] private bool _onSchedule;
+    [NotCopied] private int _rests;
+
     /// <summary>The name the player's object is found by.</summary>
     protected virtual string PlayerName => Names.Objects.Player;
 
@@ -36,10 +42,18 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
         _body = Transform;
     }
 
-    protected override void Start() => thePlayer = World.Find(PlayerName);
+    protected override void Start()
+    {
+        thePlayer = World.Find(PlayerName);
+        _schedule = World.Find(PreyWakeUpSchedule.ObjectName)?.GetComponent<PreyWakeUpSchedule>();
+        _schedule?.Join();
+    }
+
+    protected override void OnDisable() => LeaveSchedule();
 
     protected override void FrameStep()
     {
+        LeaveSchedule();
         var player = PreySensor.Required(thePlayer, "The player dinosaur");
         float d = Vector3.Distance(_body!.Position, player.Transform.Position);
         if (d >= SleepRange)
@@ -53,11 +67,35 @@ public abstract class PreyWakeUp<TPrey> : Behaviour where TPrey : Behaviour
             Own(_prey, "The prey behaviour").Enabled = false;
             // Every wake-up script resets the variant's counter, whatever animal it belongs to.
             EnemyScript.rotationCounter = 0;
+            RestUntilNear(player, d);
         }
         else if (d <= WakeRange)
         {
             Own(_prey, "The prey behaviour").Enabled = true;
         }
+    }
+
+    // Asleep and settled ("Run" clear, the behaviour off): nothing changes until the player
+    // comes near or something on the animal changes, and the engine wakes the script on the latter.
+    private void RestUntilNear(SceneObject player, float distance)
+    {
+        var schedule = _schedule;
+        if (schedule is null || !schedule.Alive || schedule.Player != player) return;
+        if (!schedule.Rest(this, distance, WakeRange, ++_rests)) return;
+        _onSchedule = true;
+        RestFrameSteps();
+    }
+
+    bool IRestingWakeUp.RestsFrom(int rest) => _onSchedule && rest == _rests;
+
+    void IRestingWakeUp.WakeFromSchedule() => WakeFrameSteps();
+
+    private void LeaveSchedule()
+    {
+        if (!_onSchedule) return;
+        _onSchedule = false;
+        _rests++;
+        if (_schedule.IsAlive()) _schedule!.Woke();
     }
 
     // A component of this script's own object: alive whenever this step runs, so only its

@@ -29,6 +29,8 @@ public partial class EnemyDinoControl : Behaviour
     {
         AnimalPicked = false;
         counter = 0;
+        _release ??= Release;
+        WaitThen.Reserve(4);
     }
 
     protected override void FrameStep()
@@ -46,15 +48,18 @@ public partial class EnemyDinoControl : Behaviour
         }
         if (counter == 0)
         {
-            StartRoutine(Waiting());
+            LaunchRoutine(Waiting());
             counter++;
         }
     }
 
-    /// <summary>The release: it runs out even if the kill is eaten meanwhile.</summary>
-    public IEnumerator Waiting()
+    private Action? _release;
+
+    /// <summary>The release: it runs out even if the kill is eaten meanwhile (a reused body, as one starts at every pick).</summary>
+    public IEnumerator Waiting() => WaitThen.Take(_releaseWait, _release ??= Release);
+
+    private void Release()
     {
-        yield return _releaseWait;
         for (int i = 0; i < HealthBar.Length; i++) Required(HealthBar[i], "A rival's health bar").SetActive(true);
         for (int i = 0; i < DinoCube.Length; i++)
         {

@@ -150,7 +150,7 @@ public partial class dilo_cs
             // and a prey that a ray finds meanwhile must not be eaten and counted unstruck.
             if (!Target.IsAlive() || !isEnemykilled) return;
             World.Destroy(Target!.SceneObject);
-            if (EnemyHealthBarShow.ActiveSelf) StartRoutine(waitFor());
+            if (EnemyHealthBarShow.ActiveSelf) LaunchRoutine(waitFor());
             attackNow = true;
             attacking = false;
             isEnemykilled = false;
@@ -170,7 +170,7 @@ public partial class dilo_cs
         else
         {
             EmptyJaws();
-            if (EnemyHealthBarShow.ActiveSelf) StartRoutine(waitFor());
+            if (EnemyHealthBarShow.ActiveSelf) LaunchRoutine(waitFor());
             isEnemykilled = false;
             attackNow = true;
             attacking = false;
@@ -215,37 +215,107 @@ public partial class dilo_cs
     private static readonly WaitSeconds PickDelay = new(0.3f);
     private static readonly WaitSeconds CarryHoldDelay = new(1f);
 
-    private IEnumerator waitFor()
+    private IEnumerator waitFor() => WaitThen.Take(PanelHideDelay, _hideTargetPanel ??= HideTargetPanel);
+
+    private Action? _hideTargetPanel;
+
+    /// <summary>
+    /// Makes at the level's start what the hunt's routines would otherwise make at the first
+    /// meal or pick-up: their bodies and the pick-up line of every kind that can be carried.
+    /// </summary>
+    private void PrepareHuntRoutines()
     {
-        yield return PanelHideDelay;
+        _hideTargetPanel ??= HideTargetPanel;
+        WaitThen.Reserve(4);
+        while (_spareLifts.Count < SpareLifts) _spareLifts.Push(new PickUp(this));
+        foreach (var model in mouthAnimal)
+            if (model.IsAlive()) PickLines.For(model.Name);
+    }
+
+    private void HideTargetPanel()
+    {
         ShowTargetPanel(false);
         EnemyHealthBar.FillAmount = 1;
     }
 
-    private IEnumerator pickingAnimal()
+    /// <summary>A pick-up routine, from the ones that ran out (a pick-up starts one every frame).</summary>
+    private IEnumerator pickingAnimal() => _spareLifts.Count > 0 ? _spareLifts.Pop().Begin() : new PickUp(this).Begin();
+
+    // A pick-up lasts 1.3 s and one starts each frame for 0.3 s: enough for all of them from the start.
+    private const int SpareLifts = 32;
+    private readonly Stack<PickUp> _spareLifts = new(SpareLifts);
+
+    /// <summary>
+    /// The pick-up: after <see cref="PickDelay"/> the struck kill goes into the jaws and leaves
+    /// the ground; a second later the target is let go. Written out by hand so that it can be
+    /// reused: each one goes back to its dinosaur when it ends.
+    /// </summary>
+    private sealed class PickUp(dilo_cs dino) : IEnumerator
     {
-        // Only the struck kill goes into the jaws: while pickAnimal stays on after a meal, a
-        // routine starts every frame, and a prey a ray finds then must not be snapped up unstruck.
-        if (!Target.IsAlive() || !isEnemykilled) yield break;
-        string picked = Target!.Name;
-        yield return PickDelay;
-        if (!isEnemykilled) yield break;
-        Log.Info(PickLines.For(picked));
-        foreach (var model in mouthAnimal)
+        private string _picked = "";
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public PickUp Begin()
         {
-            if (model.Name != picked) continue;
-            model.SetActive(true);
-            makeAttackfalse = true;
-            break;
+            _step = 0;
+            Current = null;
+            return this;
         }
-        if (Target.IsAlive())
+
+        public bool MoveNext()
         {
-            // A kind without a mouth model is still carried, just unseen: otherwise the hunt
-            // could never be finished, since the kill is gone and nothing would count it.
-            makeAttackfalse = true;
-            World.Destroy(Target!.SceneObject);
+            switch (_step)
+            {
+                case 0:
+                    // Only the struck kill goes into the jaws: while pickAnimal stays on after a meal, a
+                    // routine starts every frame, and a prey a ray finds then must not be snapped up unstruck.
+                    if (!dino.Target.IsAlive() || !dino.isEnemykilled) return End();
+                    _picked = dino.Target!.Name;
+                    return Yield(PickDelay, 1);
+                case 1:
+                    if (!dino.isEnemykilled) return End();
+                    dino.Log.Info(PickLines.For(_picked));
+                    foreach (var model in dino.mouthAnimal)
+                    {
+                        if (model.Name != _picked) continue;
+                        model.SetActive(true);
+                        dino.makeAttackfalse = true;
+                        break;
+                    }
+                    if (dino.Target.IsAlive())
+                    {
+                        // A kind without a mouth model is still carried, just unseen: otherwise the hunt
+                        // could never be finished, since the kill is gone and nothing would count it.
+                        dino.makeAttackfalse = true;
+                        dino.World.Destroy(dino.Target!.SceneObject);
+                    }
+                    return Yield(CarryHoldDelay, 2);
+                case 2:
+                    dino.Target = null;
+                    return End();
+                default:
+                    return false;
+            }
         }
-        yield return CarryHoldDelay;
-        Target = null;
+
+        private bool Yield(object wait, int next)
+        {
+            Current = wait;
+            _step = next;
+            return true;
+        }
+
+        private bool End()
+        {
+            _step = -1;
+            Current = null;
+            _picked = "";
+            dino._spareLifts.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

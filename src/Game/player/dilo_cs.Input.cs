@@ -88,7 +88,7 @@ public partial class dilo_cs
             // One more routine every frame while the pick-up is under way; the later ones are
             // harmless. Without a struck kill the routine would end at once: not started at all,
             // so the frames after a meal make no garbage.
-            if (Target.IsAlive() && isEnemykilled) StartRoutine(pickingAnimal());
+            if (Target.IsAlive() && isEnemykilled) LaunchRoutine(pickingAnimal());
         }
         else if (Input.IsHeld(Key.LeftArrow)) idle = 6;
         else if (myHealthBar.FillAmount <= 0.01f)

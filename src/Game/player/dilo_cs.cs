@@ -172,6 +172,7 @@ public partial class dilo_cs : Behaviour
         makePlayerRun = false;
         makePlayerEat = false;
         makePlayerAttack = false;
+        PrepareHuntRoutines();
 
         // Last on purpose: a skin index without a texture leaves only the body unchanged.
         rend.Material!.Texture = skin[DinoSelection.skinCounter];

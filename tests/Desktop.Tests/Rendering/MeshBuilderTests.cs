@@ -80,6 +80,23 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void A_cleared_builder_starts_afresh_and_leaves_built_meshes_alone()
+    {
+        var reused = new MeshBuilder().WithColor(Rgba.Hex(0xFF0000));
+        var first = reused.Box(Vector3.Zero, Vector3.One).Build("first");
+        var firstPositions = first.Positions.ToArray();
+        reused.Clear();
+        var second = reused.Cone(Vector3.UnitX, 1, 2, 5).Build("second");
+        var fresh = new MeshBuilder().WithColor(Rgba.Hex(0xFF0000)).Cone(Vector3.UnitX, 1, 2, 5).Build("fresh");
+
+        Assert.Equal(fresh.Positions, second.Positions);
+        Assert.Equal(fresh.Normals, second.Normals);
+        Assert.Equal(fresh.Colors, second.Colors);
+        Assert.Equal(firstPositions, first.Positions);
+        Assert.Equal(36, first.VertexCount);
+    }
+
+    [Fact]
     public void A_mesh_past_16_bit_indices_is_refused()
     {
         var b = new MeshBuilder();

@@ -143,4 +143,21 @@ public class PlaybackTests
         Assert.Equal(1, rig.Bone(Rig.Root).LocalPosition.Y, 0.001f);
         Assert.Equal(20, rig.PitchOf(Rig.Spine), 0.01f);
     }
+
+    [Fact]
+    public void Bones_the_pose_holds_still_are_not_written_again_while_moving_ones_are()
+    {
+        // The swing drives the spine; the neck is driven by nothing in it and takes its rest value.
+        var d = new ControllerDefinition();
+        d.AddState("S", new ClipBuilder("s", 30).Loop()
+            .Rotate(Rig.Spine, k => k.At(0, x: 0).At(30, x: 30))
+            .Rotate(Rig.Neck, k => k.At(0, x: 10).At(30, x: 10)).Build());
+        var rig = new Rig(d);
+        rig.World.RunFrames(2, 0.02f);
+        int spine = rig.Bone(Rig.Spine).Version, neck = rig.Bone(Rig.Neck).Version;
+        rig.World.RunFrames(5, 0.02f);
+        Assert.Equal(spine + 5, rig.Bone(Rig.Spine).Version);
+        Assert.Equal(neck, rig.Bone(Rig.Neck).Version);
+        Assert.Equal(10, rig.PitchOf(Rig.Neck), 0.01f);
+    }
 }

@@ -113,6 +113,60 @@ public class FrameLoopTests
         Assert.Equal(frames, ticks);
     }
 
+    [Fact]
+    public void Launched_routines_on_reused_bookkeeping_wait_and_stop_like_started_ones()
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(0.02f);
+        var log = new List<string>();
+        // More than the spares, with nested bodies and long waits, so the next ones reuse used bookkeeping.
+        for (int i = 0; i < 80; i++) rec.LaunchRoutine(Nest(Chain(1, 2f, log)));
+        world.RunSeconds(2.1f);
+        Assert.Equal(80, log.Count);
+
+        log.Clear();
+        rec.StartRoutine(Wait(new WaitSeconds(0.3f), "started", log));
+        rec.LaunchRoutine(Wait(new WaitSeconds(0.3f), "launched", log));
+        rec.LaunchRoutine(Wait(new WaitSeconds(5f), "stopped", log));
+        world.RunSeconds(0.28f);
+        Assert.Empty(log);
+        world.Tick(0.02f);
+        Assert.Equal(["started", "launched"], log);
+
+        rec.StopAllRoutines();
+        world.RunSeconds(6f);
+        Assert.Equal(["started", "launched"], log);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void Wait_then_runs_its_action_once_after_the_wait_and_may_start_another()
+    {
+        var (world, rec) = WorldWithRecorder();
+        world.Tick(0.02f);
+        var log = new List<string>();
+        void Second() => log.Add("second");
+        void First()
+        {
+            log.Add("first");
+            rec.LaunchRoutine(WaitThen.Take(new WaitSeconds(0.2f), Second));
+        }
+        rec.LaunchRoutine(WaitThen.Take(new WaitSeconds(0.1f), First));
+        world.RunSeconds(0.08f);
+        Assert.Empty(log);
+        world.RunSeconds(0.04f);
+        Assert.Equal(["first"], log);
+        world.RunSeconds(0.2f);
+        Assert.Equal(["first", "second"], log);
+        world.RunSeconds(1f);
+        Assert.Equal(["first", "second"], log);
+    }
+
+    private static IEnumerator Nest(IEnumerator inner)
+    {
+        yield return inner;
+    }
+
     private static IEnumerator Chain(int waits, float seconds, List<string> log)
     {
         for (int i = 0; i < waits; i++) yield return new WaitSeconds(seconds);

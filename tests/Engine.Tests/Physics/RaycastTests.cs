@@ -130,3 +130,134 @@ public class RaycastTests
         Assert.Null(hit.Collider);
     }
 }
+
+/// <summary>Rays against boxes turned, offset and placed on turned children: hit exactly where the box is.</summary>
+public class BoxRaycastTests
+{
+    private sealed record Placed(Vector3 Center, Quaternion Rotation, Vector3 Half);
+
+    // A box on a turned body, its collider's centre off the body's origin, on a child turned again.
+    private static (PhysicsScene Scene, Placed Box) Scene(string placement)
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        var body = scene.World.CreateObject("Body");
+        body.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Rotation.Euler(10, 35, -20));
+        body.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        var holder = body;
+        if (placement == "on a turned child")
+        {
+            holder = scene.World.CreateObject("Child", body.Transform);
+            holder.Transform.LocalPosition = new Vector3(0.5f, -0.3f, 0.8f);
+            holder.Transform.LocalRotation = Rotation.Euler(0, 50, 15);
+        }
+        var box = holder.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, 2f, 3f);
+        if (placement != "centred") box.Center = new Vector3(0, 1f, 0.4f);
+        scene.World.FlushActivations();
+        var t = holder.Transform;
+        return (scene, new Placed(t.TransformPoint(box.Center), t.Rotation, box.Size / 2));
+    }
+
+    // The same slab test done in world space, with the ray's distance to the box's surface.
+    private static bool Expected(Placed box, Vector3 origin, Vector3 direction, float length, out float distance, out float clearance)
+    {
+        var back = Quaternion.Conjugate(box.Rotation);
+        var o = Vector3.Transform(origin - box.Center, back);
+        var d = Vector3.Transform(direction, back);
+        float near = 0, far = length;
+        clearance = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+        {
+            float t1 = (-box.Half[a] - o[a]) / d[a], t2 = (box.Half[a] - o[a]) / d[a];
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+        }
+        distance = near;
+        clearance = MathF.Abs(far - near);
+        return near <= far;
+    }
+
+    [Theory]
+    [InlineData("centred")]
+    [InlineData("off centre")]
+    [InlineData("on a turned child")]
+    public void Random_rays_hit_a_turned_box_exactly_where_it_is(string placement)
+    {
+        var (scene, box) = Scene(placement);
+        var dice = new Random(11);
+        int hits = 0, misses = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var origin = box.Center + new Vector3(dice.NextSingle() - 0.5f, dice.NextSingle() - 0.5f, dice.NextSingle() - 0.5f) * 14;
+            var toward = box.Center + new Vector3(dice.NextSingle() - 0.5f, dice.NextSingle() - 0.5f, dice.NextSingle() - 0.5f) * 5 - origin;
+            var direction = Vector3.Normalize(toward);
+            bool expected = Expected(box, origin, direction, 20, out float distance, out float clearance);
+            // Grazing rays and rays from inside are for the general test to settle.
+            if (clearance < 0.02f || distance == 0) continue;
+            bool found = scene.Physics.Raycast(origin, direction, out var hit, 20);
+            Assert.True(expected == found, $"ray {i} from {origin} along {direction}: expected {(expected ? "a hit" : "a miss")}");
+            if (found)
+            {
+                Assert.Equal(distance, hit.Distance, 2);
+                hits++;
+            }
+            else misses++;
+        }
+        Assert.True(hits > 50 && misses > 50, $"{hits} hits and {misses} misses");
+    }
+}
+
+/// <summary>Whether a ray may meet one object's colliders: never false where a cast meets them.</summary>
+public class RayMayHitTests
+{
+    // "Target" at x = 10 with a box on itself and a sphere on a child 3 units up; "Other" at x = 5.
+    private static (PhysicsScene Scene, SceneObject Target) Scene()
+    {
+        var scene = new PhysicsScene(gravity: 0);
+        scene.Box("Other", new Vector3(5, 0, 0));
+        var target = scene.Box("Target", new Vector3(10, 0, 0), motion: BodyMotion.Kinematic);
+        var child = scene.World.CreateObject("Child", target.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 3, 0);
+        child.AddComponent<SphereCollider>().Radius = 0.5f;
+        scene.World.FlushActivations();
+        scene.Steps(1);
+        return (scene, target);
+    }
+
+    [Theory]
+    [InlineData("through the box, past the other one", 0f, 1f, 0f, 20f, true)]
+    [InlineData("just long enough", 0f, 1f, 0f, 9.5f, true)]
+    [InlineData("too short", 0f, 1f, 0f, 9f, false)]
+    [InlineData("the other way", 0f, -1f, 0f, 20f, false)]
+    [InlineData("over it, through the child's sphere", 3f, 1f, 0f, 20f, false)]
+    [InlineData("slanting up into it", -2f, 10f, 2f, 20f, true)]
+    public void A_ray_may_hit_only_what_it_can_reach(string because, float originY, float dx, float dy, float length, bool may)
+    {
+        var (scene, target) = Scene();
+        var origin = new Vector3(0, originY, 0);
+        var direction = new Vector3(dx, dy, 0);
+        Assert.True(may == scene.Physics.RayMayHit(origin, direction, length, target), because);
+        if (scene.Physics.Raycast(origin, direction, out var hit, length) && hit.SceneObject == target) Assert.True(may, because);
+    }
+
+    [Fact]
+    public void An_object_without_live_colliders_is_never_in_reach()
+    {
+        var (scene, target) = Scene();
+        Assert.True(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+        target.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.False(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+    }
+
+    [Fact]
+    public void A_target_is_in_reach_where_the_last_step_put_it()
+    {
+        var (scene, target) = Scene();
+        Assert.True(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+        target.Transform.Position = new Vector3(10, 0, 30);
+        scene.Steps(1);
+        Assert.False(scene.Physics.RayMayHit(Vector3.Zero, Vector3.UnitX, 20, target));
+        Assert.True(scene.Physics.RayMayHit(new Vector3(0, 0, 30), Vector3.UnitX, 20, target));
+    }
+}

@@ -1,3 +1,4 @@
+using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Engine.Tests.UI;
@@ -32,6 +33,22 @@ public class UiLabelTests
         Assert.Equal(Lines(fromString.TextSpan), Lines(fromSpan.TextSpan));
         Assert.Equal(text, fromSpan.Text);
         Assert.True(fromSpan.TextSpan.SequenceEqual(text), "reading the string keeps the text");
+    }
+
+    [Fact]
+    public void Reading_a_label_as_a_string_leaves_the_world_state_unchanged()
+    {
+        // A recording reads the text where its replay does not; both must digest the same.
+        var world = new World();
+        var label = world.CreateObject("Countdown").AddComponent<UiLabel>();
+        label.SetText("12.34");
+        var unread = WorldDigest.Of(world);
+
+        Assert.Equal("12.34", label.Text);
+
+        Assert.Equal(unread, WorldDigest.Of(world));
+        label.SetText("12.33");
+        Assert.Equal("12.33", label.Text);
     }
 
     [Fact]

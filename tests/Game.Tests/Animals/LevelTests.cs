@@ -98,7 +98,7 @@ public sealed class AnimationCullingTests : GameTest
     }
 
     [Fact]
-    public void Every_animal_of_a_herd_is_checked_within_a_round_of_slices_and_eaten_ones_drop_out()
+    public void Every_animal_of_a_herd_is_looked_at_soon_after_the_player_comes_near_and_eaten_ones_drop_out()
     {
         var world = new World(new WorldOptions { Seed = 5 });
         world.MakeCurrent();
@@ -110,21 +110,63 @@ public sealed class AnimationCullingTests : GameTest
             player = world.CreateObject("Diloa");
             player.Transform.Position = new Vector3(0, 0, -500);
             culling = world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
-            for (int i = 0; i < 3 * PreyAnimationCulling.Slices + 1; i++)
+            for (int i = 0; i < 25; i++)
             {
                 var zebra = PreyTemplates.Build(world, PreyKind.Zebra);
                 zebra.Transform.Position = new Vector3(i * 3, 0, 0);
                 herd.Add(zebra);
             }
         });
-        world.RunFrames(1 + PreyAnimationCulling.Slices);
+        world.RunFrames(1 + PreyAnimationCulling.CheckedWithin);
         Assert.All(herd, z => Assert.False(z.GetComponent<Engine.Animation.AnimationController>()!.Enabled));
 
         herd[3].Destroy();
         herd.RemoveAt(3);
         player.Transform.Position = new Vector3(0, 0, -10);
-        world.RunFrames(PreyAnimationCulling.Slices);
+        world.RunFrames(PreyAnimationCulling.CheckedWithin);
         Assert.All(herd, z => Assert.True(z.GetComponent<Engine.Animation.AnimationController>()!.Enabled));
         Assert.Equal(herd.Count, culling.Count);
+    }
+
+    [Theory]
+    [InlineData("the player walks in", 80f, true, 4)]
+    [InlineData("the player walks in", 50f, true, 2)]
+    [InlineData("the player walks in close", 30f, true, 1)]
+    [InlineData("the player stays far", 120f, false, 4)]
+    [InlineData("the animal is carried in", 40f, true, 2)]
+    public void A_paused_animal_resumes_at_the_rate_its_distance_calls_for(string what, float endDistance, bool enabled, int interval)
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        world.MakeCurrent();
+        SceneObject player = null!, zebra = null!;
+        world.Build(() =>
+        {
+            player = world.CreateObject("Diloa");
+            player.Transform.Position = new Vector3(0, 0, -200);
+            world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
+            zebra = PreyTemplates.Build(world, PreyKind.Zebra);
+        });
+        var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
+        world.RunFrames(3);
+        Assert.False(anim.Enabled);
+
+        if (what.StartsWith("the animal"))
+        {
+            world.RunFrames(30);
+            zebra.Transform.Position = new Vector3(0, 0, -200 + endDistance);
+        }
+        else
+        {
+            // Half a unit a frame, the way a running dinosaur closes in.
+            for (float z = -200; z < -endDistance; z += 0.5f)
+            {
+                player.Transform.Position = new Vector3(0, 0, z);
+                world.Tick(HeadlessRun.DefaultFrame);
+            }
+            player.Transform.Position = new Vector3(0, 0, -endDistance);
+        }
+        world.RunFrames(PreyAnimationCulling.CheckedWithin);
+        Assert.Equal(enabled, anim.Enabled);
+        if (enabled) Assert.Equal(interval, anim.UpdateInterval);
     }
 }

@@ -68,6 +68,30 @@ public sealed class PreyFlightTests : GameTest
         Assert.Equal(sees, elephant.Position != Vector3.Zero);
     }
 
+    [Theory]
+    [InlineData("right", "", true)]
+    [InlineData("right", "ahead", false)]
+    [InlineData("right", "left", false)]
+    [InlineData("left", "right", true)]
+    [InlineData("ahead", "left", true)]
+    [InlineData("behind", "", false)]
+    public void The_first_ray_that_meets_anything_decides_in_the_order_ahead_left_right(string player, string rock, bool sees)
+    {
+        static Vector3 Side(string side, float distance) => side switch
+        {
+            "ahead" => new Vector3(0, 0, 1.4f + distance),
+            "left" => new Vector3(-distance, 0, 1.4f),
+            "right" => new Vector3(distance, 0, 1.4f),
+            _ => new Vector3(0, 0, 1.4f - distance),
+        };
+        var f = PreyFixture.Create(Side(player, 12));
+        f.Add<ZebraScript>(Vector3.Zero);
+        if (rock != "") f.Rock(Side(rock, 6) + new Vector3(0, 1.5f, 0), new Vector3(2, 3, 2));
+        f.Tick();
+
+        Assert.Equal(sees, ZebraScript.run);
+    }
+
     [Fact]
     public void The_variant_sees_the_player_on_the_left_past_a_rock_ahead()
     {

@@ -77,3 +77,86 @@ public sealed class WakeUpTests : GameTest
         Assert.True(ElephantScript.run);
     }
 }
+
+/// <summary>
+/// With the level's schedule a sleeping animal's script rests, yet the animal wakes and sleeps
+/// in exactly the frames it does without one.
+/// </summary>
+public sealed class WakeUpScheduleTests : GameTest
+{
+    private sealed record Side(PreyFixture Fixture, Prey<ZebraScript> Zebra, PreyWakeUpSchedule? Schedule);
+
+    private static Side Make(bool scheduled)
+    {
+        var f = PreyFixture.Create(new Vector3(0, 0, -80));
+        PreyWakeUpSchedule? schedule = null;
+        if (scheduled) f.World.Build(() => schedule = f.World.CreateObject(PreyWakeUpSchedule.ObjectName).AddComponent<PreyWakeUpSchedule>());
+        var zebra = f.Add<ZebraScript>(Vector3.Zero, wakeUp: true);
+        f.Tick(3);
+        return new Side(f, zebra, schedule);
+    }
+
+    public static TheoryData<string> Moves => new() { "walks in and out", "jumps in", "circles just outside", "the animal is carried in", "run is set from outside" };
+
+    /// <summary>What happens in frame <paramref name="frame"/> of the move, before the frame runs.</summary>
+    private static void Step(Side s, string move, int frame)
+    {
+        var player = s.Fixture.Player.Transform;
+        switch (move)
+        {
+            case "walks in and out":
+                // 0.4 units a frame towards the animal, then back out past 26.
+                player.Position = new Vector3(0, 0, frame < 150 ? -80 + 0.4f * frame : -20 - 0.4f * (frame - 150));
+                break;
+            case "jumps in":
+                if (frame == 40) player.Position = new Vector3(0, 0, -24.9f);
+                break;
+            case "circles just outside":
+                float a = frame * 0.05f;
+                // Round the animal at 30 units (it rests between wakes), then at 25.5 (neither wakes nor sleeps it).
+                player.Position = new Vector3(MathF.Sin(a), 0, -MathF.Cos(a)) * (frame > 100 ? 25.5f : 30f);
+                break;
+            case "the animal is carried in":
+                if (frame == 30) s.Zebra.Object.Transform.Position = new Vector3(0, 0, -60);
+                break;
+            default:
+                if (frame % 25 == 0) s.Zebra.Anim.SetBool("Run", true);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_resting_animal_wakes_and_sleeps_in_the_same_frames_as_one_checked_every_frame(string move)
+    {
+        var plain = Make(scheduled: false);
+        var scheduled = Make(scheduled: true);
+        Assert.True(scheduled.Zebra.Object.GetComponent<ZebraScriptEnable>()!.IsResting);
+        bool rested = false, woke = false;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            Step(plain, move, frame);
+            Step(scheduled, move, frame);
+            plain.Fixture.Tick();
+            scheduled.Fixture.Tick();
+            Assert.True(plain.Zebra.Script.Enabled == scheduled.Zebra.Script.Enabled, $"frame {frame}: enabled {plain.Zebra.Script.Enabled} without the schedule");
+            Assert.Equal(plain.Zebra.Anim.GetBool("Run"), scheduled.Zebra.Anim.GetBool("Run"));
+            bool resting = scheduled.Zebra.Object.GetComponent<ZebraScriptEnable>()!.IsResting;
+            rested |= resting;
+            woke |= scheduled.Zebra.Script.Enabled;
+        }
+        Assert.True(rested);
+        Assert.Equal(move != "circles just outside" && move != "run is set from outside", woke);
+    }
+
+    [Fact]
+    public void Without_a_player_every_resting_script_wakes_and_reports_it()
+    {
+        var s = Make(scheduled: true);
+        Assert.Equal(1, s.Schedule!.Resting);
+        s.Fixture.Player.Destroy();
+        s.Fixture.Tick();
+        Assert.Equal(0, s.Schedule.Resting);
+        Assert.Contains(s.Fixture.World.Log.Lines, l => l.Text.Contains("ZebraScriptEnable.FrameStep") && l.Text.Contains("player"));
+    }
+}

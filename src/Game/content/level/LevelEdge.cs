@@ -30,8 +30,26 @@ public static class LevelEdge
     private static readonly Lazy<(Mesh Near, FarVersion[] Far)[]> Stretches = new(BuildStretches);
     private static readonly Material HedgeMaterial = new("thorn hedge");
 
+    private static int _preparing;
+
     /// <summary>Where along the edge each stretch sits (its mesh is in level coordinates).</summary>
     public static int StretchCount => Stretches.Value.Length;
+
+    /// <summary>
+    /// Starts making the hedge on a worker thread, so that it is ready by the time a player has
+    /// gone through the menus (see <see cref="LevelContentWarmUp"/>); a level built before it is
+    /// done waits for it. Once a process.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) != 0 || Stretches.IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // A failure is kept by the lazy value and met again by the level's build, which reports it.
+            try { _ = Stretches.Value; }
+            catch (Exception) { }
+        }, null);
+    }
 
     public static void Build(World world, Transform parent)
     {
@@ -53,15 +71,19 @@ public static class LevelEdge
         float h = LevelLayout.HalfSize + 1f;
         int perSide = (int)MathF.Ceiling(2 * h / StretchLength);
         var meshes = new List<(Mesh, FarVersion[])>();
+        // One builder of each detail for every stretch: after the first they have the room, so the rest do not grow them.
+        var b = new MeshBuilder();
+        var coarse = new MeshBuilder();
+        var coarsest = new MeshBuilder();
         for (int side = 0; side < 4; side++)
         {
             bool alongX = side < 2;
             float sign = side % 2 == 0 ? 1 : -1;
             for (int s = 0; s < perSide; s++)
             {
-                var b = new MeshBuilder();
-                var coarse = new MeshBuilder();
-                var coarsest = new MeshBuilder();
+                b.Clear();
+                coarse.Clear();
+                coarsest.Clear();
                 float from = -h + s * StretchLength, to = MathF.Min(from + StretchLength, h + 2f);
                 for (float along = from; along < to; along += BushSpacing)
                 {

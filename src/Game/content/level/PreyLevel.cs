@@ -50,6 +50,8 @@ public static class PreyLevel
         var starts = Points(world, "DinoPos", layout.Starts);
         var templates = PreyTemplates.Build(world);
         world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
+        // Built after the player (whose steps move it) and before the animals (spawned later).
+        world.CreateObject(PreyWakeUpSchedule.ObjectName).AddComponent<PreyWakeUpSchedule>();
 
         var spawner = world.CreateObject("InstAnimals").AddComponent<InstAnimals>();
         spawner.Animals = templates;

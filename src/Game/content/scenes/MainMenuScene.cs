@@ -35,6 +35,9 @@ public static class MainMenuScene
         // The ads manager is made here; it stays for the rest of the game (a later visit's is passive).
         world.CreateObject(Ads_Manager.ObjectName).AddComponent<Ads_Manager>();
 
+        // While the player is in the menus, the level's hedge is made on a worker.
+        world.CreateObject(LevelContentWarmUp.ObjectName).AddComponent<LevelContentWarmUp>();
+
         var menuObject = world.CreateObject(Names.Objects.Menu);
         menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;
         var menu = menuObject.AddComponent<MainMenu>();

@@ -25,7 +25,8 @@ public sealed class EatenCount : Behaviour
         {
             if (_shown >= 0) _cue = 0;
             _shown = hud.animalsToKill;
-            Label.Text = Text(_shown, Levels.Find(Store.GetInt(Names.Keys.LevelNumber))?.Target);
+            Span<char> text = stackalloc char[24];
+            Label.SetText(Write(text, _shown, Levels.Find(Store.GetInt(Names.Keys.LevelNumber))?.Target));
         }
         if (_cue >= CueSeconds) return;
         // Real time, so the cue of the meal that ends the level finishes behind its panel.
@@ -36,9 +37,23 @@ public sealed class EatenCount : Behaviour
     }
 
     /// <summary>"1 / 2"; a level without a target shows its count alone.</summary>
-    public static string Text(int eaten, int? target) => target is int t
-        ? string.Create(CultureInfo.InvariantCulture, $"{eaten} / {t}")
-        : eaten.ToString(CultureInfo.InvariantCulture);
+    public static string Text(int eaten, int? target)
+    {
+        Span<char> text = stackalloc char[24];
+        return new string(Write(text, eaten, target));
+    }
+
+    /// <summary><see cref="Text"/> written into <paramref name="into"/> (24 characters hold any pair).</summary>
+    private static ReadOnlySpan<char> Write(Span<char> into, int eaten, int? target)
+    {
+        if (target is not int t)
+        {
+            eaten.TryFormat(into, out int alone, provider: CultureInfo.InvariantCulture);
+            return into[..alone];
+        }
+        into.TryWrite(CultureInfo.InvariantCulture, $"{eaten} / {t}", out int length);
+        return into[..length];
+    }
 
     private static UiColor Lerp(UiColor a, UiColor b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));

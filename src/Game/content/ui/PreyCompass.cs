@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
@@ -30,7 +31,6 @@ public sealed class PreyCompass : Behaviour
     public UiLabel? Distance;
 
     private readonly List<SceneObject> _prey = [];
-    private readonly Dictionary<int, string> _distanceTexts = [];
     private Transform? _nearest;
     private float _searchLeft;
 
@@ -77,7 +77,7 @@ public sealed class PreyCompass : Behaviour
         Marker.Position = at;
         SetText(Arrow, glyph);
         SetText(ArrowShadow, glyph);
-        SetText(Distance, DistanceText(Vector3.Distance(Dino.Transform.Position, prey.Position)));
+        ShowDistance(Distance, Vector3.Distance(Dino.Transform.Position, prey.Position));
     }
 
     private Transform? Nearest()
@@ -95,16 +95,15 @@ public sealed class PreyCompass : Behaviour
         return best;
     }
 
-    /// <summary>"85 m", to the nearest 5, each text made once.</summary>
-    private string DistanceText(float distance)
+    /// <summary>"85 m", to the nearest 5, written into the label's own buffer.</summary>
+    private static void ShowDistance(UiLabel? label, float distance)
     {
+        if (label is null) return;
         int rounded = (int)MathF.Round(distance / DistanceStep) * DistanceStep;
-        if (!_distanceTexts.TryGetValue(rounded, out var text))
-        {
-            text = rounded + Unit;
-            _distanceTexts[rounded] = text;
-        }
-        return text;
+        Span<char> text = stackalloc char[16];
+        rounded.TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
+        Unit.CopyTo(text[length..]);
+        label.SetText(text[..(length + Unit.Length)]);
     }
 
     private static void SetText(UiLabel? label, string text)

@@ -28,8 +28,21 @@ public sealed class TargetCaption : Behaviour
     private string CarriedCaption()
     {
         foreach (var model in Dino!.mouthAnimal)
-            if (model.ActiveSelf) return KindOf(model.Name) + " " + Carried;
+            if (model.ActiveSelf) return CarriedOf(model.Name);
         return "Kill " + Carried;
+    }
+
+    private static readonly Dictionary<string, string> CarriedTexts = new(StringComparer.Ordinal);
+
+    /// <summary>"Zebra in the jaws", made once per mouth model's name.</summary>
+    private static string CarriedOf(string modelName)
+    {
+        if (!CarriedTexts.TryGetValue(modelName, out var text))
+        {
+            text = KindOf(modelName) + " " + Carried;
+            CarriedTexts[modelName] = text;
+        }
+        return text;
     }
 
     // A handful of names over a whole game: each caption is cut once, not at every new target.
