@@ -10,7 +10,7 @@ namespace SavannaRex.Bench;
 /// A hunt played through the stick and the HUD buttons, the way a player chases: sprint at the
 /// nearest calm animal, strike what the target panel offers, take the kill into the jaws, and
 /// after a while eat it; then on to the next herd. Prey see the dinosaur coming and flee, so
-/// about half the frames have animals running.
+/// about half the frames have animals running. The level is never won, so it never stops.
 /// </summary>
 internal sealed class ChaseRoute
 {
@@ -18,6 +18,8 @@ internal sealed class ChaseRoute
     private readonly World _world;
     private readonly Transform _player;
     private readonly dilo_cs _dino;
+    private readonly GamePlayPanel _hud;
+    private readonly int _target;
     private readonly List<Transform> _prey = new();
     private readonly List<AnimationController> _preyAnim = new();
     private readonly Random _dice = new(7);
@@ -30,6 +32,8 @@ internal sealed class ChaseRoute
         _world = world;
         _player = world.Find("Diloa")!.Transform;
         _dino = _player.SceneObject.GetComponent<dilo_cs>()!;
+        _hud = world.Find("Scripts")!.GetComponent<GamePlayPanel>()!;
+        _target = Levels.Find(world.Store.GetInt(Names.Keys.LevelNumber))?.Target ?? int.MaxValue;
         foreach (var root in world.Roots)
         {
             if (!root.Name.EndsWith("(Clone)", StringComparison.Ordinal) || root.GetComponent<AnimationController>() is not { } anim) continue;
@@ -45,6 +49,8 @@ internal sealed class ChaseRoute
     public void Advance(float dt)
     {
         var ui = _world.Ui;
+        // A won level stands still under its panel: the count is kept short of the target so the hunt goes on.
+        if (_hud.animalsToKill >= _target - 1) _hud.animalsToKill = 0;
         if (!_dino.makePlayerRun) ui.PressButton(Panel + "Run/RunButtonGreen");
         if (_dino.makeAttackfalse)
         {

@@ -4,16 +4,21 @@ using SavannaRex.Game;
 
 namespace SavannaRex.Bench;
 
-/// <summary>Counts, outside the timed frame, how many prey are awake (casting rays) and running, and in how many frames any runs.</summary>
+/// <summary>
+/// Counts, outside the timed frame, how many prey are awake (casting rays) and running, in how
+/// many frames any runs, and any frames in which a panel had stopped the level.
+/// </summary>
 internal sealed class PreyCounts
 {
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Transform> _bodies = new();
     private Vector3[] _last = [];
-    private long _awake, _moving, _frames, _fleeingFrames;
+    private readonly World _world;
+    private long _awake, _moving, _frames, _fleeingFrames, _stoppedFrames;
 
     public PreyCounts(World world)
     {
+        _world = world;
         foreach (var root in world.Roots)
         {
             if (!root.Name.EndsWith("(Clone)", StringComparison.Ordinal)) continue;
@@ -45,9 +50,11 @@ internal sealed class PreyCounts
         }
         _moving += moving;
         if (moving > 0) _fleeingFrames++;
+        if (_world.Time.TimeScale == 0) _stoppedFrames++;
         _frames++;
     }
 
     public override string ToString() =>
-        $"{Prey} prey: awake {(double)_awake / _frames:0.0}, animals running in {100.0 * _fleeingFrames / _frames:0}% of frames, moving {(double)_moving / _frames:0.0}";
+        $"{Prey} prey: awake {(double)_awake / _frames:0.0}, animals running in {100.0 * _fleeingFrames / _frames:0}% of frames, moving {(double)_moving / _frames:0.0}"
+        + (_stoppedFrames > 0 ? $"; the level stood still in {_stoppedFrames} frames (a panel open)" : "");
 }
