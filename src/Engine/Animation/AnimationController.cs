@@ -178,8 +178,17 @@ public sealed class AnimationController : Component, IAnimationDriven
     {
         if (live == _registered) return;
         _registered = live;
-        if (live) World.Animation.Add(this);
-        else World.Animation.Remove(this);
+        if (live)
+        {
+            // Made when it first goes live rather than at its first update, which may come
+            // much later in a level (a character shown only then).
+            _ = Runtime;
+            World.Animation.Add(this);
+        }
+        else
+        {
+            World.Animation.Remove(this);
+        }
     }
 
     void IAnimationDriven.AnimationUpdate(float deltaTime) => Runtime?.Update(deltaTime);

@@ -29,7 +29,10 @@ internal sealed class ControllerRuntime
     private bool _sourceIsSnapshot;
     private bool _defaultPending = true;
 
-    private ChannelTarget[]? _targets;
+    // Made with the runtime and filled at the first update, so a character first shown in the
+    // middle of a level binds its bones without allocating.
+    private readonly ChannelTarget[] _targets;
+    private bool _bound;
     private readonly Vector4[] _rest, _poseA, _poseB, _output, _snapshot;
 
     public ControllerRuntime(AnimationController owner, CompiledController compiled)
@@ -56,6 +59,7 @@ internal sealed class ControllerRuntime
         _poseB = new Vector4[n];
         _output = new Vector4[n];
         _snapshot = new Vector4[n];
+        _targets = new ChannelTarget[n];
     }
 
     public bool InTransition => _next >= 0;
@@ -138,7 +142,7 @@ internal sealed class ControllerRuntime
     public void Update(float deltaTime)
     {
         var owner = _owner;
-        if (_targets is null) Bind();
+        if (!_bound) Bind();
         if (_defaultPending)
         {
             _defaultPending = false;
@@ -243,12 +247,12 @@ internal sealed class ControllerRuntime
 
     // ---- the pose --------------------------------------------------------------------------
 
-    public void Unbind() => _targets = null;
+    public void Unbind() => _bound = false;
 
     private void Bind()
     {
         var channels = Compiled.Channels;
-        var targets = new ChannelTarget[channels.Length];
+        var targets = _targets;
         var root = _owner.BoneRoot ?? _owner.Transform;
         for (int i = 0; i < channels.Length; i++)
         {
@@ -256,7 +260,7 @@ internal sealed class ControllerRuntime
             _rest[i] = targets[i].Read();
         }
         Array.Copy(_rest, _output, _rest.Length);
-        _targets = targets;
+        _bound = true;
     }
 
     private void WritePose()
@@ -281,7 +285,7 @@ internal sealed class ControllerRuntime
                     : Vector4.Lerp(source[i], _poseB[i], w);
             }
         }
-        var targets = _targets!;
+        var targets = _targets;
         for (int i = 0; i < targets.Length; i++) targets[i].Write(_output[i]);
     }
 

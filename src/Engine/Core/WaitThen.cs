@@ -13,6 +13,9 @@ public sealed class WaitThen : IEnumerator
     // Per thread: worlds tick on one thread each, and tests run worlds side by side.
     [ThreadStatic] private static Stack<WaitThen>? _spare;
 
+    // Bodies made on this thread: the pool has room for all of them, so one going back never grows it.
+    [ThreadStatic] private static int _made;
+
     private object? _wait;
     private Action? _then;
     private int _step;
@@ -23,7 +26,7 @@ public sealed class WaitThen : IEnumerator
     public static WaitThen Take(object? wait, Action then)
     {
         ArgumentNullException.ThrowIfNull(then);
-        var body = _spare is { Count: > 0 } spare ? spare.Pop() : new WaitThen();
+        var body = _spare is { Count: > 0 } spare ? spare.Pop() : Make();
         body._wait = wait;
         body._then = then;
         body._step = 0;
@@ -34,7 +37,13 @@ public sealed class WaitThen : IEnumerator
     public static void Reserve(int count)
     {
         var spare = _spare ??= new Stack<WaitThen>(Math.Max(count, 4));
-        while (spare.Count < count) spare.Push(new WaitThen());
+        while (spare.Count < count) spare.Push(Make());
+    }
+
+    private static WaitThen Make()
+    {
+        (_spare ??= new Stack<WaitThen>(4)).EnsureCapacity(++_made);
+        return new WaitThen();
     }
 
     public object? Current => _step == 1 ? _wait : null;

@@ -22,6 +22,11 @@ public abstract class Collider : Component
     [NotCopied] internal long LiveVersion;
     [NotCopied] internal bool ReshapedWhileLive;
 
+    // The shapes of the last build: a body rebuilt with this collider where it was (woken
+    // again, or a sibling collider changed) takes them again instead of new ones.
+    [NotCopied] private List<RigidBodyShape>? _built;
+    [NotCopied] private ShapePlacement _builtAt;
+
     /// <summary>Offset of the shape's centre in the object's local frame.</summary>
     public Vector3 Center
     {
@@ -53,11 +58,46 @@ public abstract class Collider : Component
         if (!IsAttached) return;
         if (IsLive) ReshapedWhileLive = true;
         ShapeDirty = true;
+        _built?.Clear();
         World.Physics.Enqueue(this);
     }
 
     /// <summary>Appends this collider's shapes, placed by <paramref name="place"/> in the body's frame.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place);
+
+    /// <summary>Whether built shapes may be kept for the next build at the same placement.</summary>
+    internal virtual bool KeepsShapes => true;
+
+    /// <summary>
+    /// Appends the shapes for a body whose Jitter2 body is <paramref name="host"/> (null when it
+    /// has none yet): the last ones when size and placement are unchanged and no other body holds them.
+    /// </summary>
+    internal void AppendShapes(List<RigidBodyShape> into, in ShapePlacement place, Jitter2.Dynamics.RigidBody? host)
+    {
+        if (!KeepsShapes)
+        {
+            BuildShapes(into, place);
+            return;
+        }
+        var built = _built ??= new List<RigidBodyShape>(1);
+        if (built.Count == 0 || !_builtAt.SameAs(place) || !FreeFor(built, host))
+        {
+            built.Clear();
+            BuildShapes(built, place);
+            _builtAt = place;
+        }
+        for (int i = 0; i < built.Count; i++) into.Add(built[i]);
+    }
+
+    private static bool FreeFor(List<RigidBodyShape> shapes, Jitter2.Dynamics.RigidBody? host)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var owner = shapes[i].RigidBody;
+            if (owner is not null && owner != host) return false;
+        }
+        return true;
+    }
 
     protected internal override void OnLive()
     {
@@ -154,6 +194,9 @@ public sealed class MeshCollider : Collider
         get => _indices;
         set { _indices = value; ShapeChanged(); }
     }
+
+    // Its triangles become proxies of their own in the tree, never shapes of a body.
+    internal override bool KeepsShapes => false;
 
     internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement place)
     {

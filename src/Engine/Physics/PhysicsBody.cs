@@ -58,6 +58,9 @@ internal sealed class PhysicsBody
     /// <summary>For a mesh: its triangles, one entry of the tree.</summary>
     public TerrainProxy? Terrain;
     public int ListIndex = -1;
+
+    /// <summary>Its collider went on to a body of another kind: it never comes back.</summary>
+    public bool Retired;
     public bool InTouchedList;
 
     public long SyncedVersion;

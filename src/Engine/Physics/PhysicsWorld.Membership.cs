@@ -43,12 +43,23 @@ public sealed partial class PhysicsWorld
             rb.Queued = false;
             if (rb.Home is { } old && (!rb.IsLive || rb.NeedsRecreate))
             {
-                // Its colliders move elsewhere below; the empty body then leaves.
+                // Its colliders move elsewhere below; the empty body then leaves, or waits for
+                // the rigid body to come back when it only went dormant.
                 rb.Home = null;
+                rb.Parked = rb.NeedsRecreate || !rb.Alive ? null : old;
                 Touch(old);
             }
+            if (rb.Parked is { } parked && (rb.NeedsRecreate || !rb.Alive))
+            {
+                rb.Parked = null;
+                Touch(parked);
+            }
             rb.NeedsRecreate = false;
-            if (rb.IsLive && rb.Home is null) rb.Home = new PhysicsBody(++_nextBodyId, BodyKind.Rigid, rb.SceneObject, rb);
+            if (rb.IsLive && rb.Home is null)
+            {
+                rb.Home = rb.Parked ?? new PhysicsBody(++_nextBodyId, BodyKind.Rigid, rb.SceneObject, rb);
+                rb.Parked = null;
+            }
             _subtree.Clear();
             rb.SceneObject.GetComponentsInChildren(_subtree, includeInactive: true);
             for (int k = 0; k < _subtree.Count; k++) Enqueue(_subtree[k]);
@@ -88,6 +99,8 @@ public sealed partial class PhysicsWorld
                 Touch(target);
             }
         }
+        // A collider destroyed while dormant leaves its parked body behind for good.
+        if (!c.Alive && c.OwnBody is { Jitter: not null } own) Touch(own);
         bool reshaped = c.ShapeDirty;
         c.ShapeDirty = false;
         if (target == c.Home)
@@ -112,7 +125,12 @@ public sealed partial class PhysicsWorld
 
     private PhysicsBody OwnBody(Collider c, BodyKind kind)
     {
-        if (c.OwnBody is { } own && own.Kind == kind) return own;
+        if (c.OwnBody is { } own)
+        {
+            if (own.Kind == kind) return own;
+            own.Retired = true;
+            Touch(own);
+        }
         return c.OwnBody = new PhysicsBody(++_nextBodyId, kind, c.SceneObject, null);
     }
 
@@ -136,7 +154,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes the Jitter2 body match its colliders (or removes it when none are left).</summary>
     private void Rebuild(PhysicsBody body)
     {
-        bool orphan = body.Rigid is not null && body.Rigid.Home != body;
+        bool orphan = body.Rigid is not null && body.Rigid.Home != body && body.Rigid.Parked != body;
         if (orphan || body.Colliders.Count == 0)
         {
             RemoveJitterBody(body);
@@ -154,7 +172,7 @@ public sealed partial class PhysicsWorld
             // skip it against what never moves.
             if (c.ChangedSinceLive) body.MovedByGame = true;
             int first = _shapes.Count;
-            c.BuildShapes(_shapes, ShapePlacement.Relative(anchor, c.Transform));
+            c.AppendShapes(_shapes, ShapePlacement.Relative(anchor, c.Transform), body.Jitter);
             if (body.Colliders.Count > 1)
             {
                 body.ShapeOwners ??= new Dictionary<RigidBodyShape, Collider>(ReferenceEqualityComparer.Instance);
@@ -185,16 +203,17 @@ public sealed partial class PhysicsWorld
             body.ListIndex = _bodies.Count;
             _bodies.Add(body);
         }
-        else if (body.Kind != BodyKind.Mesh)
+        else
         {
-            j.ClearShapes(MassInertiaUpdateMode.Preserve);
+            if (body.Kind != BodyKind.Mesh) DetachShapes(j);
+            if (body.ListIndex < 0) Unpark(body, j);
         }
         body.MovingByVelocity = false;
         if (j.MotionType != MotionType.Static) j.Velocity = body.IsDynamic ? j.Velocity : default;
         j.Position = anchor.Position;
         j.Orientation = anchor.Rotation;
         if (body.Kind == BodyKind.Mesh) BuildTerrain(body, _shapes);
-        else j.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        else AttachShapes(j, _shapes);
         _shapes.Clear();
         body.SyncedVersion = anchor.WorldVersion;
         body.SyncedScale = anchor.LossyScale;
@@ -206,14 +225,75 @@ public sealed partial class PhysicsWorld
     {
         var j = body.Jitter;
         if (j is null) return;
+        if (MayComeBack(body))
+        {
+            Park(body, j);
+            return;
+        }
         RemoveTerrain(body);
         body.Upright = null;
         _jitter.Remove(j);
         j.Tag = null;
         body.Jitter = null;
+        LeaveList(body);
+    }
+
+    // A body whose object is only dormant keeps its Jitter2 body (and servo), asleep and without
+    // shapes so that nothing meets it, and its colliders keep their shapes: waking again builds nothing.
+    private bool MayComeBack(PhysicsBody body)
+    {
+        if (body.Kind == BodyKind.Mesh || body.Retired || !body.Anchor.Alive) return false;
+        if (body.Rigid is null) return body.Colliders.Count == 0;
+        return body.Rigid.Parked == body || (body.Rigid.Home == body && body.Colliders.Count == 0);
+    }
+
+    private void Park(PhysicsBody body, Jitter2.Dynamics.RigidBody j)
+    {
+        if (body.ListIndex < 0) return;
+        DetachShapes(j);
+        if (j.MotionType != MotionType.Static)
+        {
+            j.Velocity = default;
+            j.AngularVelocity = default;
+            j.SetActivationState(false);
+        }
+        body.MovingByVelocity = false;
+        LeaveList(body);
+    }
+
+    private void Unpark(PhysicsBody body, Jitter2.Dynamics.RigidBody j)
+    {
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        if (body.IsDynamic)
+        {
+            // Back as it would have been made anew: with the velocity it starts with.
+            j.Velocity = body.Rigid!.InitialVelocity;
+            j.AngularVelocity = body.Rigid.InitialAngularVelocity;
+        }
+        if (j.MotionType != MotionType.Static) j.SetActivationState(true);
+    }
+
+    // One by one: Jitter2's calls for many shapes at once allocate.
+    private static void DetachShapes(Jitter2.Dynamics.RigidBody j)
+    {
+        var shapes = j.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) j.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void AttachShapes(Jitter2.Dynamics.RigidBody j, List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++) j.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    private void LeaveList(PhysicsBody body)
+    {
         int index = body.ListIndex;
-        _bodies.RemoveAt(index);
-        for (int i = index; i < _bodies.Count; i++) _bodies[i].ListIndex = i;
+        if (index >= 0)
+        {
+            _bodies.RemoveAt(index);
+            for (int i = index; i < _bodies.Count; i++) _bodies[i].ListIndex = i;
+        }
         body.ListIndex = -1;
         _contacts.Forget(body);
     }

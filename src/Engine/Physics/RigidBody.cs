@@ -27,6 +27,8 @@ public sealed class RigidBody : Component
     private Vector3 _angularVelocity;
 
     [NotCopied] internal PhysicsBody? Home;
+    /// <summary>The body it had before it went dormant, kept for when it comes back.</summary>
+    [NotCopied] internal PhysicsBody? Parked;
     [NotCopied] internal bool Queued;
     [NotCopied] internal bool NeedsRecreate;
 

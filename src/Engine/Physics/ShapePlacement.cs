@@ -30,6 +30,9 @@ internal readonly struct ShapePlacement
         return new ShapePlacement(collider.LossyScale, rotation, offset);
     }
 
+    public bool SameAs(in ShapePlacement other) =>
+        Scale == other.Scale && Rotation == other.Rotation && Offset == other.Offset;
+
     public JVector PlacePoint(Vector3 local) => Offset + Vector3.Transform(local, Rotation);
 
     /// <summary>Moves a shape built at the origin to the collider's centre in the body's frame.</summary>

@@ -27,7 +27,9 @@ public sealed class InstAnimals : Behaviour
         {
             var template = Animals[Dice.Range(0, Animals.Length)];
             var point = spawn.Transform;
-            World.Instantiate(template, point.Position, point.LocalRotation);
+            var copy = World.Instantiate(template, point.Position, point.LocalRotation);
+            // The target panel's caption of each kind is cut now, not when one is first hunted.
+            Content.TargetCaption.KindOf(copy.Name);
         }
     }
 }

@@ -226,7 +226,8 @@ public partial class dilo_cs
     private void PrepareHuntRoutines()
     {
         _hideTargetPanel ??= HideTargetPanel;
-        WaitThen.Reserve(4);
+        // Every pick-up that carries its kill may end in a panel-hide wait; a few more for the rest.
+        WaitThen.Reserve(SpareLifts + 4);
         while (_spareLifts.Count < SpareLifts) _spareLifts.Push(new PickUp(this));
         foreach (var model in mouthAnimal)
             if (model.IsAlive()) PickLines.For(model.Name);

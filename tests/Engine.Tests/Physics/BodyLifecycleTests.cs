@@ -32,6 +32,62 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void Reactivated_body_falls_again_and_its_trigger_reports_anew()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var gate = scene.Box("Gate", new Vector3(0, 0.5f, 0), trigger: true, record: true);
+        var box = scene.Box("Box", new Vector3(0, 3f, 0), motion: BodyMotion.Dynamic);
+        scene.Steps(60);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        int entries = gate.Recorder().Triggers.Count;
+        Assert.Equal(1, entries);
+
+        for (int round = 0; round < 3; round++)
+        {
+            box.SetActive(false);
+            scene.Steps(5);
+            box.Transform.Position = new Vector3(0, 3f, 0);
+            box.SetActive(true);
+            scene.Steps(60);
+            Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+            Assert.Equal(entries + round + 1, gate.Recorder().Triggers.Count);
+        }
+    }
+
+    [Fact]
+    public void Motion_changed_while_inactive_takes_effect_when_it_returns()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var box = scene.Box("Box", new Vector3(0, 3f, 0), motion: BodyMotion.Dynamic);
+        scene.Steps(2);
+        box.SetActive(false);
+        float stoppedAt = box.Transform.Position.Y;
+        box.Body().Motion = BodyMotion.Kinematic;
+        box.SetActive(true);
+        scene.Steps(50);
+        Assert.Equal(stoppedAt, box.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Object_destroyed_while_inactive_leaves_nothing_behind()
+    {
+        var scene = new PhysicsScene();
+        int empty = scene.Physics.Jitter.RigidBodies.Count;
+        var box = scene.Box("Box", new Vector3(0, 0.5f, 0), motion: BodyMotion.Dynamic);
+        var gate = scene.Box("Gate", new Vector3(3f, 0.5f, 0), trigger: true);
+        scene.Steps(2);
+        box.SetActive(false);
+        gate.SetActive(false);
+        scene.Steps(2);
+        box.Destroy();
+        gate.Destroy();
+        scene.Steps(2);
+        Assert.Equal(empty, scene.Physics.Jitter.RigidBodies.Count);
+    }
+
+    [Fact]
     public void Destroyed_object_leaves_at_once()
     {
         var scene = new PhysicsScene();

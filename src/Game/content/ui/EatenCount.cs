@@ -51,8 +51,13 @@ public sealed class EatenCount : Behaviour
             eaten.TryFormat(into, out int alone, provider: CultureInfo.InvariantCulture);
             return into[..alone];
         }
-        into.TryWrite(CultureInfo.InvariantCulture, $"{eaten} / {t}", out int length);
-        return into[..length];
+        // Formatted piece by piece: the interpolated form boxes its numbers until the JIT has
+        // optimised it, and a count changes too rarely for that to happen.
+        eaten.TryFormat(into, out int length, provider: CultureInfo.InvariantCulture);
+        " / ".CopyTo(into[length..]);
+        length += 3;
+        t.TryFormat(into[length..], out int more, provider: CultureInfo.InvariantCulture);
+        return into[..(length + more)];
     }
 
     private static UiColor Lerp(UiColor a, UiColor b, float t) => new(

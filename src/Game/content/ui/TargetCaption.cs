@@ -8,11 +8,22 @@ public sealed class TargetCaption : Behaviour
 {
     public const string Carried = "in the jaws";
 
+    // A constant: a carried kill without a mouth model shows it without making a string.
+    private const string KillCarried = "Kill " + Carried;
+
     public dilo_cs? Dino;
     public UiLabel? Label;
 
     private Transform? _shown;
     private bool _carriedShown;
+
+    // The captions of every kill that can be carried are made at the level's start.
+    protected override void Start()
+    {
+        if (Dino is null) return;
+        foreach (var model in Dino.mouthAnimal)
+            if (model.IsAlive()) CarriedOf(model.Name);
+    }
 
     protected override void LateStep()
     {
@@ -29,7 +40,7 @@ public sealed class TargetCaption : Behaviour
     {
         foreach (var model in Dino!.mouthAnimal)
             if (model.ActiveSelf) return CarriedOf(model.Name);
-        return "Kill " + Carried;
+        return KillCarried;
     }
 
     private static readonly Dictionary<string, string> CarriedTexts = new(StringComparer.Ordinal);
