@@ -17,6 +17,8 @@ internal sealed class DrawBatches
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
         public int IdleFrames;
+        /// <summary>The nearest draw's squared distance from the eye this frame (to the centre of its bounds).</summary>
+        public float Nearest;
 
         public void Add(in Matrix4x4 libraryMatrix)
         {
@@ -50,7 +52,7 @@ internal sealed class DrawBatches
     }
 
     /// <summary>Adds a draw of <paramref name="mesh"/> at a world matrix (engine layout: row vectors).</summary>
-    public void Add(EngineMesh mesh, Material material, in Matrix4x4 world)
+    public void Add(EngineMesh mesh, Material material, in Matrix4x4 world, float distanceSquared)
     {
         if (!_byKey.TryGetValue((mesh, material), out var batch))
         {
@@ -58,10 +60,26 @@ internal sealed class DrawBatches
             _byKey.Add((mesh, material), batch);
             _all.Add(batch);
         }
-        if (batch.Count == 0) Active.Add(batch);
+        if (batch.Count == 0)
+        {
+            Active.Add(batch);
+            batch.Nearest = distanceSquared;
+        }
+        else if (distanceSquared < batch.Nearest) batch.Nearest = distanceSquared;
         batch.Add(Matrix4x4.Transpose(world));
     }
 
-    /// <summary>Opaque groups first, then blended ones (drawn without depth writes).</summary>
-    public void SortForDrawing() => Active.Sort(static (a, b) => a.Material.Transparent.CompareTo(b.Material.Transparent));
+    /// <summary>
+    /// Opaque groups first, nearest first, so what they hide fails the depth test before it is
+    /// shaded; then blended ones (drawn without depth writes) in the order they came.
+    /// </summary>
+    public void SortForDrawing()
+    {
+        Active.Sort(static (a, b) =>
+        {
+            int blended = a.Material.Transparent.CompareTo(b.Material.Transparent);
+            if (blended != 0) return blended;
+            return a.Material.Transparent ? 0 : a.Nearest.CompareTo(b.Nearest);
+        });
+    }
 }

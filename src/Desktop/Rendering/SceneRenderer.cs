@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!IsShown(r, mesh, world, scale)) continue;
             if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
             if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
-            _batches.Add(mesh, material, world);
+            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale));
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();
@@ -144,6 +144,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float radius = mesh.BoundingRadius * scale;
         return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
     }
+
+    /// <summary>Squared distance from the eye to the centre of the mesh's bounds.</summary>
+    private float CentreDistanceSquared(EngineMesh mesh, in Matrix4x4 world, float scale) =>
+        Vector3.DistanceSquared(Vector3.Transform(mesh.BoundsCenter, world), _eye);
 
     /// <summary>How far the nearest of the mesh's bounding sphere is from the eye.</summary>
     private float Beyond(EngineMesh mesh, in Matrix4x4 world, float scale) =>
