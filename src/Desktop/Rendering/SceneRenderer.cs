@@ -90,11 +90,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
+        // Opaque groups overwrite what they cover: blending them would read every sample back
+        // for nothing, which a software rasteriser pays for in full.
         bool depthWrites = true;
+        Rlgl.DisableColorBlend();
         foreach (var batch in _batches.Active)
         {
             if (batch.Material.Transparent && depthWrites)
             {
+                Rlgl.EnableColorBlend();
                 DrawShadows();
                 Rlgl.DisableDepthMask();
                 depthWrites = false;
@@ -103,6 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (depthWrites)
         {
+            Rlgl.EnableColorBlend();
             DrawShadows();
             Rlgl.DisableDepthMask();
         }
@@ -257,8 +262,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (horizonY <= 0) return;
         // Let the gradient run a little past the horizon so the fogged ground meets it softly.
         int bottom = (int)MathF.Min(horizonY + screen.Y * 0.04f, screen.Y * 4);
+        // An opaque sky covers the cleared screen outright, without blending.
+        bool opaque = camera.SkyColor.A == 255 && camera.HorizonColor.A == 255;
+        if (opaque) Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, bottom, ToColor(camera.SkyColor), ToColor(camera.HorizonColor));
         Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     private static float MaxScale(in Matrix4x4 m)
