@@ -70,8 +70,8 @@ public sealed class LevelTests : GameTest
 /// <summary>Far animals pause their animation; what is written to the controller still counts.</summary>
 public sealed class AnimationCullingTests : GameTest
 {
-    [Fact]
-    public void A_far_animal_pauses_its_animation_and_resumes_when_the_player_comes_near()
+    /// <summary>A zebra at the origin, the player 200 units away, the culling running.</summary>
+    private static (World World, SceneObject Player, SceneObject Zebra) ZebraFarFromThePlayer()
     {
         var world = new World(new WorldOptions { Seed = 5 });
         world.MakeCurrent();
@@ -83,6 +83,13 @@ public sealed class AnimationCullingTests : GameTest
             world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
             zebra = PreyTemplates.Build(world, PreyKind.Zebra);
         });
+        return (world, player, zebra);
+    }
+
+    [Fact]
+    public void A_far_animal_pauses_its_animation_and_resumes_when_the_player_comes_near()
+    {
+        var (world, player, zebra) = ZebraFarFromThePlayer();
         var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
         world.RunFrames(3);
         Assert.False(anim.Enabled);
@@ -136,16 +143,7 @@ public sealed class AnimationCullingTests : GameTest
     [InlineData("the animal is carried in", 40f, true, 2)]
     public void A_paused_animal_resumes_at_the_rate_its_distance_calls_for(string what, float endDistance, bool enabled, int interval)
     {
-        var world = new World(new WorldOptions { Seed = 5 });
-        world.MakeCurrent();
-        SceneObject player = null!, zebra = null!;
-        world.Build(() =>
-        {
-            player = world.CreateObject("Diloa");
-            player.Transform.Position = new Vector3(0, 0, -200);
-            world.CreateObject(PreyAnimationCulling.ObjectName).AddComponent<PreyAnimationCulling>();
-            zebra = PreyTemplates.Build(world, PreyKind.Zebra);
-        });
+        var (world, player, zebra) = ZebraFarFromThePlayer();
         var anim = zebra.GetComponent<Engine.Animation.AnimationController>()!;
         world.RunFrames(3);
         Assert.False(anim.Enabled);
