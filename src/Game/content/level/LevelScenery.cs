@@ -94,6 +94,19 @@ public static class LevelScenery
     // fine cells are slivers of a pixel).
     private static readonly Lazy<(Mesh Near, Mesh Far)[]> GroundTiles = new(BuildTiles);
 
+    /// <summary>The savanna's sun (at the given angles, degrees) and its light, ground height and dusty fog.</summary>
+    public static void SunAndSky(World world, float sunPitch, float sunYaw, float fogStart, float fogEnd)
+    {
+        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Rotation.Euler(sunPitch, sunYaw, 0);
+        var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
+        environment.GroundHeight = GroundHeight;
+        environment.FogColor = Rgba.Hex(0xE3D9C0);
+        environment.FogStart = fogStart;
+        environment.FogEnd = fogEnd;
+        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+    }
+
     public static void GroundLook(SceneObject ground)
     {
         var material = new Material("ground");

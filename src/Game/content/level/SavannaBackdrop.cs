@@ -16,14 +16,7 @@ public static class SavannaBackdrop
     /// <summary>Builds the scenery within <paramref name="reach"/> units of <paramref name="around"/>.</summary>
     public static void Build(World world, Vector3 around, float reach)
     {
-        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Rotation.Euler(40, -60, 0);
-        var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
-        environment.GroundHeight = LevelScenery.GroundHeight;
-        environment.FogColor = Rgba.Hex(0xE3D9C0);
-        environment.FogStart = 60;
-        environment.FogEnd = 220;
-        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+        LevelScenery.SunAndSky(world, sunPitch: 40, sunYaw: -60, fogStart: 60, fogEnd: 220);
 
         LevelScenery.GroundLook(world.CreateObject("Savanna"));
         var layout = new LevelLayout(spawnPoints: 0);

@@ -19,14 +19,7 @@ public static class GamePlayScene
 
     public static void Build(World world)
     {
-        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Rotation.Euler(50, -35, 0);
-        var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
-        environment.GroundHeight = LevelScenery.GroundHeight;
-        environment.FogColor = Rgba.Hex(0xE3D9C0);
-        environment.FogStart = 70;
-        environment.FogEnd = 230;
-        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+        LevelScenery.SunAndSky(world, sunPitch: 50, sunYaw: -35, fogStart: 70, fogEnd: 230);
 
         var hud = world.CreateObject(Names.Objects.Scripts).AddComponent<GamePlayPanel>();
 

@@ -19,14 +19,7 @@ public static class LevelSelectionScene
 
     public static void Build(World world)
     {
-        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Rotation.Euler(35, -50, 0);
-        var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
-        environment.GroundHeight = LevelScenery.GroundHeight;
-        environment.FogColor = Rgba.Hex(0xE3D9C0);
-        environment.FogStart = 60;
-        environment.FogEnd = 220;
-        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+        LevelScenery.SunAndSky(world, sunPitch: 35, sunYaw: -50, fogStart: 60, fogEnd: 220);
         LevelScenery.GroundLook(world.CreateObject("Savanna"));
         var scenery = world.CreateObject("Scenery").Transform;
         var layout = new LevelLayout(spawnPoints: 0);
