@@ -3,7 +3,7 @@ using SavannaRex.Desktop.Hosting;
 
 namespace SavannaRex.Bench;
 
-/// <summary>A window opened with the game's own flags (MSAA and all) at 1280×720, unthrottled.</summary>
+/// <summary>A window opened with the game's own flags at 1280×720, unthrottled.</summary>
 internal static class BenchWindow
 {
     public const int Width = 1280, Height = 720;

@@ -125,6 +125,7 @@ internal static class RenderBench
         {
             Calls = 0;
             Raylib.BeginDrawing();
+            bool smoothed = renderer.Target.Begin(BenchWindow.Width, BenchWindow.Height);
             Raylib.ClearBackground(_horizon);
             Rlgl.SetClipPlanes(_near, _far);
             Raylib.BeginMode3D(_view);
@@ -151,6 +152,7 @@ internal static class RenderBench
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
+            if (smoothed) renderer.Target.End();
             Raylib.EndDrawing();
         }
 

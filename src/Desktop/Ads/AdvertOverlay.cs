@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ads;
@@ -54,19 +55,19 @@ internal static class AdvertOverlay
         float scale = layout.Card.Width / 560f;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Shade);
         var box = layout.Card;
-        Raylib.DrawRectangleRounded(R(box), 0.08f, 8, CardColor);
+        RoundedRect.DrawByRoundness(box, 0.08f, CardColor);
 
         // The ribbon across the top says what this is before anything else.
         var ribbon = new ScreenRect(box.X, box.Y, box.Width, 34 * scale);
-        Raylib.DrawRectangleRounded(R(ribbon), 0.5f, 8, Accent);
-        Raylib.DrawRectangleRec(R(ribbon with { Y = ribbon.Y + ribbon.Height / 2, Height = ribbon.Height / 2 }), Accent);
+        RoundedRect.DrawByRoundness(ribbon, 0.5f, Accent);
+        RoundedRect.Draw(ribbon with { Y = ribbon.Y + ribbon.Height / 2, Height = ribbon.Height / 2 }, 0, Accent);
         Text(font, card.Rewarded ? AdvertCopy.RewardedBadge : AdvertCopy.InterstitialBadge,
             box.X + 24 * scale, ribbon.Y + 7 * scale, 20 * scale, Color.White);
 
         // The house advert: a picture panel with its headline and line.
         var (headline, line) = AdvertCopy.HouseAdvert(_cardsShown - 1);
         var picture = new ScreenRect(box.X + 24 * scale, box.Y + 50 * scale, box.Width - 48 * scale, 96 * scale);
-        Raylib.DrawRectangleRounded(R(picture), 0.15f, 8, Picture);
+        RoundedRect.DrawByRoundness(picture, 0.15f, Picture);
         Text(font, headline, picture.X + 18 * scale, picture.Y + 14 * scale, 28 * scale, Ink);
         Text(font, line, picture.X + 18 * scale, picture.Y + 56 * scale, 17 * scale, Soft);
 
@@ -76,14 +77,14 @@ internal static class AdvertOverlay
             Text(font, Copy.RewardIn(card.Remaining), x, y, body, Ink);
             Text(font, AdvertCopy.Forfeit, x, y + 30 * scale, body, Soft);
             var bar = layout.Bar;
-            Raylib.DrawRectangleRounded(R(bar), 1f, 6, new Color(214, 200, 176, 255));
-            Raylib.DrawRectangleRounded(R(bar with { Width = MathF.Max(bar.Width * card.Progress, bar.Height) }), 1f, 6, Accent);
+            RoundedRect.DrawByRoundness(bar, 1f, new Color(214, 200, 176, 255));
+            RoundedRect.DrawByRoundness(bar with { Width = MathF.Max(bar.Width * card.Progress, bar.Height) }, 1f, Accent);
         }
 
         var close = layout.CloseButton;
         bool open = card.CanClose;
         bool hover = open && close.Contains(Raylib.GetMousePosition());
-        Raylib.DrawRectangleRounded(R(close), 0.3f, 6, !open ? Locked : hover ? Accent : ButtonColor);
+        RoundedRect.DrawByRoundness(close, 0.3f, !open ? Locked : hover ? Accent : ButtonColor);
         string label = !open ? Copy.CloseIn(card.Remaining) : card.Rewarded ? AdvertCopy.CloseEarly : AdvertCopy.CloseNow;
         float size = 22 * scale;
         var extent = Raylib.MeasureTextEx(font, label, size, 0);
@@ -99,6 +100,4 @@ internal static class AdvertOverlay
 
     private static void Text(Font font, string text, float x, float y, float size, Color color) =>
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
-
-    private static Rectangle R(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -20,8 +20,11 @@ internal sealed class DesktopHost
     /// <summary>Written once, followed by the milliseconds since the process started (the scenes benchmark reads it).</summary>
     public const string FirstFrameLine = "First frame drawn after";
 
-    /// <summary>How the game's window is opened (the benchmarks open theirs the same way).</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+    /// <summary>
+    /// How the game's window is opened (the benchmarks open theirs the same way). Not
+    /// multisampled: the 3D view is smoothed in a buffer of its own and the 2D layer needs none.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     /// <summary>The folder under the user's data home that holds the progress file.</summary>
     public const string DataFolder = "savanna-rex";
@@ -216,10 +219,12 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
             canvas.Draw(world);
+            canvas.BeginOverlay();
             AdvertOverlay.Draw(adverts, canvas.Font.Font);
             // The picture is taken before the notice that says where it went.
             if (screenshotKey.TakeIfWanted() is { } said) notices.Flash(said);
             notices.Draw(canvas.Font.Font);
+            canvas.EndOverlay();
             if (_options.Screenshot is { } moments) bot?.TakePictures(moments);
             if (last && _options.Screenshot is { } path)
             {

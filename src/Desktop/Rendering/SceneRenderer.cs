@@ -19,6 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Single and instanced draws, each for plain and for textured materials.
     private readonly LitShader _single, _singleTextured, _instanced, _instancedTextured;
     private readonly DrawBatches _batches = new();
+    private readonly MultisampleTarget _target = new();
+    private bool _targetProblemReported;
     private readonly EngineMesh _shadowDisc;
     private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
     private readonly List<Matrix4x4> _shadowTransforms = new();
@@ -50,8 +52,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal IReadOnlyList<Matrix4x4> ShadowTransforms => _shadowTransforms;
     internal EngineMesh ShadowDisc => _shadowDisc;
 
-    /// <summary>Draws the 3D view; call between BeginDrawing and the 2D overlays.</summary>
+    /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
+    internal MultisampleTarget Target => _target;
+
+    /// <summary>
+    /// Draws the 3D view, smoothed through the multisampled buffer, into the window; call
+    /// between BeginDrawing and the 2D overlays.
+    /// </summary>
     public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        bool smoothed = _target.Begin(screenWidth, screenHeight);
+        if (!smoothed && _target.Problem is { } problem && !_targetProblemReported)
+        {
+            world.Log.Warning($"The 3D view is drawn without smoothing: {problem}.");
+            _targetProblemReported = true;
+        }
+        DrawView(world, screenWidth, screenHeight);
+        if (smoothed) _target.End();
+    }
+
+    private void DrawView(World world, int screenWidth, int screenHeight)
     {
         _cache.BeginFrame();
         var scene = RenderScene.Of(world);
@@ -283,6 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _cache.Dispose();
         _single.Dispose();
         _singleTextured.Dispose();

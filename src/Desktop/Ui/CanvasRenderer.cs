@@ -16,7 +16,7 @@ internal sealed class CanvasRenderer : IDisposable
 {
     private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
-    private readonly ClippedRoundedRect _clipped = new();
+    private readonly CanvasShader _shader = new();
     private readonly PendingText _text = new();
     private bool _problemReported;
 
@@ -42,6 +42,7 @@ internal sealed class CanvasRenderer : IDisposable
         }
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var nodes = world.Ui.Layout(screen);
+        _shader.Begin();
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -50,7 +51,13 @@ internal sealed class CanvasRenderer : IDisposable
             if (node.Label is { } label) QueueLabel(nodes, node, label);
         }
         _text.DrawAll(_font);
+        _shader.End();
     }
+
+    /// <summary>Starts drawing the host's own 2D overlays with the canvas's look (its shapes' soft rims).</summary>
+    public void BeginOverlay() => _shader.Begin();
+
+    public void EndOverlay() => _shader.End();
 
     private void DrawImage(in UiNode node, UiImage image)
     {
@@ -71,16 +78,16 @@ internal sealed class CanvasRenderer : IDisposable
             var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, part.Width / box.Width * texture.Width, part.Height / box.Height * texture.Height);
             Raylib.DrawTexturePro(texture, source, ToRectangle(part), Vector2.Zero, 0, ToColor(color));
         }
-        else if (partial) _clipped.Draw(box, image.CornerRadius * node.UniformScale, part, ToColor(color));
-        else RoundedRect.Draw(box, image.CornerRadius * node.UniformScale, ToColor(color));
+        else RoundedRect.Draw(box, image.CornerRadius * node.UniformScale, ToColor(color), part);
     }
 
     private void DrawStickBase(in UiNode node)
     {
         var box = node.Box;
         if (_text.Covers(box)) _text.DrawAll(_font);
-        float radius = MathF.Min(box.Width, box.Height) * 0.5f;
-        Raylib.DrawCircleV(box.Center, radius, new Color(255, 255, 255, 50));
+        float side = MathF.Min(box.Width, box.Height);
+        var circle = new ScreenRect(box.Center.X - side / 2, box.Center.Y - side / 2, side, side);
+        RoundedRect.Draw(circle, side / 2, new Color(255, 255, 255, 50));
     }
 
     private void QueueLabel(IReadOnlyList<UiNode> nodes, in UiNode node, UiLabel label)
@@ -125,5 +132,9 @@ internal sealed class CanvasRenderer : IDisposable
 
     private static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        _font.Dispose();
+        _shader.Dispose();
+    }
 }

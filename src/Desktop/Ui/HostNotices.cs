@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ui;
 
@@ -62,8 +63,8 @@ internal sealed class HostNotices
             extent = Raylib.MeasureTextEx(font, text, size, 0);
         }
         float padX = 14, padY = 7;
-        var box = new Rectangle((width - extent.X) / 2 - padX, bottom - extent.Y - 2 * padY, extent.X + 2 * padX, extent.Y + 2 * padY);
-        Raylib.DrawRectangleRounded(box, 0.4f, 6, Backing);
+        var box = new ScreenRect((width - extent.X) / 2 - padX, bottom - extent.Y - 2 * padY, extent.X + 2 * padX, extent.Y + 2 * padY);
+        RoundedRect.DrawByRoundness(box, 0.4f, Backing);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(box.X + padX), MathF.Round(box.Y + padY)), size, 0, color);
         return box.Y;
     }

@@ -1,110 +1,91 @@
-using System.Numerics;
 using Raylib_cs;
 using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ui;
 
 /// <summary>
-/// Rounded rectangles as few triangles as look smooth, written into the running batch. A
-/// software rasteriser pays for every triangle and every tile a triangle touches, so corners
-/// get only the segments their radius needs, and the body is three wide bands rather than a
-/// fan of slivers across the whole shape.
+/// Rounded rectangles as one quad each in the running batch, the rim worked out per pixel by
+/// <see cref="CanvasShader"/>. A cut to a clip rectangle (a bar's filled part) trims the quad;
+/// a scissor would flush the batch, which costs a software rasteriser more than the whole bar.
+/// Outside the shader they come out square.
 /// </summary>
 internal static class RoundedRect
 {
-    /// <summary>How far a corner's chord may stray inside the true arc, in pixels.</summary>
-    private const float ArcTolerance = 0.25f;
+    /// <summary>How far past the shape the quad reaches, so the rim can fade out over its pixel.</summary>
+    private const float Reach = 1f;
 
-    public const int MostSegments = 16;
+    /// <summary>The corner radius actually drawn: no more than half the shorter side.</summary>
+    public static float FittedRadius(in ScreenRect box, float radius) =>
+        MathF.Max(0, MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2));
 
-    /// <summary>Segments per quarter circle for a corner of <paramref name="radius"/> pixels.</summary>
-    public static int Segments(float radius)
+    public static void Draw(in ScreenRect box, float radius, Color color) => Draw(box, radius, color, box);
+
+    /// <summary>The same with the corner radius given as a share of half the shorter side (1 makes a pill).</summary>
+    public static void DrawByRoundness(in ScreenRect box, float roundness, Color color) =>
+        Draw(box, roundness * MathF.Min(box.Width, box.Height) / 2, color);
+
+    /// <summary>The part of the rounded rectangle inside <paramref name="clip"/>; the cut itself is sharp.</summary>
+    public static void Draw(in ScreenRect box, float radius, Color color, in ScreenRect clip)
     {
-        if (radius <= ArcTolerance) return 1;
-        float step = 2 * MathF.Acos(1 - ArcTolerance / radius);
-        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / step), 1, MostSegments);
-    }
-
-    public static void Draw(in ScreenRect box, float radius, Color color)
-    {
-        float r = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
-        BeginShapes(color);
-        if (r <= 0.5f)
+        bool soft = CanvasShader.Active;
+        if (!QuadFor(box, clip, soft ? Reach : 0, out var quad)) return;
+        var texture = Raylib.GetShapesTexture();
+        // A mode change resets the texture, so the texture follows the mode.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        if (soft)
         {
-            Quad(box.X, box.Y, box.Right, box.Bottom);
+            float cx = box.X + box.Width / 2, cy = box.Y + box.Height / 2, depth = FittedRadius(box, radius) + 1;
+            Rlgl.Normal3f(box.Width / 2, box.Height / 2, 1);
+            // Counter-clockwise on screen (y down), as the library's shapes are, keeps the front face.
+            Corner(quad.X, quad.Y, quad.X - cx, quad.Y - cy, depth);
+            Corner(quad.X, quad.Bottom, quad.X - cx, quad.Bottom - cy, depth);
+            Corner(quad.Right, quad.Bottom, quad.Right - cx, quad.Bottom - cy, depth);
+            Corner(quad.Right, quad.Y, quad.Right - cx, quad.Y - cy, depth);
+            // The library's own quads set their normal; anything else must not inherit a shape's.
+            Rlgl.Normal3f(0, 0, 1);
         }
         else
         {
-            // The middle band spans the full width; the top and bottom bands sit between the corners.
-            Quad(box.X, box.Y + r, box.Right, box.Bottom - r);
-            Quad(box.X + r, box.Y, box.Right - r, box.Y + r);
-            Quad(box.X + r, box.Bottom - r, box.Right - r, box.Bottom);
-            int segments = Segments(r);
-            Corner(new Vector2(box.Right - r, box.Y + r), r, 0, segments);
-            Corner(new Vector2(box.X + r, box.Y + r), r, 1, segments);
-            Corner(new Vector2(box.X + r, box.Bottom - r), r, 2, segments);
-            Corner(new Vector2(box.Right - r, box.Bottom - r), r, 3, segments);
+            var source = Raylib.GetShapesTextureRectangle();
+            float u = (source.X + source.Width / 2) / texture.Width, v = (source.Y + source.Height / 2) / texture.Height;
+            Corner(quad.X, quad.Y, u, v);
+            Corner(quad.X, quad.Bottom, u, v);
+            Corner(quad.Right, quad.Bottom, u, v);
+            Corner(quad.Right, quad.Y, u, v);
         }
-        EndShapes();
-    }
-
-    /// <summary>A point on a corner's arc: quarter <paramref name="corner"/> (0 top-right, counter-clockwise on screen), step <paramref name="s"/> of <paramref name="segments"/>.</summary>
-    public static Vector2 ArcPoint(Vector2 centre, float r, int corner, int s, int segments)
-    {
-        float angle = (corner + (float)s / segments) * (MathF.PI / 2);
-        return centre + new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * r;
-    }
-
-    /// <summary>Starts triangles with the library's shapes texture, so they join the batch its own shapes use.</summary>
-    public static void BeginShapes(Color color)
-    {
-        var texture = Raylib.GetShapesTexture();
-        var source = Raylib.GetShapesTextureRectangle();
-        _u = (source.X + source.Width / 2) / texture.Width;
-        _v = (source.Y + source.Height / 2) / texture.Height;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-    }
-
-    public static void EndShapes()
-    {
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>One triangle; counter-clockwise on screen (y down), as the library's shapes are, keeps the front face.</summary>
-    public static void Triangle(Vector2 a, Vector2 b, Vector2 c)
+    /// <summary>
+    /// The quad that draws <paramref name="box"/> cut to <paramref name="clip"/>: it reaches
+    /// <paramref name="reach"/> past the box where the rim fades out, but stops sharp at a cut.
+    /// False when nothing of the box is left.
+    /// </summary>
+    internal static bool QuadFor(in ScreenRect box, in ScreenRect clip, float reach, out ScreenRect quad)
     {
-        Vertex(a);
-        Vertex(b);
-        Vertex(c);
+        quad = default;
+        bool overlap = MathF.Max(box.X, clip.X) < MathF.Min(box.Right, clip.Right) && MathF.Max(box.Y, clip.Y) < MathF.Min(box.Bottom, clip.Bottom);
+        if (!overlap) return false;
+        float left = clip.X <= box.X ? box.X - reach : clip.X;
+        float top = clip.Y <= box.Y ? box.Y - reach : clip.Y;
+        float right = clip.Right >= box.Right ? box.Right + reach : clip.Right;
+        float bottom = clip.Bottom >= box.Bottom ? box.Bottom + reach : clip.Bottom;
+        quad = new ScreenRect(left, top, right - left, bottom - top);
+        return true;
     }
 
-    private static float _u, _v;
-
-    private static void Corner(Vector2 centre, float r, int corner, int segments)
+    private static void Corner(float x, float y, float u, float v)
     {
-        var previous = ArcPoint(centre, r, corner, 0, segments);
-        for (int s = 1; s <= segments; s++)
-        {
-            var next = ArcPoint(centre, r, corner, s, segments);
-            Triangle(centre, previous, next);
-            previous = next;
-        }
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
-    private static void Quad(float left, float top, float right, float bottom)
+    private static void Corner(float x, float y, float u, float v, float depth)
     {
-        if (right <= left || bottom <= top) return;
-        Vector2 topLeft = new(left, top), bottomLeft = new(left, bottom), bottomRight = new(right, bottom), topRight = new(right, top);
-        Triangle(topLeft, bottomLeft, bottomRight);
-        Triangle(topLeft, bottomRight, topRight);
-    }
-
-    private static void Vertex(Vector2 p)
-    {
-        Rlgl.TexCoord2f(_u, _v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, depth);
     }
 }

@@ -8,28 +8,23 @@ namespace SavannaRex.Desktop.Tests.Ui;
 public sealed class CanvasBatchingTests
 {
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(3f)]
-    [InlineData(6f)]
-    [InlineData(12f)]
-    [InlineData(24f)]
-    [InlineData(110f)]
-    public void Corner_segments_stay_within_a_quarter_pixel_of_the_arc(float radius)
+    // A bar 200 × 20 at (100, 50), its rim fading out over one pixel.
+    [InlineData(100, 50, 200, 20, 99, 49, 202, 22)]    // full: past the rim all round
+    [InlineData(100, 50, 60, 20, 99, 49, 61, 22)]      // filled 30%: sharp at the cut, soft elsewhere
+    [InlineData(0, 0, 1280, 720, 99, 49, 202, 22)]     // a clip larger than the shape changes nothing
+    [InlineData(150, 55, 50, 10, 150, 55, 50, 10)]     // cut on every side: sharp all round
+    public void A_shape_s_quad_reaches_past_its_rim_but_not_past_a_cut(float cx, float cy, float cw, float ch, float x, float y, float w, float h)
     {
-        int segments = RoundedRect.Segments(radius);
-        float step = MathF.PI / 2 / segments;
-        float gap = radius * (1 - MathF.Cos(step / 2));
-        Assert.InRange(segments, 1, RoundedRect.MostSegments);
-        Assert.True(gap <= 0.25f + 1e-4f, $"radius {radius}: {segments} segments leave {gap:0.000} px");
-        // One segment fewer would stray further: no more triangles than the look needs.
-        if (segments > 1)
-            Assert.True(radius * (1 - MathF.Cos(MathF.PI / 2 / (segments - 1) / 2)) > 0.25f);
+        Assert.True(RoundedRect.QuadFor(new ScreenRect(100, 50, 200, 20), new ScreenRect(cx, cy, cw, ch), 1, out var quad));
+        Assert.Equal(new ScreenRect(x, y, w, h), quad);
     }
 
-    [Fact]
-    public void Huge_corners_are_capped()
+    [Theory]
+    [InlineData(100, 50, 0, 20)]    // an empty bar
+    [InlineData(400, 50, 50, 20)]   // a clip beside the shape
+    public void Nothing_is_drawn_when_the_cut_leaves_nothing(float cx, float cy, float cw, float ch)
     {
-        Assert.Equal(RoundedRect.MostSegments, RoundedRect.Segments(100_000));
+        Assert.False(RoundedRect.QuadFor(new ScreenRect(100, 50, 200, 20), new ScreenRect(cx, cy, cw, ch), 1, out _));
     }
 
     [Theory]

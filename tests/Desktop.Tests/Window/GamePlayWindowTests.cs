@@ -71,4 +71,14 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
         var right = shot.Picture.Average(900, 1208, 26, 38);
         Assert.False(right.X > right.Y + 80, $"something red at the top right too: {right}");
     }
+
+    [Fact]
+    public void Round_buttons_have_soft_rims_and_the_view_is_smoothed()
+    {
+        Assert.DoesNotContain("without smoothing", shot.Run.All);
+        // The Run button (green, bottom right) over the grass: where its rim runs at 45°, each row
+        // crosses it through pixels part green, part grass, as a smoothed edge is drawn.
+        int between = shot.Picture.Count(1126, 1150, 546, 570, c => c.R is > 75 and < 190);
+        Assert.True(between >= 12, $"only {between} in-between pixels on the Run button's rim");
+    }
 }
