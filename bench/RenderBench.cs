@@ -12,9 +12,11 @@ namespace SavannaRex.Bench;
 /// The full frame of the real "GamePlay" in a window opened with the game's flags: the world's
 /// tick with the dinosaur chasing through the herds, the 3D view and the HUD. Each such frame is
 /// followed by a bare frame that draws the same draw list straight through the library
-/// (instanced, same shaders), so both see the same machine. Rows: the level, and the level with
-/// the player carrying a kill and the three rivals on it (<see cref="RivalRoute"/>). Run under
-/// xvfb-run for the software rasteriser the tests use.
+/// (instanced, same shaders, through the same multisampled buffer), so both see the same machine.
+/// Rows: the level, and the level with the player carrying a kill and the three rivals on it
+/// (<see cref="RivalRoute"/>). `--parts` adds where the bare frame's time goes: the same frame
+/// drawn whole and with one part left out at a time, interleaved. Run under xvfb-run for the
+/// software rasteriser the tests use.
 /// </summary>
 internal static class RenderBench
 {
@@ -30,8 +32,9 @@ internal static class RenderBench
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms; ratio to the bare frame interleaved");
-            Measure("level", rivals: false, renderer, canvas);
-            Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas);
+            bool parts = args.Contains("--parts");
+            Measure("level", rivals: false, renderer, canvas, parts);
+            Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas, parts);
         }
         finally
         {
@@ -39,7 +42,7 @@ internal static class RenderBench
         }
     }
 
-    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas)
+    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts)
     {
         var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
@@ -59,13 +62,17 @@ internal static class RenderBench
         var full = new FrameStats(Frames);
         var bareStats = new FrameStats(Frames);
         var tick = new FrameStats(Frames);
-        void Full()
+        void Draw()
         {
-            tick.Record(() => world.Tick(BenchLevel.Frame));
             Raylib.BeginDrawing();
             renderer.Draw(world, BenchWindow.Width, BenchWindow.Height);
             canvas.Draw(world);
             Raylib.EndDrawing();
+        }
+        void Full()
+        {
+            tick.Record(() => world.Tick(BenchLevel.Frame));
+            Draw();
         }
         for (int i = 0; i < Warmup; i++)
         {
@@ -87,12 +94,43 @@ internal static class RenderBench
         }
         BenchTable.Row(Name, label, full, bareStats, $"{(double)objects / Frames:0} objects in {(double)drawCalls / Frames:0} draw calls; tick alone median {tick.Median:0.000} ms, p95 {tick.P95:0.000}");
         BenchTable.Row(Name, label + ", bare library", bareStats, notes: $"{bare.Calls} instanced calls of the same draw list");
+        if (parts) MeasureParts(label, advance, world, () => { world.Tick(BenchLevel.Frame); Draw(); }, bare);
+    }
+
+    /// <summary>What leaving out one part saves the bare frame: each variant drawn after every game frame, in turn.</summary>
+    private static void MeasureParts(string label, Action<float> advance, World world, Action full, BareFrame bare)
+    {
+        var variants = new (string Label, Func<string, bool>? Skip, bool Plain)[]
+        {
+            ("whole", null, false),
+            ("without the hedge", n => n.Contains("hedge"), false),
+            ("without the ground", n => n.Contains("hunting ground"), false),
+            ("without multisampling", null, true),
+            ("without multisampling or the ground", n => n.Contains("hunting ground"), true),
+            ("cleared, shadows only", _ => true, false),
+        };
+        var stats = variants.Select(_ => new FrameStats(Frames)).ToArray();
+        for (int i = 0; i < Frames; i++)
+        {
+            advance(BenchLevel.Frame);
+            full();
+            bare.Take(world);
+            for (int v = 0; v < variants.Length; v++)
+            {
+                bare.Skip = variants[v].Skip;
+                bare.Plain = variants[v].Plain;
+                stats[v].Record(bare.Draw);
+            }
+        }
+        bare.Skip = null;
+        bare.Plain = false;
+        for (int v = 0; v < variants.Length; v++) BenchTable.Row(Name, $"{label}, bare, {variants[v].Label}", stats[v]);
     }
 
     /// <summary>The engine's last draw list, copied, and drawn with the library alone.</summary>
     private sealed unsafe class BareFrame(SceneRenderer renderer)
     {
-        private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Texture, bool Textured, Color Color, bool Unlit, bool Transparent, Matrix4x4[] Transforms, int Count)> _batches = new();
+        private readonly List<(string Name, Raylib_cs.Mesh Mesh, Texture2D Texture, bool Textured, Color Color, bool Unlit, bool Transparent, Matrix4x4[] Transforms, int Count)> _batches = new();
         private Matrix4x4[] _shadows = [];
         private int _shadowCount;
         private Camera3D _view;
@@ -101,6 +139,12 @@ internal static class RenderBench
 
         public int Calls { get; private set; }
 
+        /// <summary>Draw lists whose mesh name this matches are left out.</summary>
+        public Func<string, bool>? Skip { get; set; }
+
+        /// <summary>Straight into the window, without the multisampled buffer.</summary>
+        public bool Plain { get; set; }
+
         public void Take(World world)
         {
             var cache = renderer.Cache;
@@ -108,7 +152,7 @@ internal static class RenderBench
             foreach (var b in renderer.Batches.Active)
             {
                 var copy = b.Transforms[..b.Count];
-                _batches.Add((cache.MeshFor(b.Mesh), cache.TextureFor(b.Material.Texture), b.Material.Texture is not null, SceneRenderer.ToColor(b.Material.Color), b.Material.Unlit, b.Material.Transparent, copy, b.Count));
+                _batches.Add((b.Mesh.Name, cache.MeshFor(b.Mesh), cache.TextureFor(b.Material.Texture), b.Material.Texture is not null, SceneRenderer.ToColor(b.Material.Color), b.Material.Unlit, b.Material.Transparent, copy, b.Count));
             }
             _shadowCount = renderer.ShadowTransforms.Count;
             if (_shadows.Length < _shadowCount) _shadows = new Matrix4x4[_shadowCount * 2];
@@ -125,7 +169,7 @@ internal static class RenderBench
         {
             Calls = 0;
             Raylib.BeginDrawing();
-            bool smoothed = renderer.Target.Begin(BenchWindow.Width, BenchWindow.Height);
+            bool smoothed = !Plain && renderer.Target.Begin(BenchWindow.Width, BenchWindow.Height);
             Raylib.ClearBackground(_horizon);
             Rlgl.SetClipPlanes(_near, _far);
             Raylib.BeginMode3D(_view);
@@ -136,6 +180,7 @@ internal static class RenderBench
             bool depthWrites = true;
             foreach (var b in _batches)
             {
+                if (Skip?.Invoke(b.Name) == true) continue;
                 if (b.Transparent && depthWrites)
                 {
                     Shadows();
