@@ -12,7 +12,7 @@ namespace SavannaRex.Desktop.Rendering;
 internal sealed unsafe class GlEntryPoints
 {
     public const uint Renderbuffer = 0x8D41, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    public const uint Rgba8 = 0x8058, Depth24 = 0x81A6, ColorBufferBit = 0x4000, Nearest = 0x2600, MaxSamples = 0x8D57;
+    public const uint Rgba8 = 0x8058, Depth24 = 0x81A6, ColorBufferBit = 0x4000, Nearest = 0x2600, MaxSamples = 0x8D57, Multisample = 0x809D;
 
     public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
     public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
@@ -21,6 +21,8 @@ internal sealed unsafe class GlEntryPoints
     public delegate* unmanaged<uint, uint, void> BindFramebuffer;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
+    public delegate* unmanaged<uint, void> Enable;
+    public delegate* unmanaged<uint, void> Disable;
 
     private GlEntryPoints() { }
 
@@ -36,6 +38,8 @@ internal sealed unsafe class GlEntryPoints
             BindFramebuffer = (delegate* unmanaged<uint, uint, void>)lookup.Find("glBindFramebuffer"),
             BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)lookup.Find("glBlitFramebuffer"),
             GetIntegerv = (delegate* unmanaged<uint, int*, void>)lookup.Find("glGetIntegerv"),
+            Enable = (delegate* unmanaged<uint, void>)lookup.Find("glEnable"),
+            Disable = (delegate* unmanaged<uint, void>)lookup.Find("glDisable"),
         };
         return lookup.Missing ? null : gl;
     }

@@ -17,6 +17,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private readonly GlEntryPoints? _gl;
     private uint _framebuffer, _color, _depth;
     private int _width, _height;
+    private bool _drawing, _sampling = true;
 
     public MultisampleTarget()
     {
@@ -45,12 +46,29 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         if (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) return false;
         if ((width != _width || height != _height) && !Make(width, height)) return false;
         Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = new Texture2D { Width = width, Height = height } });
+        _drawing = true;
         return true;
+    }
+
+    /// <summary>
+    /// Whether what is drawn next is rasterised per sample (smoothed edges) or once per pixel
+    /// and written to every sample, which costs a software rasteriser far less. Sends what
+    /// the library has batched first, so the change applies only to what follows.
+    /// </summary>
+    public void SmoothEdges(bool on)
+    {
+        if (!_drawing || on == _sampling) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) _gl!.Enable(GlEntryPoints.Multisample);
+        else _gl!.Disable(GlEntryPoints.Multisample);
+        _sampling = on;
     }
 
     /// <summary>Ends the buffer's drawing and resolves it into the window.</summary>
     public void End()
     {
+        SmoothEdges(true);
+        _drawing = false;
         Raylib.EndTextureMode();
         _gl!.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
         _gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);

@@ -84,7 +84,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var screen = new Vector2(screenWidth, screenHeight);
+        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
+        _target.SmoothEdges(false);
         DrawSky(camera, screen);
+        _target.SmoothEdges(true);
 
         var t = camera.Transform;
         var eye = camera.ViewPosition;
@@ -215,6 +218,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadows()
     {
         if (_shadowTransforms.Count == 0) return;
+        // A shadow fades to nothing at its rim: no edge to smooth.
+        _target.SmoothEdges(false);
         var mesh = _cache.MeshFor(_shadowDisc);
         _instanced.Prepare(_cache.WhiteTexture, ToColor(_shadowMaterial.Color), unlit: true);
         Rlgl.DisableDepthMask();
@@ -230,6 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatch(DrawBatches.Batch batch)
     {
+        _target.SmoothEdges(batch.Material.SmoothEdges);
         var mesh = _cache.MeshFor(batch.Mesh);
         var texture = _cache.TextureFor(batch.Material.Texture);
         var color = ToColor(batch.Material.Color);

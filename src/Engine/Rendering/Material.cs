@@ -19,5 +19,12 @@ public sealed class Material(string name, Rgba color)
     /// <summary>Drawn blended, after the opaque surfaces, without writing depth.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Whether the edges it draws are smoothed. A broad surface whose edges only meet its own
+    /// facets or the fog (the ground) may go without: the edges of whatever stands on it are
+    /// still smoothed, and a software rasteriser draws it at a fraction of the cost.
+    /// </summary>
+    public bool SmoothEdges { get; set; } = true;
+
     public override string ToString() => $"Material({Name}, {Color})";
 }

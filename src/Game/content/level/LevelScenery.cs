@@ -109,7 +109,8 @@ public static class LevelScenery
 
     public static void GroundLook(SceneObject ground)
     {
-        var material = new Material("ground");
+        // Its facets differ only in shade and its far edge is in the fog: smoothing them is not worth their cost.
+        var material = new Material("ground") { SmoothEdges = false };
         foreach (var (near, far) in GroundTiles.Value)
         {
             var tile = ground.World.CreateObject("Ground Tile", ground.Transform).AddComponent<MeshRenderer>();
