@@ -21,6 +21,7 @@ internal sealed unsafe class GlEntryPoints
     public delegate* unmanaged<uint, uint, void> BindFramebuffer;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
+    public delegate* unmanaged<uint> GetError;
     public delegate* unmanaged<uint, void> Enable;
     public delegate* unmanaged<uint, void> Disable;
 
@@ -38,6 +39,7 @@ internal sealed unsafe class GlEntryPoints
             BindFramebuffer = (delegate* unmanaged<uint, uint, void>)lookup.Find("glBindFramebuffer"),
             BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)lookup.Find("glBlitFramebuffer"),
             GetIntegerv = (delegate* unmanaged<uint, int*, void>)lookup.Find("glGetIntegerv"),
+            GetError = (delegate* unmanaged<uint>)lookup.Find("glGetError"),
             Enable = (delegate* unmanaged<uint, void>)lookup.Find("glEnable"),
             Disable = (delegate* unmanaged<uint, void>)lookup.Find("glDisable"),
         };

@@ -17,7 +17,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private readonly GlEntryPoints? _gl;
     private uint _framebuffer, _color, _depth;
     private int _width, _height;
-    private bool _drawing, _sampling = true;
+    private bool _drawing, _sampling = true, _resolveChecked;
 
     public MultisampleTarget()
     {
@@ -72,8 +72,18 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         Raylib.EndTextureMode();
         _gl!.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
         _gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
+        // Errors of earlier calls are not the resolve's (a lost context repeats its error: a few reads at most).
+        for (int i = 0; !_resolveChecked && i < 8 && _gl.GetError() != 0; i++) { }
         _gl.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
         _gl.BindFramebuffer(Framebuffer, 0);
+        if (_resolveChecked) return;
+        _resolveChecked = true;
+        // A driver that will not resolve into this window would leave the view black: draw straight from the next frame.
+        if (_gl.GetError() is var error and not 0)
+        {
+            Problem = $"the OpenGL driver would not resolve the multisampled buffer into the window (error 0x{error:X})";
+            Release();
+        }
     }
 
     private bool Make(int width, int height)
