@@ -70,7 +70,6 @@ internal sealed class CanvasRenderer : IDisposable
         if (part.Width <= 0 || part.Height <= 0) return;
         if (_text.Covers(part)) _text.DrawAll(_font);
 
-        bool partial = image.FillAmount < 1;
         if (image.Texture is { } textureObject && TextureResolver?.Invoke(textureObject) is { } texture)
         {
             // The filled part shows the same part of the picture.
