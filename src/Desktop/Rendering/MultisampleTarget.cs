@@ -118,15 +118,17 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
     private void Release()
     {
-        if (_framebuffer == 0) return;
-        var gl = _gl!;
+        if (_gl is null) return;
         // Deleted while bound, the buffers are detached first, so unloading the framebuffer finds nothing left to delete.
-        gl.BindFramebuffer(Framebuffer, _framebuffer);
+        if (_framebuffer != 0) _gl.BindFramebuffer(Framebuffer, _framebuffer);
         uint color = _color, depth = _depth;
-        if (color != 0) gl.DeleteRenderbuffers(1, &color);
-        if (depth != 0) gl.DeleteRenderbuffers(1, &depth);
-        gl.BindFramebuffer(Framebuffer, 0);
-        Rlgl.UnloadFramebuffer(_framebuffer);
+        if (color != 0) _gl.DeleteRenderbuffers(1, &color);
+        if (depth != 0) _gl.DeleteRenderbuffers(1, &depth);
+        if (_framebuffer != 0)
+        {
+            _gl.BindFramebuffer(Framebuffer, 0);
+            Rlgl.UnloadFramebuffer(_framebuffer);
+        }
         _framebuffer = _color = _depth = 0;
         _width = _height = 0;
     }
