@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Ui;
@@ -72,6 +73,8 @@ internal sealed class CanvasRenderer : IDisposable
 
         if (image.Texture is { } textureObject && TextureResolver?.Invoke(textureObject) is { } texture)
         {
+            bool whole = part.Width >= box.Width && part.Height >= box.Height;
+            if (whole && textureObject is Texture picture && HollowPicture.TryDraw(texture, box, ToColor(color), picture.ClearMiddle)) return;
             // The filled part shows the same part of the picture.
             float u0 = (part.X - box.X) / box.Width, v0 = (part.Y - box.Y) / box.Height;
             var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, part.Width / box.Width * texture.Width, part.Height / box.Height * texture.Height);
