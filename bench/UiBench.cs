@@ -45,7 +45,9 @@ internal static class UiBench
         if (!BenchWindow.Open(Name)) return;
         try
         {
+            using var cache = new Desktop.Rendering.GpuCache();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
+            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? cache.TextureFor(t) : null;
             BenchTable.Header(Name, $"canvas drawn at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags: ms from the cleared frame finished to the canvas rasterised, less the same span of an empty frame interleaved");
             string? shots = args.SkipWhile(a => a != "--screenshots").Skip(1).FirstOrDefault();
             foreach (var c in cases)
@@ -71,12 +73,15 @@ internal static class UiBench
         level.Input.ScreenSize = Screen;
         var levelCanvas = level.Find("Canvas")!.Transform;
         var panels = Enumerable.Range(0, levelCanvas.ChildCount).Select(i => levelCanvas.GetChild(i).SceneObject).ToArray();
+        var hud = panels.First(p => p.Name == Names.Paths.GamePanel);
+        var biteFlash = hud.Transform.Find(HuntFeedbackLook.ObjectName + "/Bite Flash")!.SceneObject;
         foreach (var panel in panels)
         {
             var shown = panel;
             cases.Add(new Case($"level \"{panel.Name}\"", level, () =>
             {
                 foreach (var p in panels) p.SetActive(p == shown);
+                biteFlash.SetActive(false);
                 // The target panel is the busiest look of the HUD: show it.
                 if (shown.Name == Names.Paths.GamePanel) ShowTargetPanel(shown);
             }));
@@ -85,7 +90,15 @@ internal static class UiBench
         cases.Add(new Case($"level \"{Names.Panels.Pause}\" over the HUD", level, () =>
         {
             foreach (var p in panels) p.SetActive(p.Name is Names.Paths.GamePanel or Names.Panels.Pause);
+            biteFlash.SetActive(false);
             ShowTargetPanel(panels.First(p => p.Name == Names.Paths.GamePanel));
+        }));
+        // The HUD as a rival's bite lands: the red glow round the screen's edge over it.
+        cases.Add(new Case($"level \"{Names.Paths.GamePanel}\" with the bite flash", level, () =>
+        {
+            foreach (var p in panels) p.SetActive(p == hud);
+            ShowTargetPanel(hud);
+            biteFlash.SetActive(true);
         }));
         // The front end's own scenes, each as the game builds it.
         foreach (var scene in new[] { Names.Scenes.MainMenu, Names.Scenes.LevelSelection })
