@@ -14,7 +14,7 @@ namespace SavannaRex.Bench;
 /// followed by a bare frame that draws the same draw list straight through the library
 /// (instanced, same shaders, through the same multisampled buffer), so both see the same machine.
 /// Rows: the level, and the level with the player carrying a kill and the three rivals on it
-/// (<see cref="RivalRoute"/>). `--parts` adds where the bare frame's time goes: the same frame
+/// (<see cref="RivalRoute"/>), both with the objective card closed as a player closes it to start. `--parts` adds where the bare frame's time goes: the same frame
 /// drawn whole and with one part left out at a time, interleaved. Run under xvfb-run for the
 /// software rasteriser the tests use.
 /// </summary>
@@ -46,6 +46,8 @@ internal static class RenderBench
     {
         var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
+        // The level opens with its objective card; a player starts the hunt by closing it.
+        if (!world.Ui.PressButton(Game.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
         Action<float> advance;
         if (rivals)
         {
