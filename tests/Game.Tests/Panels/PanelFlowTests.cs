@@ -126,6 +126,25 @@ public sealed class PanelFlowTests : GameTest
     }
 
     [Theory]
+    [InlineData(12.345f, "Time left: 12.35 s")]
+    [InlineData(0.004f, "Time left: 0.00 s")]
+    [InlineData(200f, "Time left: 200.00 s")]
+    public void The_complete_panel_says_the_time_that_was_left_and_follows_it(float left, string said)
+    {
+        var play = new LevelPlay();
+        play.Driver.Press(Key.Enter);
+        play.Manager.OpenCompletePanel();
+        var label = play.At(Names.Panels.Complete + "/" + Names.Panels.Card + "/Time Left").GetComponent<UiLabel>()!;
+
+        play.Hud.mapTime = 99;
+        play.Driver.Tick();
+        Assert.Equal("Time left: 99.00 s", label.Text);
+        play.Hud.mapTime = left;
+        play.Driver.Tick();
+        Assert.Equal(said, label.Text);
+    }
+
+    [Theory]
     [InlineData(Opened.Complete, Key.Enter, Names.Scenes.LevelSelection)]
     [InlineData(Opened.Fail, Key.Enter, Names.Scenes.GamePlay)]
     [InlineData(Opened.None, Key.Tab, null)]

@@ -35,6 +35,7 @@ public sealed class LevelResultText : Behaviour
 {
     public UiLabel? Eaten;
     public UiLabel? TimeLeft;
+    private const string TimeLeftStart = "Time left: ", TimeLeftEnd = " s";
     private int _eaten = -1;
     private float _timeLeft = float.NaN;
 
@@ -51,7 +52,13 @@ public sealed class LevelResultText : Behaviour
         if (TimeLeft is not null && !hud.mapTime.Equals(_timeLeft))
         {
             _timeLeft = hud.mapTime;
-            TimeLeft.Text = $"Time left: {MathF.Max(0, _timeLeft).ToString("0.00", CultureInfo.InvariantCulture)} s";
+            // Into the label's own buffer: the time can change under the panel every frame.
+            Span<char> line = stackalloc char[64];
+            TimeLeftStart.CopyTo(line);
+            MathF.Max(0, _timeLeft).TryFormat(line[TimeLeftStart.Length..], out int digits, "0.00", CultureInfo.InvariantCulture);
+            int end = TimeLeftStart.Length + digits;
+            TimeLeftEnd.CopyTo(line[end..]);
+            TimeLeft.SetText(line[..(end + TimeLeftEnd.Length)]);
         }
     }
 }
