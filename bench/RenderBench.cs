@@ -14,8 +14,9 @@ namespace SavannaRex.Bench;
 /// followed by a bare frame that draws the same draw list straight through the library
 /// (instanced, same shaders, through the same multisampled buffer), so both see the same machine.
 /// Rows: the level, and the level with the player carrying a kill and the three rivals on it
-/// (<see cref="RivalRoute"/>), both with the objective card closed as a player closes it to start. `--parts` adds where the bare frame's time goes: the same frame
-/// drawn whole and with one part left out at a time, interleaved. Run under xvfb-run for the
+/// (<see cref="RivalRoute"/>), both with the objective card closed as a player closes it to
+/// start. `--parts` adds where the bare frame's time goes: the same frame drawn whole and with
+/// one part left out at a time, interleaved. Run under xvfb-run for the
 /// software rasteriser the tests use.
 /// </summary>
 internal static class RenderBench

@@ -91,7 +91,7 @@ internal static class UiBench
         {
             foreach (var p in panels) p.SetActive(p.Name is Names.Paths.GamePanel or Names.Panels.Pause);
             biteFlash.SetActive(false);
-            ShowTargetPanel(panels.First(p => p.Name == Names.Paths.GamePanel));
+            ShowTargetPanel(hud);
         }));
         // The HUD as a rival's bite lands: the red glow round the screen's edge over it.
         cases.Add(new Case($"level \"{Names.Paths.GamePanel}\" with the bite flash", level, () =>

@@ -48,19 +48,13 @@ internal static class HollowPicture
             if (row == 1 && column == 1) continue;
             if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
             // Counter-clockwise on screen, as the library's own quads; neighbours share their corners exactly.
-            Corner(xs[column], ys[row], us[column], vs[row]);
-            Corner(xs[column], ys[row + 1], us[column], vs[row + 1]);
-            Corner(xs[column + 1], ys[row + 1], us[column + 1], vs[row + 1]);
-            Corner(xs[column + 1], ys[row], us[column + 1], vs[row]);
+            RoundedRect.Corner(xs[column], ys[row], us[column], vs[row]);
+            RoundedRect.Corner(xs[column], ys[row + 1], us[column], vs[row + 1]);
+            RoundedRect.Corner(xs[column + 1], ys[row + 1], us[column + 1], vs[row + 1]);
+            RoundedRect.Corner(xs[column + 1], ys[row], us[column + 1], vs[row]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;
-    }
-
-    private static void Corner(float x, float y, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
     }
 }

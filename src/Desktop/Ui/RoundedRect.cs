@@ -77,7 +77,8 @@ internal static class RoundedRect
         return true;
     }
 
-    private static void Corner(float x, float y, float u, float v)
+    /// <summary>One corner of a textured quad in the running batch, at the batch's depth.</summary>
+    internal static void Corner(float x, float y, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(x, y);

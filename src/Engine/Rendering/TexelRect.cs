@@ -4,6 +4,4 @@ namespace SavannaRex.Engine.Rendering;
 public readonly record struct TexelRect(int X, int Y, int Width, int Height)
 {
     public bool IsEmpty => Width <= 0 || Height <= 0;
-    public int Right => X + Width;
-    public int Bottom => Y + Height;
 }
