@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using SavannaRex.Game.Bot;
+using SavannaRex.Bot;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Bench;
 
@@ -15,8 +16,8 @@ internal static class BotBench
     public static void Run(string[] args)
     {
         int seeds = Arg(args, 0, 5);
-        int first = Arg(args, 1, 1), last = Arg(args, 2, Game.Levels.Count);
-        var wins = new int[Game.Levels.Count + 1];
+        int first = Arg(args, 1, 1), last = Arg(args, 2, Game.Progression.Levels.Count);
+        var wins = new int[Game.Progression.Levels.Count + 1];
         Console.WriteLine("bot: level | seed | result | tries | time left | eaten | bites taken | strikes");
         for (ulong seed = 1; seed <= (ulong)seeds; seed++)
         {

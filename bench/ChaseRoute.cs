@@ -3,6 +3,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game;
+using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SavannaRex.Engine;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Bench;
 

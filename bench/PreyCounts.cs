@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Game;
+using SavannaRex.Game.Animals;
 
 namespace SavannaRex.Bench;
 

@@ -4,6 +4,8 @@ using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 using EngineCamera = SavannaRex.Engine.Rendering.Camera;
 
 namespace SavannaRex.Bench;
@@ -48,7 +50,7 @@ internal static class RenderBench
         var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         // The level opens with its objective card; a player starts the hunt by closing it.
-        if (!world.Ui.PressButton(Game.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
+        if (!world.Ui.PressButton(Game.State.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
         Action<float> advance;
         if (rivals)
         {

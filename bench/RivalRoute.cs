@@ -3,6 +3,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game;
 using SavannaRex.Game.Content.Rivals;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Bench;
 
@@ -71,7 +75,7 @@ internal sealed class RivalRoute
             if (!r.ActiveSelf) continue;
             if (Vector3.Distance(r.Transform.Position, _dino.Transform.Position) > RivalDino<EnemyDinoScript>.Reach) chasing++;
             else inReach++;
-            if (r.GetComponent<Game.Content.BiteWindow>()!.IsOpen) biting++;
+            if (r.GetComponent<Game.Content.Animation.BiteWindow>()!.IsOpen) biting++;
         }
         return (chasing, inReach, biting);
     }

@@ -4,6 +4,8 @@ using SavannaRex.Desktop.Hosting;
 using SavannaRex.Engine;
 using SavannaRex.Game;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Bench;
 

@@ -8,6 +8,11 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Bench;
 

@@ -1,3 +1,5 @@
+using SavannaRex.Game.Player;
+
 namespace SavannaRex.Game.Tests;
 
 public sealed class GameAssemblyTests

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SavannaRex.Game;
-using SavannaRex.Game.Bot;
+using SavannaRex.Bot;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Desktop.Hosting;
 

@@ -9,6 +9,8 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
 using SavannaRex.Game;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Hosting;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Desktop.Hosting;
 
@@ -137,12 +139,12 @@ internal sealed record HostOptions
                     return Fail($"--seed wants a whole number, not '{value}'", out error);
                 return o with { Seed = seed };
             case "--level":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || Game.Levels.Find(level) is null)
-                    return Fail($"--level wants a level number from 1 to {Game.Levels.Count}, not '{value}'", out error);
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || Game.Progression.Levels.Find(level) is null)
+                    return Fail($"--level wants a level number from 1 to {Game.Progression.Levels.Count}, not '{value}'", out error);
                 return o with { Level = level };
             case "--skin":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int skin) || skin >= Game.Content.DinoSkins.Count)
-                    return Fail($"--skin wants a skin number from 0 to {Game.Content.DinoSkins.Count - 1}, not '{value}'", out error);
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int skin) || skin >= Game.Content.Models.DinoSkins.Count)
+                    return Fail($"--skin wants a skin number from 0 to {Game.Content.Models.DinoSkins.Count - 1}, not '{value}'", out error);
                 return o with { Skin = skin };
             case "--size":
                 if (!TryParseSize(value, out int w, out int h))

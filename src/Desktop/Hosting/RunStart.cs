@@ -1,5 +1,8 @@
 using System.Globalization;
 using SavannaRex.Engine.Replay;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Hosting;
 
@@ -37,7 +40,7 @@ internal sealed record RunStart(string Scene, int? Level, int? Skin, int Width, 
         int? level = Number(header.StartValue(LevelKey)), skin = Number(header.StartValue(SkinKey));
         int width = Number(header.StartValue(WidthKey)) ?? HostOptions.DefaultWidth;
         int height = Number(header.StartValue(HeightKey)) ?? HostOptions.DefaultHeight;
-        if (level is int n && Game.Levels.Find(n) is null || skin is int s && (s < 0 || s >= Game.Content.DinoSkins.Count)
+        if (level is int n && Game.Progression.Levels.Find(n) is null || skin is int s && (s < 0 || s >= Game.Content.Models.DinoSkins.Count)
             || width is < 64 or > 16384 || height is < 64 or > 16384)
         {
             error = "the replay's start values are out of range";

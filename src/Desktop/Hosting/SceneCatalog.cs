@@ -2,6 +2,10 @@ using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
 using SavannaRex.Game;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Ads;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Hosting;
 
@@ -11,7 +15,7 @@ internal static class SceneCatalog
     public const string DefaultScene = GameScenes.First;
 
     /// <summary>The scene a level is played in.</summary>
-    public const string LevelScene = Game.Names.Scenes.GamePlay;
+    public const string LevelScene = Game.State.Names.Scenes.GamePlay;
 
     /// <summary>The names of every scene, without building any.</summary>
     public static IReadOnlyList<string> Names() => [.. GameScenes.All.Select(s => s.Name), DemoScene.Name];

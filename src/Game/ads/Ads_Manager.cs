@@ -1,7 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Ads;
 
 /// <summary>
 /// The one ads manager: made in the main menu, it lives through every scene load. At each load

@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Ads;
 
 /// <summary>
 /// A button that shows a rewarded video and only records that one was watched: "isAdVideo" is 0

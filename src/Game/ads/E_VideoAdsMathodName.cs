@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Ads;
 
 /// <summary>The rewards a rewarded video can grant, each with the ads manager's method of the same name.</summary>
 public enum E_VideoAdsMathodName

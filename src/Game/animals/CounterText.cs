@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>Decimal text of a turn counter; the small values a flight reaches are made once.</summary>
 internal static class CounterText

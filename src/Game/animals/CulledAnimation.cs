@@ -1,7 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// Signs its animal's animation controller up with the level's <see cref="PreyAnimationCulling"/>,

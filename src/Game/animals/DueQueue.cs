@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// Items that fall due when a growing measure (the player's path length) reaches a value. An

@@ -2,8 +2,10 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// A prey variant that looks for the player's model ("Dilo") with three rays that each decide on

@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>A hippopotamus: calm until it sees or touches the player, then the whole kind flees.</summary>
 public partial class HippopotamusScript : PreyScript<HippopotamusScript>, IPreyKind

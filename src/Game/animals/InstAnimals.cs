@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.Content.Ui;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// At level start: puts the player on a random start point and fills every spawn point with a
@@ -29,7 +30,7 @@ public sealed class InstAnimals : Behaviour
             var point = spawn.Transform;
             var copy = World.Instantiate(template, point.Position, point.LocalRotation);
             // The target panel's caption of each kind is cut now, not when one is first hunted.
-            Content.TargetCaption.KindOf(copy.Name);
+            TargetCaption.KindOf(copy.Name);
         }
     }
 }

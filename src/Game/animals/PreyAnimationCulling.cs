@@ -1,8 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// Pauses the animation of animals far from the player, where an idle nod cannot be seen, and

@@ -1,8 +1,10 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// The steps shared by the five prey kinds. The kind is a type argument so that each kind reads

@@ -2,7 +2,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>The class-wide flight flag and turn counter of one prey kind (each kind keeps its own pair).</summary>
 public interface IPreyKind

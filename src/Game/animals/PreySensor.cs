@@ -1,8 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>The three sensor rays every prey casts from its head, and the names they look for.</summary>
 public static class PreySensor

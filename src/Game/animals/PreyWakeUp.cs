@@ -1,8 +1,10 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// Switches the prey behaviour of its own object on when the player comes within 25 units and

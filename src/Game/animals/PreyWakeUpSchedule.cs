@@ -1,7 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 /// <summary>
 /// Lets the wake-up scripts of far, sleeping animals rest instead of measuring their distance

@@ -2,7 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Camera;
 
 /// <summary>
 /// A short shake of the view, laid on top of whatever places the camera: it writes only the
@@ -11,7 +11,7 @@ namespace SavannaRex.Game;
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
-    private Camera? _camera;
+    private Engine.Rendering.Camera? _camera;
     private float _amplitude;
     private float _duration;
     private float _left;
@@ -31,7 +31,7 @@ public sealed class CameraShake : Behaviour
         _left = _duration;
     }
 
-    protected override void Awake() => _camera = SceneObject.GetComponent<Camera>();
+    protected override void Awake() => _camera = SceneObject.GetComponent<Engine.Rendering.Camera>();
 
     protected override void LateStep()
     {

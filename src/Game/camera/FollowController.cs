@@ -1,8 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Camera;
 
 /// <summary>
 /// The level camera: a fixed horizontal distance behind the target along a heading that eases

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Camera;
 
 /// <summary>A camera that drifts round a point at a steady height, looking at it: the calm view behind a menu.</summary>
 public sealed class SlowOrbit : Behaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using SavannaRex.Engine;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 /// <summary>
 /// Keeps the level's rivals and their bars hidden while the player carries nothing; ten seconds

@@ -2,7 +2,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.UI;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 /// <summary>
 /// The first rival class: attacks with any bool between the first and the last of its list,

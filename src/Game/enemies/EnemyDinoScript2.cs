@@ -2,7 +2,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.UI;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 /// <summary>
 /// A rival class that attacks with the bools at 1 to 4 of its list, loses 0.2 of its bar to a bite (five bites kill it), and keeps a bite

@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 /// <summary>
 /// What one rival class keeps for all its rivals (attack and damage pacing) and how it differs

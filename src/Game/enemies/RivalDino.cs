@@ -3,8 +3,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 /// <summary>
 /// The steps of a rival dinosaur, shared by the three rival classes. Far from the player it

@@ -1,6 +1,7 @@
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 /// <summary>
 /// On the rival states an attack ends in: entering one lets the class start its next attack and

@@ -1,6 +1,6 @@
 using SavannaRex.Engine.Animation;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Panels;
 
 /// <summary>Progress of one real-time playback of a clip (see <see cref="UIAnimation"/>).</summary>
 public sealed class ClipBase

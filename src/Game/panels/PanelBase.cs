@@ -1,7 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Panels;
 
 /// <summary>The settings of one of the level's panels, on the panel's root object.</summary>
 public sealed class PanelBase : Behaviour

@@ -1,8 +1,9 @@
 using System.Collections;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Panels;
 
 /// <summary>A listener of <see cref="UIAnimation.OnClipOver"/>.</summary>
 public delegate void del_Animation();

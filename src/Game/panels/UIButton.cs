@@ -1,7 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Panels;
 
 /// <summary>
 /// The operations of the level's panel buttons. Each plays the click sound where it should (from

@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Panels;
 
 /// <summary>
 /// The panel manager of the level, on the object named "Canvas": shows one of the five panels

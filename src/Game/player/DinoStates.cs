@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>Names of the player dinosaur's animation states that the code tests (its parameters are in <see cref="Names.Parameters"/>).</summary>
 public static class DinoStates

@@ -2,8 +2,11 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Camera;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>
 /// What the player feels of the hunt, apart from the rules: the strike landing (a thud and a

@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.Progression;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>
 /// Level-of-detail group of a model. The dinosaur looks its own up at set-up; the renderer

@@ -1,6 +1,6 @@
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>
 /// Thrown where a step uses a scene reference that is absent (never set, or destroyed): the

@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>The pick-up log line of each picked name, made once: a pick-up starts a routine every frame.</summary>
 internal static class PickLines

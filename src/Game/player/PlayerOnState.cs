@@ -1,6 +1,7 @@
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>On the player's attack states: entering one clears both bite requests so a bite plays once.</summary>
 public sealed class PlayerOnState : StateHook

@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.Enemies;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // The HUD handlers: what each button of the level's HUD does (the keyboard presses the same
 // buttons). Each button plays the click first.

@@ -3,8 +3,11 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // Hunting and feeding: the health and sprint bars, the targeting rays and the target panel,
 // the strike, eating on the spot, carrying a kill in the jaws and eating it later. The buttons

@@ -1,8 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // Input: the contact handlers, and the "State", "Idle", jaw, lean, tilt and frame-index
 // bookkeeping of the frame step. The buttons are in the HUD handlers.

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // Locomotion: the body is moved by the physics step along its own axes, per fixed step,
 // according to the animation state it is in (or blending into). Every distance and the world

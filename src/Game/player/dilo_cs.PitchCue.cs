@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // While asleep the dinosaur's voice rises: once per pass of the sleep loop, at its frame 10,
 // the source gets a new pitch that all later clicks and roars keep.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // Posing: after the animation has posed the skeleton, the tail swings with the lean, the
 // spine, neck and head bend against it, and the jaw opens by the growl angle.

@@ -4,8 +4,10 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 /// <summary>
 /// The player's dinosaur. Its work is split by concern: this file holds the record, set-up

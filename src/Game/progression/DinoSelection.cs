@@ -2,8 +2,10 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Progression;
 
 /// <summary>
 /// The skin carousel on "Script": the dinosaur on display runs in from the entry spot

@@ -2,9 +2,12 @@ using System.Collections;
 using System.Globalization;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
-using static SavannaRex.Game.MissingSceneReferenceException;
+using SavannaRex.Game.Panels;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
+using static SavannaRex.Game.Player.MissingSceneReferenceException;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Progression;
 
 /// <summary>
 /// The level's HUD on the object named "Scripts": counts the time limit down, types the

@@ -1,8 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
-using static SavannaRex.Game.MissingSceneReferenceException;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
+using static SavannaRex.Game.Player.MissingSceneReferenceException;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Progression;
 
 /// <summary>
 /// The level selection: ten level buttons, of which levels 2 to 10 carry a lock overlay until

@@ -1,4 +1,6 @@
-namespace SavannaRex.Game;
+using SavannaRex.Game.State;
+
+namespace SavannaRex.Game.Progression;
 
 /// <summary>
 /// One level of the game: its number (1 to 10), time limit in seconds, the number of animals to

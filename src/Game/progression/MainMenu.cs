@@ -1,8 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Progression;
 
 /// <summary>
 /// The title screen: a loading panel for the first five seconds, then the menu panel animates

@@ -1,6 +1,6 @@
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Enemies;
 
 // Attack pacing and damage pacing are per rival class, so each class has its own pair.
 // Only EnemyDinoScript's start step clears its Attacking; the other two keep theirs.

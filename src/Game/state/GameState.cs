@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.State;
 
 /// <summary>
 /// The game's class-wide state: every static field of this assembly that is neither const nor

@@ -1,6 +1,7 @@
 using System.Globalization;
+using SavannaRex.Game.Progression;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.State;
 
 /// <summary>
 /// The game's fixed names, one kind per class: what the scenes are called, the objects and tags

@@ -1,4 +1,4 @@
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Player;
 
 // Class-wide flags of the player dinosaur, shared with the prey. They live as long as the
 // process; only the dinosaur's start step and the owners named below assign them.

@@ -1,6 +1,6 @@
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Animals;
 
 // Each prey class shares one flight flag and one turn counter across all its animals and
 // across scene loads. The behaviours themselves live with the animals.

@@ -1,6 +1,6 @@
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game;
+namespace SavannaRex.Game.Progression;
 
 // Choices made in the front end that the level reads; a restart keeps them.
 

@@ -3,6 +3,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Tests.Host;
 

@@ -1,5 +1,6 @@
 using SavannaRex.Desktop.Hosting;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Desktop.Tests.Host;
 

@@ -1,5 +1,6 @@
 using SavannaRex.Desktop.Hosting;
 using SavannaRex.Engine;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Tests.Host;
 

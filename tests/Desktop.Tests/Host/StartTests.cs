@@ -1,6 +1,8 @@
 using SavannaRex.Desktop.Hosting;
 using SavannaRex.Engine;
 using SavannaRex.Game;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Tests.Host;
 

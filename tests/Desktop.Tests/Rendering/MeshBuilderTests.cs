@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Desktop.Tests.Rendering;
 

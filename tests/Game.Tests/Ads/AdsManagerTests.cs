@@ -1,5 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Ads;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Ads;
 
@@ -98,7 +103,7 @@ public sealed class AdsManagerTests : GameTest
         Assert.True(f.World.RunUntil(() => f.World.Scenes.ActiveScene == Names.Scenes.GamePlay, 6));
         f.World.RunFrames(1);
         var dino = f.World.Find(Names.Objects.Player)!.GetComponent<dilo_cs>()!;
-        Assert.Same(Game.Content.DinoSkins.All[1], dino.rend.Material!.Texture);
+        Assert.Same(Game.Content.Models.DinoSkins.All[1], dino.rend.Material!.Texture);
     }
 
     [Fact]

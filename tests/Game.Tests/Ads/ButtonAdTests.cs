@@ -2,6 +2,8 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Ads;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Ads;
 

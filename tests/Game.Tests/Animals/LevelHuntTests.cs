@@ -6,6 +6,10 @@ using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Animals;
 

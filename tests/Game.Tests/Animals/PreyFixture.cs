@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Animals;
 
 namespace SavannaRex.Game.Tests.Animals;
 

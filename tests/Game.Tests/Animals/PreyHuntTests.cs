@@ -4,6 +4,8 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.Player;
 
 namespace SavannaRex.Game.Tests.Animals;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
 
 namespace SavannaRex.Game.Tests.Animals;
 

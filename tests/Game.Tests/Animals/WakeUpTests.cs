@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
 
 namespace SavannaRex.Game.Tests.Animals;
 

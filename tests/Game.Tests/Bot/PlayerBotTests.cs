@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
-using SavannaRex.Game.Bot;
+using SavannaRex.Bot;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Bot;
 

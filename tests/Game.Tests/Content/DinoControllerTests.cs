@@ -1,6 +1,9 @@
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
-using S = SavannaRex.Game.DinoStates;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Player;
+using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -5,6 +5,12 @@ using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -5,6 +5,12 @@ using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -6,6 +6,10 @@ using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Audio;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -2,6 +2,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Content;
 

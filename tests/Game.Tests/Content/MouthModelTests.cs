@@ -4,6 +4,7 @@ using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Models;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -3,6 +3,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

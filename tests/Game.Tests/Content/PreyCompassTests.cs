@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Ui;
 
 namespace SavannaRex.Game.Tests.Content;
 

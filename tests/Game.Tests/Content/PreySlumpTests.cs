@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

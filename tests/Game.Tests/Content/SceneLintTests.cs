@@ -4,6 +4,16 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Panels;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

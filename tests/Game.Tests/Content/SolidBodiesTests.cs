@@ -5,6 +5,8 @@ using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Content;
 

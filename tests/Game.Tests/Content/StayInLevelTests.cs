@@ -2,6 +2,8 @@ using System.Numerics;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Content;
 

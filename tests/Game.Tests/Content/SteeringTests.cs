@@ -3,6 +3,9 @@ using SavannaRex.Engine;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -5,6 +5,9 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Content;
 

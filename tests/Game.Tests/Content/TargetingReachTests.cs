@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Content;
 

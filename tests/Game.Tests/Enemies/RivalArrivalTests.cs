@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Enemies;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

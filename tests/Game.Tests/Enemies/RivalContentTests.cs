@@ -5,6 +5,10 @@ using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

@@ -3,6 +3,8 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

@@ -3,6 +3,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

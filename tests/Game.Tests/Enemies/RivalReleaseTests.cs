@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Enemies;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

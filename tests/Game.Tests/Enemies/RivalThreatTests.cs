@@ -5,6 +5,9 @@ using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Fixtures;
 

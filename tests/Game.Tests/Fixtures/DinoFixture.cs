@@ -5,6 +5,8 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Fixtures;
 

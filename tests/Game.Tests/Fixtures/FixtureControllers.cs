@@ -1,4 +1,6 @@
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Fixtures;
 

@@ -1,3 +1,5 @@
+using SavannaRex.Game.State;
+
 namespace SavannaRex.Game.Tests.Fixtures;
 
 /// <summary>Base of every game test: the class-wide state starts from its process-start values.</summary>

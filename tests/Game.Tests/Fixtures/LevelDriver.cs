@@ -4,6 +4,10 @@ using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Fixtures;
 

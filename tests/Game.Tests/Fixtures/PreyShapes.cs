@@ -2,6 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Models;
 
 namespace SavannaRex.Game.Tests.Fixtures;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Fixtures;
 

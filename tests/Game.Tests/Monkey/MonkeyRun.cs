@@ -4,7 +4,11 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Tests.Fixtures;
-using S = SavannaRex.Game.DinoStates;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
+using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Tests.Monkey;
 

@@ -4,6 +4,9 @@ using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Panels;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Panels;
 

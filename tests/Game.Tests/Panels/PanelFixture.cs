@@ -3,6 +3,7 @@ using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Panels;
 
 namespace SavannaRex.Game.Tests.Panels;
 

@@ -2,6 +2,9 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Panels;
 

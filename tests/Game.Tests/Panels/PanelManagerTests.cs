@@ -2,6 +2,8 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Panels;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Tests.Panels;
 

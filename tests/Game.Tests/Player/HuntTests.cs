@@ -3,6 +3,9 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Player;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Tests.Fixtures;
-using S = SavannaRex.Game.DinoStates;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
+using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Tests.Player;
 

@@ -3,6 +3,8 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Player;
 

@@ -5,6 +5,11 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Progression;
 

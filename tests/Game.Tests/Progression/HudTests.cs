@@ -4,6 +4,9 @@ using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Tests.Panels;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Progression;
 

@@ -1,5 +1,8 @@
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Progression;
 

@@ -3,6 +3,9 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Progression;
 

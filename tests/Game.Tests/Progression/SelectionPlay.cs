@@ -5,6 +5,9 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Progression;
 

@@ -4,8 +4,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
-using SavannaRex.Game.Bot;
+using SavannaRex.Bot;
 using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Replay;
 

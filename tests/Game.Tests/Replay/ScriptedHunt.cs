@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Replay;
 

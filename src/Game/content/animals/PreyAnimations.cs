@@ -1,4 +1,5 @@
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Animals;
 

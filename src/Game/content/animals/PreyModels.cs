@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content.Models;
 
 namespace SavannaRex.Game.Content.Animals;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Animals;
 

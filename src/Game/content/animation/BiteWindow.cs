@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Animation;
 
 /// <summary>
 /// Keeps a dinosaur's biting trigger away from everything except while a bite clip has its jaws

@@ -1,8 +1,10 @@
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine;
-using static SavannaRex.Game.Content.DinoPose;
+using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Player;
+using static SavannaRex.Game.Content.Animation.DinoPose;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Animation;
 
 /// <summary>The dinosaur's clips, 30 frames a second, authored for the rig of <see cref="DinoModel"/>.</summary>
 internal static class DinoClips

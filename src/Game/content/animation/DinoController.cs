@@ -1,8 +1,10 @@
 using SavannaRex.Engine.Animation;
-using S = SavannaRex.Game.DinoStates;
-using P = SavannaRex.Game.Names.Parameters;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
+using S = SavannaRex.Game.Player.DinoStates;
+using P = SavannaRex.Game.State.Names.Parameters;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Animation;
 
 /// <summary>
 /// The player dinosaur's animation controller. What each value the code writes plays:

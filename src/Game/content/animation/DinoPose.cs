@@ -1,8 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Content.Animals;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Animation;
 
 /// <summary>
 /// Clip authoring for the dinosaur's rig: rotations are given as Euler offsets (degrees) from

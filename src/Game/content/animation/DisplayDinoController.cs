@@ -1,7 +1,8 @@
 using SavannaRex.Engine.Animation;
-using S = SavannaRex.Game.DinoStates;
+using SavannaRex.Game.Player;
+using S = SavannaRex.Game.Player.DinoStates;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Animation;
 
 /// <summary>
 /// A dinosaur that only runs or stands: the bool "Run" plays the run cycle, false the breathing

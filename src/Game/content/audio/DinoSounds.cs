@@ -1,7 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>Sounds made in code: a short growl the dinosaur's own source plays on every HUD press.</summary>
 public static class DinoSounds

@@ -1,6 +1,6 @@
 using SavannaRex.Engine.Audio;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>Sounds made in code for the hunt's moments: the strike landing, a meal finished, a bite taken.</summary>
 public static class HuntSounds

@@ -1,6 +1,6 @@
 using SavannaRex.Engine.Audio;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>The front end's button click, made once and shared by every screen.</summary>
 public static class UiSounds

@@ -1,4 +1,5 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Content.Level;
 

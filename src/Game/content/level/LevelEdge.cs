@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Content.Level;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Content.Level;
 

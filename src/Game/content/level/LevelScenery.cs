@@ -2,6 +2,8 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Content.Level;
 

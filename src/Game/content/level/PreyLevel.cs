@@ -3,6 +3,9 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Animals;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Level;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Game.Content.Level;
 
@@ -29,12 +30,12 @@ public static class SavannaBackdrop
     }
 
     /// <summary>A sky camera at <paramref name="position"/> looking at <paramref name="lookAt"/>.</summary>
-    public static Camera Camera(World world, Vector3 position, Vector3 lookAt, float fieldOfView = 50)
+    public static Engine.Rendering.Camera Camera(World world, Vector3 position, Vector3 lookAt, float fieldOfView = 50)
     {
         var o = world.CreateObject("Main Camera");
         o.Transform.Position = position;
         o.Transform.LookAt(lookAt);
-        var camera = o.AddComponent<Camera>();
+        var camera = o.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = fieldOfView;
         camera.FarClip = 400;
         camera.SkyColor = SkyColor;

@@ -1,6 +1,6 @@
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Models;
 
 /// <summary>
 /// How one dinosaur built on the rig looks: its colours and its build. The defaults are the

@@ -3,7 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Models;
 
 /// <summary>
 /// The dinosaur's model: a model object with the bone hierarchy and low-poly parts on the bones,

@@ -1,6 +1,6 @@
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Models;
 
 /// <summary>The three body textures the skin carousel offers, in carousel order.</summary>
 public static class DinoSkins

@@ -2,8 +2,10 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Player;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Models;
 
 /// <summary>
 /// A dinosaur to look at in the front end: the rig in one of the player's skins at the player's

@@ -2,7 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Models;
 
 public enum PartShape
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Models;
 
 /// <summary>
 /// One carried-kill model per prey kind, hidden: a small copy of the animal itself (its rig

@@ -1,6 +1,6 @@
 using SavannaRex.Engine;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Player;
 
 /// <summary>
 /// Shows a sudden change of the dinosaur's heading (the strike and the lock-on face the prey at

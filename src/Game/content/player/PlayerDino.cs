@@ -4,8 +4,14 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Audio;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Player;
 
 /// <summary>
 /// The player dinosaur: the root "Diloa" with its body, colliders, sound and behaviour around

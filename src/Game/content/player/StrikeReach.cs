@@ -2,8 +2,10 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Player;
 
 /// <summary>
 /// Times the strike's presentation to the moment the dinosaur's jaws reach its prey: while the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Rivals;
 

@@ -1,6 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
-using static SavannaRex.Game.Content.DinoPose;
+using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Enemies;
+using static SavannaRex.Game.Content.Animation.DinoPose;
 
 namespace SavannaRex.Game.Content.Rivals;
 

@@ -1,5 +1,6 @@
 using SavannaRex.Engine.Animation;
-using P = SavannaRex.Game.Names.Parameters;
+using SavannaRex.Game.State;
+using P = SavannaRex.Game.State.Names.Parameters;
 
 namespace SavannaRex.Game.Content.Rivals;
 

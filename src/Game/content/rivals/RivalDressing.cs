@@ -1,6 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Models;
 
 namespace SavannaRex.Game.Content.Rivals;
 

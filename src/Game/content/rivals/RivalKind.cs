@@ -2,6 +2,9 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Rivals;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Rivals;
 

@@ -4,6 +4,9 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Rivals;
 

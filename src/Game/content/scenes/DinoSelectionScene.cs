@@ -3,8 +3,13 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Content.Audio;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>
 /// The skin carousel "DinoSelection": on a clear stretch of the hunting ground, the display

@@ -4,8 +4,13 @@ using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Rivals;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>
 /// The level "GamePlay": the hunting ground with its animals and their spawner
@@ -28,7 +33,7 @@ public static class GamePlayScene
         keep.Ground = LevelScenery.Grid;
         keep.HalfSize = LevelLayout.HalfSize;
         // The camera before the HUD: its late step places the view that the target marker projects through.
-        var camera = LevelCamera.Build(world, player.Root, player.Model).SceneObject.GetComponent<Camera>()!;
+        var camera = LevelCamera.Build(world, player.Root, player.Model).SceneObject.GetComponent<Engine.Rendering.Camera>()!;
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino, camera);
         LevelHud.Build(canvas, hud);

@@ -1,6 +1,8 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>Every scene of the game by name with its builder.</summary>
 public static class GameScenes

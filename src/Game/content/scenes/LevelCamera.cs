@@ -1,8 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Game.Camera;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>
 /// The level's follow camera and what it aims at: "Camera Target", a point on the dinosaur's
@@ -38,7 +39,7 @@ public static class LevelCamera
         var cameraObject = world.CreateObject("Main Camera");
         var start = aim.Transform.Position - Distance * player.Transform.Forward + new Vector3(0, Height, 0);
         cameraObject.Transform.SetPositionAndRotation(start, player.Transform.Rotation);
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClip = 400;
         camera.SkyColor = Rgba.Hex(0x5B93CF);

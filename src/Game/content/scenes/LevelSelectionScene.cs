@@ -4,8 +4,11 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>
 /// The scene "LevelSelection": the savanna seen from a rise at the edge of the hunting ground
@@ -31,7 +34,7 @@ public static class LevelSelectionScene
         var eye = world.CreateObject("Main Camera");
         eye.Transform.Position = CameraAt;
         eye.Transform.LookAt(LookAt);
-        var camera = eye.AddComponent<Camera>();
+        var camera = eye.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 50;
         camera.FarClip = 400;
         camera.SkyColor = Rgba.Hex(0x5B93CF);

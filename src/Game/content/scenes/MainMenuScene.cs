@@ -3,8 +3,15 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
+using SavannaRex.Game.Ads;
+using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Audio;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen "MainMenu": the hunting ground at rest under a slowly drifting camera, and

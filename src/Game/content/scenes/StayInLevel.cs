@@ -3,7 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Scenes;
 
 /// <summary>
 /// A safety net for a body that is moved by its transform: the dinosaur's steps are teleports,

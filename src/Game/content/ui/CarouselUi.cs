@@ -1,8 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The skin carousel's canvas: "Panel" holds the heading, the skin's name, previous and next,
@@ -71,7 +73,7 @@ public static class CarouselUi
     }
 
     /// <summary>The level whose completion opens <paramref name="skin"/>, if any does.</summary>
-    private static Game.Level? OpenedBy(int skin)
+    private static Progression.Level? OpenedBy(int skin)
     {
         string key = Names.Keys.Skin(skin);
         return Array.Find(Levels.All, l => l.SkinKey == key);

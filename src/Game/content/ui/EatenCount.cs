@@ -1,8 +1,10 @@
 using System.Globalization;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The eaten count against the level's target ("1 / 2"), so the goal reads without the Chinese

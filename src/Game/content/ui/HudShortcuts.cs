@@ -1,7 +1,8 @@
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// Keyboard and gamepad shortcuts of the level HUD. Each presses its on-screen button, so a

@@ -3,8 +3,11 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Audio;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The hunt's feedback in the level: a red glow round the screen's edge for a bite, a line
@@ -22,7 +25,7 @@ public static class HuntFeedbackLook
     // Made once: every load of the level shares it.
     private static readonly Lazy<Texture> EdgeGlow = new(() => MakeEdgeGlow(128, 72));
 
-    public static HuntFeedback Build(SceneObject gamePanel, dilo_cs dino, Camera camera)
+    public static HuntFeedback Build(SceneObject gamePanel, dilo_cs dino, Engine.Rendering.Camera camera)
     {
         var root = UiFactory.Rect(gamePanel, ObjectName, UiPlace.Fill()).SceneObject;
 

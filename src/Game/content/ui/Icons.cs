@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>Small UI pictures drawn in code (antialiased by distance to their outline).</summary>
 public static class Icons

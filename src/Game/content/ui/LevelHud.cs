@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The level's part of the HUD in "Game Panel", wired to <see cref="GamePlayPanel"/>: the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// White silhouettes for the level's UI, drawn in code and antialiased by their distance to the

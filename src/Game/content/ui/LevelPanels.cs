@@ -2,8 +2,11 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Panels;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The level's five panels under "Canvas" and their manager: the game UI panel (the HUD's

@@ -2,8 +2,10 @@ using System.Globalization;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The level selection's screen: a title, the ten levels in a grid of two rows (number, time
@@ -60,7 +62,7 @@ public static class LevelSelectionUi
         canvas.BindShortcut(Key.Escape, Names.Selection.Back);
     }
 
-    private static void LevelButton(SceneObject grid, Game.Level level, UiPlace place, LevelSelection selection)
+    private static void LevelButton(SceneObject grid, Progression.Level level, UiPlace place, LevelSelection selection)
     {
         var button = UiFactory.Button(grid, Names.Selection.LevelName(level.Number), place, "", Operation(selection, level.Number), color: ButtonColor, cornerRadius: 18);
         var o = button.SceneObject;

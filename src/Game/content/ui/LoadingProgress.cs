@@ -1,7 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// Fills a loading bar over a wait of <see cref="Seconds"/> of game time, counted from the

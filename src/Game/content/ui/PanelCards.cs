@@ -1,8 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Panels;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The look shared by the level's panels: a panel over the whole screen holding a centred

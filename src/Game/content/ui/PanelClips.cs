@@ -1,7 +1,8 @@
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The entry clips of the panels that stop the level. Each fades the whole panel in (its

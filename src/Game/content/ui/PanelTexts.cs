@@ -1,8 +1,10 @@
 using System.Globalization;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 // Lines of the panels that say how the level stands. Each sits on its panel's root, so it runs
 // only while that panel shows: from the moment it opens (the enable hook, since a panel opened in
@@ -25,7 +27,7 @@ public sealed class ObjectiveText : Behaviour
     }
 
     /// <summary>"Eat 2 animals within 200 seconds."; nothing for a level outside the table.</summary>
-    public static string GoalText(Game.Level? level, float seconds) => level is null
+    public static string GoalText(Progression.Level? level, float seconds) => level is null
         ? ""
         : string.Create(CultureInfo.InvariantCulture, $"Eat {level.Target} animals within {seconds:0} seconds.");
 }

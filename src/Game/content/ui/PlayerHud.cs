@@ -1,7 +1,10 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The player's part of the level HUD under "Canvas": the stick, the run button with its two

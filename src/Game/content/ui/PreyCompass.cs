@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// While nothing is targeted, a pale arrow points the way to the nearest live prey, with how

@@ -2,8 +2,11 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Rivals;
+using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// Says why Eat, Pick or Attack does nothing yet, instead of leaving the player guessing: the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// Where a HUD arrow for a point of the world goes: over the point while it is on screen, or at
@@ -19,7 +19,7 @@ public static class ScreenPointer
     /// <param name="at">where the arrow goes, in canvas units from the top left</param>
     /// <param name="glyph">the arrow to show: ▼ over the point, else the one pointing the way</param>
     /// <returns>true when the point is on screen, inside the margin</returns>
-    public static bool Place(Camera camera, Vector3 point, Vector2 screen, float scale, float margin, out Vector2 at, out string glyph)
+    public static bool Place(Engine.Rendering.Camera camera, Vector3 point, Vector2 screen, float scale, float margin, out Vector2 at, out string glyph)
     {
         var view = screen / scale;
         bool inFront = camera.WorldToScreen(point, screen, out var pixel);

@@ -1,7 +1,8 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Progression;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>Names the skin on display in the carousel ("Sand Spots  2 / 3"), written only when the skin changes.</summary>
 public sealed class SkinCaption : Behaviour

@@ -1,7 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>Lights the settings' sound button that matches the volume, so the switch shows where it stands.</summary>
 public sealed class SoundSwitchLook : Behaviour

@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Player;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>Names the prey above the target panel's bar ("Zebra"), or the carried kill ("Zebra in the jaws").</summary>
 public sealed class TargetCaption : Behaviour

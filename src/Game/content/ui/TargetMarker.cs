@@ -2,8 +2,9 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Player;
 
-namespace SavannaRex.Game.Content;
+namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// Marks the current target while its panel shows: an arrow over the animal, or, when it is off

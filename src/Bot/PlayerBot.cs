@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Bot;
+namespace SavannaRex.Bot;
 
 /// <summary>
 /// A player that plays the levels from the level selection on, through the controls a person

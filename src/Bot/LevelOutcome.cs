@@ -1,4 +1,6 @@
-namespace SavannaRex.Game.Bot;
+using SavannaRex.Game.Progression;
+
+namespace SavannaRex.Bot;
 
 /// <summary>
 /// How the bot fared with one level: won or lost, after how many tries, the time the countdown

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine.Input;
 
-namespace SavannaRex.Game.Bot;
+namespace SavannaRex.Bot;
 
 /// <summary>
 /// What the bot does with the controls, written into the input at the start of a frame as a

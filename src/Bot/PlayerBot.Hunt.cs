@@ -1,8 +1,10 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Bot;
+namespace SavannaRex.Bot;
 
 // The hunt: pick the nearest animal in sight, walk (or sprint) a curve to it, strike when the
 // target panel offers the attack, walk up to the kill and eat it on the spot or carry it off,

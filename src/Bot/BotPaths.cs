@@ -1,4 +1,7 @@
-namespace SavannaRex.Game.Bot;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.State;
+
+namespace SavannaRex.Bot;
 
 /// <summary>Where on the HUD the bot reads what it reads.</summary>
 internal static class BotPaths

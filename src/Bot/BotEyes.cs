@@ -4,8 +4,10 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Content.Ui;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Bot;
+namespace SavannaRex.Bot;
 
 /// <summary>How an animal looks from the dinosaur's place: standing, running, or down.</summary>
 public enum PreyPose

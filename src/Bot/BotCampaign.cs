@@ -2,8 +2,12 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Storage;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Ads;
+using SavannaRex.Game.Content.Scenes;
+using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Bot;
+namespace SavannaRex.Bot;
 
 /// <summary>An advert bridge for headless play: every rewarded video is watched to the end at once.</summary>
 public sealed class WatchedAdverts : AdvertBridgeBase
