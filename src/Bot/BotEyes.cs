@@ -52,7 +52,7 @@ public sealed class BotEyes(World world)
     /// <summary>The centre of the button at <paramref name="path"/> when a press there would reach it (shown, pressable, uncovered).</summary>
     public Vector2? Pressable(string path)
     {
-        if (Shown(path)?.GetComponent<UiButton>() is not { CanBePressed: true } button) return null;
+        if (Shown(path)?.GetComponent<UiClickable>() is not { CanBePressed: true } button) return null;
         var rect = button.SceneObject.GetComponent<UiRect>();
         if (rect is null) return null;
         var screen = World.Input.ScreenSize;

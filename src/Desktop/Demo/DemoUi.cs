@@ -50,7 +50,7 @@ internal static class DemoUi
 internal sealed class StaminaMeter : Behaviour
 {
     public UiImage? Fill;
-    public UiButton? Button;
+    public UiClickable? Button;
 
     protected override void FrameStep()
     {

@@ -54,11 +54,11 @@ public static class UiFactory
     }
 
     /// <summary>A rounded button with its caption in a child label named "Text".</summary>
-    public static UiButton Button(SceneObject parent, string name, UiPlace place, string text, Action? onClick = null,
+    public static UiClickable Button(SceneObject parent, string name, UiPlace place, string text, Action? onClick = null,
         UiColor? color = null, float fontSize = 24, float cornerRadius = 12)
     {
         var image = Image(parent, name, place, color ?? ButtonColor, cornerRadius);
-        var button = image.SceneObject.AddComponent<UiButton>();
+        var button = image.SceneObject.AddComponent<UiClickable>();
         if (onClick is not null) button.AddListener(onClick);
         if (text.Length > 0) Label(image.SceneObject, "Text", UiPlace.Fill(4), text, fontSize);
         return button;

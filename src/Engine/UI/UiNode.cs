@@ -24,7 +24,7 @@ public readonly struct UiNode
 
     public UiImage? Image { get; init; }
     public UiLabel? Label { get; init; }
-    public UiButton? Button { get; init; }
+    public UiClickable? Button { get; init; }
     public UiJoystick? Joystick { get; init; }
 
     /// <summary>Share of its colours' alpha that is drawn: the product of the <see cref="UiGroup"/>s above and on it.</summary>

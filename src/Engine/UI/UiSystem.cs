@@ -16,7 +16,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiNode> _nodes = new();
     private Component? _pressTarget;
-    private UiButton? _shortcutPressed;
+    private UiClickable? _shortcutPressed;
     private long _shortcutPressedUntil;
 
     internal UiSystem(World world) => _world = world;
@@ -25,7 +25,7 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The button the pointer is over this frame (top-most under it), if any.</summary>
-    public UiButton? Hovered { get; private set; }
+    public UiClickable? Hovered { get; private set; }
 
     /// <summary>The pointer is over an element that takes it, so a press there is the UI's, not the game's.</summary>
     public bool PointerOverUi { get; private set; }
@@ -57,7 +57,7 @@ public sealed class UiSystem
         if (_shortcutPressed == c) _shortcutPressed = null;
     }
 
-    internal bool IsShownPressed(UiButton b) =>
+    internal bool IsShownPressed(UiClickable b) =>
         (_pressTarget == b && Hovered == b)
         || (_shortcutPressed == b && _world.Time.FrameCount < _shortcutPressedUntil);
 
@@ -111,7 +111,7 @@ public sealed class UiSystem
             Parent = parent,
             Image = Enabled(o.GetComponent<UiImage>()),
             Label = Enabled(o.GetComponent<UiLabel>()),
-            Button = Enabled(o.GetComponent<UiButton>()),
+            Button = Enabled(o.GetComponent<UiClickable>()),
             Joystick = Enabled(o.GetComponent<UiJoystick>()),
             Alpha = alpha,
         });
@@ -216,7 +216,7 @@ public sealed class UiSystem
         {
             _pressTarget = handler switch
             {
-                UiButton b when b.Interactable => b,
+                UiClickable b when b.Interactable => b,
                 UiJoystick j => j,
                 _ => null,
             };
@@ -224,7 +224,7 @@ public sealed class UiSystem
         }
 
         // While one button is held, others do not light up under the pointer.
-        Hovered = _pressTarget is UiButton held && handler != held ? null : handler as UiButton;
+        Hovered = _pressTarget is UiClickable held && handler != held ? null : handler as UiClickable;
         PointerOverUi = handlerNode >= 0 || HitTest(nodes, pointer) >= 0;
 
         if (_pressTarget is UiJoystick joystick)
@@ -239,7 +239,7 @@ public sealed class UiSystem
         }
         else if (input.PointerReleased || !input.PointerDown)
         {
-            var pressed = _pressTarget as UiButton;
+            var pressed = _pressTarget as UiClickable;
             _pressTarget = null;
             // A click needs the release over the same button, still pressable, still on top.
             if (pressed is not null && input.PointerReleased && handler == pressed && handlerNode >= 0 && pressed.CanBePressed)
@@ -274,7 +274,7 @@ public sealed class UiSystem
             {
                 var (key, path) = bindings[i];
                 if (_keyTaken[(int)key] || !input.WasPressed(key)) continue;
-                var button = canvas.Transform.Find(path)?.SceneObject.GetComponent<UiButton>();
+                var button = canvas.Transform.Find(path)?.SceneObject.GetComponent<UiClickable>();
                 if (button is null || !Press(button)) continue;
                 _keyTaken[(int)key] = true;
                 _takenKeys.Add(key);
@@ -285,12 +285,12 @@ public sealed class UiSystem
     }
 
     /// <summary>The button at <paramref name="pathUnderCanvas"/> (e.g. "Game Panel/Jump") under a live canvas.</summary>
-    public UiButton? FindButton(string pathUnderCanvas)
+    public UiClickable? FindButton(string pathUnderCanvas)
     {
         foreach (var canvas in _canvases)
         {
             var t = canvas.Transform.Find(pathUnderCanvas);
-            var button = t?.SceneObject.GetComponent<UiButton>();
+            var button = t?.SceneObject.GetComponent<UiClickable>();
             if (button is not null) return button;
         }
         return null;
@@ -308,7 +308,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Presses <paramref name="button"/> as a shortcut would; see <see cref="PressButton"/>.</summary>
-    public bool Press(UiButton button)
+    public bool Press(UiClickable button)
     {
         if (!button.Alive || !button.CanBePressed) return false;
         var nodes = Layout(_world.Input.ScreenSize);

@@ -87,7 +87,7 @@ public sealed class Ads_Manager : Behaviour
         {
             if (rowScene != scene) continue;
             var canvas = World.Find(Names.Objects.Canvas) ?? throw new MissingSceneReferenceException($"The canvas of '{scene}'");
-            var button = canvas.Transform.Find(path)?.SceneObject.GetComponent<UiButton>()
+            var button = canvas.Transform.Find(path)?.SceneObject.GetComponent<UiClickable>()
                 ?? throw new MissingSceneReferenceException($"The button at '{path}' of '{scene}'");
             if (reward == Interstitial) button.AddListener(Adverts.RequestInterstitial);
             else button.AddListener(() => Ads_Vedio(reward));

@@ -122,7 +122,7 @@ public sealed class GamePlayPanel : Behaviour
         for (int child = 1; child <= 2; child++)
         {
             var skill = panel.GetChild(child);
-            Required(skill.SceneObject.GetComponent<UiButton>(), $"The skill button '{skill.Name}'").Interactable = open;
+            Required(skill.SceneObject.GetComponent<UiClickable>(), $"The skill button '{skill.Name}'").Interactable = open;
             skill.GetChild(0).SceneObject.SetActive(!open);
         }
     }

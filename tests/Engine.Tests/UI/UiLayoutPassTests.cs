@@ -16,7 +16,7 @@ public class UiLayoutPassTests
         var world = new World();
         world.Input.ScreenSize = Screen;
         SceneObject panel = null!;
-        UiButton button = null!;
+        UiClickable button = null!;
         world.Build(() =>
         {
             var canvas = UiFactory.Canvas(world);

@@ -12,7 +12,7 @@ public class UiPointerTests
     {
         var ui = new UiFixture();
         var clicks = new List<string>();
-        UiButton top = null!;
+        UiClickable top = null!;
         ui.Build(canvas =>
         {
             UiFactory.Button(canvas, "Below", Middle, "Below", () => clicks.Add("Below"));
@@ -40,7 +40,7 @@ public class UiPointerTests
     {
         var ui = new UiFixture();
         int jumps = 0, unlocks = 0;
-        UiButton jump = null!;
+        UiClickable jump = null!;
         ui.Build(canvas =>
         {
             jump = UiFactory.Button(canvas, "Jump", Middle, "Jump", () => jumps++);
@@ -72,7 +72,7 @@ public class UiPointerTests
         var ui = new UiFixture();
         var clicks = new List<string>();
         UiRect pause = null!;
-        UiButton resume = null!;
+        UiClickable resume = null!;
         ui.Build(canvas =>
         {
             UiFactory.Button(canvas, "Attack", Middle, "Attack", () => clicks.Add("Attack"));
@@ -133,7 +133,7 @@ public class UiPointerTests
     {
         var ui = new UiFixture();
         int clicks = 0;
-        UiButton play = null!;
+        UiClickable play = null!;
         ui.Build(canvas => play = UiFactory.Button(canvas, "Play", Middle, "Play", () => clicks++));
         var inside = new Vector2(640, 360);
 
@@ -161,7 +161,7 @@ public class UiPointerTests
     {
         var ui = new UiFixture();
         var calls = new List<string>();
-        UiButton button = null!;
+        UiClickable button = null!;
         ui.Build(canvas => button = UiFactory.Button(canvas, "Next", Middle, "Next"));
         Action first = () => calls.Add("first");
         Action selfRemoving = null!;
@@ -212,7 +212,7 @@ public class UiPointerTests
     {
         var ui = new UiFixture();
         int clicks = 0;
-        UiButton button = null!;
+        UiClickable button = null!;
         ui.Build(canvas => button = UiFactory.Button(canvas, "Eat", Middle, "Eat", () => clicks++));
 
         ui.Press(new Vector2(640, 360));

@@ -53,7 +53,7 @@ public class UiWidgetTests
         var ui = new UiFixture();
         int jumps = 0;
         UiRect panel = null!;
-        UiButton jump = null!, unlock = null!;
+        UiClickable jump = null!, unlock = null!;
         ui.Build(canvas =>
         {
             panel = UiFactory.Panel(canvas, "Game Panel");
@@ -93,10 +93,10 @@ public class UiWidgetTests
     public void Copies_of_a_button_start_without_the_run_time_listeners()
     {
         var ui = new UiFixture();
-        UiButton button = null!;
+        UiClickable button = null!;
         ui.Build(canvas => button = UiFactory.Button(canvas, "Level", UiPlace.At(Anchors.Center, 0, 0, 100, 100), "1", () => { }));
 
-        var copy = ui.World.Instantiate(button.SceneObject).GetComponent<UiButton>()!;
+        var copy = ui.World.Instantiate(button.SceneObject).GetComponent<UiClickable>()!;
 
         Assert.Equal(1, button.ListenerCount);
         Assert.Equal(0, copy.ListenerCount);
@@ -107,7 +107,7 @@ public class UiWidgetTests
     {
         var ui = new UiFixture();
         var clicks = new List<string>();
-        UiButton green = null!, red = null!;
+        UiClickable green = null!, red = null!;
         ui.Build(canvas =>
         {
             var run = UiFactory.Rect(canvas, "Run", UiPlace.At(Anchors.BottomRight, -40, -40, 120, 120)).SceneObject;
@@ -141,8 +141,8 @@ public class UiWidgetTests
     {
         var ui = new UiFixture();
         int jumps = 0, unlocks = 0;
-        UiButton jump = null!;
-        UiButton unlock = null!;
+        UiClickable jump = null!;
+        UiClickable unlock = null!;
         ui.Build(canvas =>
         {
             jump = UiFactory.Button(canvas, "Jump", UiPlace.At(Anchors.Center, 0, 0, 120, 120), "Jump", () => jumps++);

@@ -96,10 +96,10 @@ public sealed class ScreenLayoutTests : GameTest
         world.Find(Names.Objects.Canvas)!.Transform.Find(path)?.SceneObject.GetComponent<UiRect>()
         ?? throw new InvalidOperationException($"nothing at '{path}'");
 
-    private static UiButton? ButtonAbove(SceneObject o)
+    private static UiClickable? ButtonAbove(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<UiButton>() is { } button) return button;
+            if (t.SceneObject.GetComponent<UiClickable>() is { } button) return button;
         return null;
     }
 

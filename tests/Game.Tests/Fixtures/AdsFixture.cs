@@ -74,5 +74,5 @@ public sealed class AdsFixture
     }
 
     public GamePlayPanel Hud => GamePlayPanel.GetInstance!;
-    public UiButton Button(string path) => World.Ui.FindButton(path)!;
+    public UiClickable Button(string path) => World.Ui.FindButton(path)!;
 }

@@ -173,6 +173,6 @@ public sealed class PanelFlowTests : GameTest
     public void Every_panel_key_leads_to_a_button()
     {
         var play = new LevelPlay();
-        Assert.All(LevelPanels.Shortcuts, s => Assert.NotNull(play.At(s.Path).GetComponent<UiButton>()));
+        Assert.All(LevelPanels.Shortcuts, s => Assert.NotNull(play.At(s.Path).GetComponent<UiClickable>()));
     }
 }

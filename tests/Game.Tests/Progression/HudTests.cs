@@ -131,7 +131,7 @@ public sealed class HudTests : GameTest
         }
         foreach (var (button, overlay) in new[] { (Names.Paths.Jump, Names.Paths.JumpUnlock), (Names.Paths.Bite, Names.Paths.BiteUnlock) })
         {
-            Assert.Equal(open, play.At(button).GetComponent<UiButton>()!.Interactable);
+            Assert.Equal(open, play.At(button).GetComponent<UiClickable>()!.Interactable);
             Assert.Equal(!open, play.At(overlay).ActiveSelf);
             Assert.Equal(0, play.At(overlay).Transform.SiblingIndex);
         }

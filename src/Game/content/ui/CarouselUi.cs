@@ -79,7 +79,7 @@ public static class CarouselUi
         return Array.Find(Levels.All, l => l.SkinKey == key);
     }
 
-    private static void KeyHint(UiButton button, string key, System.Numerics.Vector2 anchor, float x, float y) =>
+    private static void KeyHint(UiClickable button, string key, System.Numerics.Vector2 anchor, float x, float y) =>
         UiFactory.Label(button.SceneObject, "Key", UiPlace.At(anchor, x, y, anchor == Anchors.Right ? 60 : 50, 24), key, 20,
             anchor == Anchors.Right ? HorizontalAlign.Right : HorizontalAlign.Center, Hint);
 }

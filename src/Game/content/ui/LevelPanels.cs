@@ -65,7 +65,7 @@ public static class LevelPanels
     /// <summary>Makes each button's <see cref="UIButton"/>, wired to the HUD.</summary>
     private sealed class Wiring(GamePlayPanel hud, UIAnimation animation)
     {
-        public UIButton On(UiButton button)
+        public UIButton On(UiClickable button)
         {
             var operations = button.SceneObject.AddComponent<UIButton>();
             operations.GamePlayPanel = hud;
@@ -73,7 +73,7 @@ public static class LevelPanels
             return operations;
         }
 
-        public void Bind(UiButton button, Func<UIButton, Action> operation) => button.AddListener(operation(On(button)));
+        public void Bind(UiClickable button, Func<UIButton, Action> operation) => button.AddListener(operation(On(button)));
     }
 
     /// <summary>Round pause and objective buttons at the top right of the HUD, with their keys below.</summary>

@@ -132,6 +132,6 @@ public static class MainMenuUi
         UiFactory.Label(block, "Text", UiPlace.At(Anchors.TopLeft, 0, 0, 820, 120), "SAVANNA REX", 100, align, Cream);
     }
 
-    private static void KeyHint(UiButton button, string key) =>
+    private static void KeyHint(UiClickable button, string key) =>
         UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Right, -14, 0, 70, 22), key, 16, HorizontalAlign.Right, Hint);
 }

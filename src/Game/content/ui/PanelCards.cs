@@ -57,7 +57,7 @@ public static class PanelCards
         UiFactory.Label(card, name, UiPlace.At(Anchors.Top, 0, y, CardWidth - 60, size * 1.4f), text, size, color: TextColor);
 
     /// <summary>A wide button at <paramref name="y"/> below the card's top.</summary>
-    public static UiButton Button(SceneObject card, string name, float y, string text, string? key, UiColor color)
+    public static UiClickable Button(SceneObject card, string name, float y, string text, string? key, UiColor color)
     {
         var button = UiFactory.Button(card, name, UiPlace.At(Anchors.Top, 0, y, ButtonWidth, ButtonHeight), text,
             color: color, fontSize: 28, cornerRadius: 14);

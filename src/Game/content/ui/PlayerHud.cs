@@ -90,7 +90,7 @@ public static class PlayerHud
     }
 
     /// <summary>A round 120-unit button pinned to the bottom right (or filling its parent), with its key below the caption.</summary>
-    private static UiButton Round(SceneObject parent, string name, float x, float y, string text, string key, Action onClick,
+    private static UiClickable Round(SceneObject parent, string name, float x, float y, string text, string key, Action onClick,
         UiColor color, bool fill = false)
     {
         var place = fill ? UiPlace.Fill() : UiPlace.At(Anchors.BottomRight, x, y, 120, 120);
@@ -102,7 +102,7 @@ public static class PlayerHud
     }
 
     /// <summary>One of the target panel's actions in the bottom row (slot −1, 0, 1 from the centre), its key in a chip at its left.</summary>
-    private static UiButton Action(SceneObject parent, string name, int slot, string text, string key, Action onClick, UiColor color)
+    private static UiClickable Action(SceneObject parent, string name, int slot, string text, string key, Action onClick, UiColor color)
     {
         var place = UiPlace.At(Anchors.Bottom, slot * (ActionWidth + ActionGap), -22, ActionWidth, 62);
         var button = UiFactory.Button(parent, name, place, "", onClick, color: color, fontSize: 28);

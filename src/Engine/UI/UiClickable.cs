@@ -13,7 +13,7 @@ public enum ButtonLook
 /// A pressable element: a press and a release both inside it, with it top-most under the
 /// pointer, call its listeners. It tints the <see cref="UiImage"/> on its own object.
 /// </summary>
-public sealed class UiButton : Component, IUiPart
+public sealed class UiClickable : Component, IUiPart
 {
     // Replaced, never changed in place, so a listener may add or remove listeners while the
     // click runs. Listeners added at run time belong to this object: copies start without them.
