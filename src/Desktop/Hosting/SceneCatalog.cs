@@ -1,4 +1,3 @@
-using SavannaRex.Desktop.Demo;
 using SavannaRex.Engine;
 using SavannaRex.Game;
 using SavannaRex.Game.Content;
@@ -17,13 +16,19 @@ internal static class SceneCatalog
     /// <summary>The scene a level is played in.</summary>
     public const string LevelScene = Game.State.Names.Scenes.GamePlay;
 
+    // Scenes a test build of the host adds before it starts; the shipped game has none.
+    private static readonly List<(string Name, Action<World> Register)> TestScenes = [];
+
+    /// <summary>Adds a scene of a test build's own to every world the host makes (call before it runs).</summary>
+    public static void AddTestScene(string name, Action<World> register) => TestScenes.Add((name, register));
+
     /// <summary>The names of every scene, without building any.</summary>
-    public static IReadOnlyList<string> Names() => [.. GameScenes.All.Select(s => s.Name), DemoScene.Name];
+    public static IReadOnlyList<string> Names() => [.. GameScenes.All.Select(s => s.Name), .. TestScenes.Select(s => s.Name)];
 
     public static void RegisterAll(World world)
     {
         GameScenes.RegisterAll(world);
-        DemoScene.Register(world);
+        foreach (var (_, register) in TestScenes) register(world);
     }
 
     /// <summary>

@@ -11,25 +11,30 @@ internal static class DesktopProcess
     }
 
     /// <summary>The built SavannaRex.Desktop.dll of the same configuration as these tests.</summary>
-    public static string FindDll()
+    public static string FindDll() => FindDll("SavannaRex.Desktop", Path.Combine("src", "Desktop"));
+
+    /// <summary>The test build of the host that adds the "Demo" scene.</summary>
+    public static string FindDemoDll() => FindDll("SavannaRex.DemoHost", Path.Combine("tests", "DemoHost"));
+
+    private static string FindDll(string assembly, string projectFolder)
     {
         string baseDir = AppContext.BaseDirectory;
         string configuration = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
         for (var dir = new DirectoryInfo(baseDir); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "SavannaRex.slnx"))) continue;
-            var bin = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration);
+            var bin = Path.Combine(dir.FullName, projectFolder, "bin", configuration);
             if (Directory.Exists(bin))
             {
-                var found = Directory.GetFiles(bin, "SavannaRex.Desktop.dll", SearchOption.AllDirectories);
+                var found = Directory.GetFiles(bin, assembly + ".dll", SearchOption.AllDirectories);
                 if (found.Length > 0) return found.OrderByDescending(File.GetLastWriteTimeUtc).First();
             }
             break;
         }
         // Fallback: the copy built beside the tests (it has its own runtime config).
-        var beside = Path.Combine(baseDir, "SavannaRex.Desktop.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(baseDir, "SavannaRex.Desktop.runtimeconfig.json"))) return beside;
-        throw new FileNotFoundException($"SavannaRex.Desktop.dll was not found from {baseDir}; build src/Desktop first.");
+        var beside = Path.Combine(baseDir, assembly + ".dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(baseDir, assembly + ".runtimeconfig.json"))) return beside;
+        throw new FileNotFoundException($"{assembly}.dll was not found from {baseDir}; build {projectFolder} first.");
     }
 
     /// <summary>The state folder every run gets (its log file lands in savanna-rex/ below it).</summary>
@@ -40,12 +45,17 @@ internal static class DesktopProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs with the current display, or under xvfb-run when there is none.</summary>
-    public static Result RunWithWindow(params string[] args)
+    public static Result RunWithWindow(params string[] args) => RunDllWithWindow(FindDll(), args);
+
+    /// <summary>Runs the test build of the host (with the "Demo" scene) as <see cref="RunWithWindow"/> does.</summary>
+    public static Result RunDemoWithWindow(params string[] args) => RunDllWithWindow(FindDemoDll(), args);
+
+    private static Result RunDllWithWindow(string dll, string[] args)
     {
-        if (HasDisplay) return Run("dotnet", [FindDll(), .. args], null);
+        if (HasDisplay) return Run("dotnet", [dll, .. args], null);
         string? xvfb = FindOnPath("xvfb-run");
         Assert.True(xvfb is not null, "xvfb-run is missing: install it with 'apt-get install xvfb xauth'.");
-        return Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", FindDll(), .. args], null);
+        return Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. args], null);
     }
 
     /// <summary>Runs with DISPLAY and WAYLAND_DISPLAY removed.</summary>

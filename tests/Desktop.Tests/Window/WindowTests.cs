@@ -1,5 +1,5 @@
 using System.Numerics;
-using SavannaRex.Desktop.Demo;
+using SavannaRex.DemoHost;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 
@@ -13,7 +13,7 @@ public sealed class DemoScreenshot : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "savanna-rex-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, "last-frame.png");
-        Run = DesktopProcess.RunWithWindow("--scene", "Demo", "--frames", "60", "--screenshot", file, "--seed", "5", "--store", Path.Combine(Folder, "progress.db"));
+        Run = DesktopProcess.RunDemoWithWindow("--scene", DemoScene.Name, "--frames", "60", "--screenshot", file, "--seed", "5", "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
         LogText = File.Exists(DesktopProcess.LogFile) ? File.ReadAllText(DesktopProcess.LogFile) : "";
         ExpectedMarker = MarkerOnScreen(new Vector2(1280, 720));
@@ -149,7 +149,9 @@ public sealed class CommandLineProcessTests
         var run = DesktopProcess.RunWithoutDisplay("--scene", "Nowhere");
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("no scene 'Nowhere'", run.Error);
-        Assert.Contains(DemoScene.Name, run.Error);
+        Assert.Contains("MainMenu", run.Error);
+        // The test build's scene is not one the shipped game offers.
+        Assert.DoesNotContain(DemoScene.Name, run.Error);
     }
 }
 

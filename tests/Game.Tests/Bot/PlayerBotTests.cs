@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
 using SavannaRex.Bot;

@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Tests.Fixtures;

@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Tests.Fixtures;

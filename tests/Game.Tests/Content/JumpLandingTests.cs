@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;

@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Level;

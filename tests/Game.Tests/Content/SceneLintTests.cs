@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using System.Collections;
 using System.Reflection;
 using SavannaRex.Engine;

@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Monkey;

@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;

@@ -1,3 +1,4 @@
+using SavannaRex.Game.Testing;
 using System.Globalization;
 using System.Numerics;
 using SavannaRex.Engine;

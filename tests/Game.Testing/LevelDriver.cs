@@ -9,7 +9,7 @@ using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
 
-namespace SavannaRex.Game.Tests.Fixtures;
+namespace SavannaRex.Game.Testing;
 
 /// <summary>
 /// The real "GamePlay" scene in a headless world, started the way a pick in the level selection

@@ -4,13 +4,13 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 
-namespace SavannaRex.Desktop.Demo;
+namespace SavannaRex.DemoHost;
 
 /// <summary>
 /// The demo's on-screen controls: a joystick that walks the camera, a roar button (Space
 /// presses it too), a stamina bar the roar drains, and a Chinese objective label.
 /// </summary>
-internal static class DemoUi
+public static class DemoUi
 {
     public const string RoarButtonPath = "Demo Panel/Roar";
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
-using SavannaRex.Game.Content.Level;
 
-namespace SavannaRex.Desktop.Tests.Rendering;
+namespace SavannaRex.Engine.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {

@@ -1,6 +1,6 @@
 using SavannaRex.Engine.Audio;
 
-namespace SavannaRex.Desktop.Tests.Rendering;
+namespace SavannaRex.Engine.Tests.Audio;
 
 public sealed class ToneSynthTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 
-namespace SavannaRex.Desktop.Tests.Rendering;
+namespace SavannaRex.Engine.Tests.Rendering;
 
 public sealed class RenderSceneTests
 {

@@ -3,14 +3,13 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
 using S = SavannaRex.Game.Player.DinoStates;
 
-namespace SavannaRex.Game.Tests.Monkey;
+namespace SavannaRex.Game.Testing;
 
 /// <summary>What a monkey run saw: how far it went and every fault it caught.</summary>
 public sealed class MonkeyCounts

@@ -3,13 +3,13 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using EngineCamera = SavannaRex.Engine.Rendering.Camera;
 
-namespace SavannaRex.Desktop.Demo;
+namespace SavannaRex.DemoHost;
 
 /// <summary>
 /// A small savanna that shows the host working: hills, acacias, rocks, a wandering beast with
 /// a blob shadow, a red marker to the camera's right, sun and sky.
 /// </summary>
-internal static class DemoScene
+public static class DemoScene
 {
     public const string Name = "Demo";
 
