@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<Voice> _voiceList = new();
     private readonly List<ClipSound> _clips = new();
+    private readonly float[] _busVolumes = [1f, 1f];
     private bool _ready;
     private bool _opened;
 
@@ -64,7 +65,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voiceList.Add(voice);
         }
         Raylib.SetSoundPitch(voice.Sound, MathF.Max(source.Pitch, 0.01f));
-        Raylib.SetSoundVolume(voice.Sound, source.Volume);
+        Raylib.SetSoundVolume(voice.Sound, source.Volume * _busVolumes[(int)source.Bus]);
         Raylib.PlaySound(voice.Sound);
     }
 
@@ -86,12 +87,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void VolumeChanged(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, source.Volume);
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, source.Volume * _busVolumes[(int)source.Bus]);
     }
 
     public void GlobalVolumeChanged(float volume)
     {
         if (_ready) Raylib.SetMasterVolume(volume);
+    }
+
+    public void BusVolumeChanged(AudioBus bus, float volume)
+    {
+        _busVolumes[(int)bus] = volume;
+        foreach (var voice in _voiceList)
+            if (voice.Source.Bus == bus) Raylib.SetSoundVolume(voice.Sound, voice.Source.Volume * volume);
     }
 
     /// <summary>Once a frame: restarts looping voices that reached their end.</summary>

@@ -10,6 +10,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnWake { get; set; }
 
+    /// <summary>The mixer group it plays through (music and ambience, or effects).</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     /// <summary>Playback rate: 1 = as recorded; changes apply to a sound already playing.</summary>
     public float Pitch
     {

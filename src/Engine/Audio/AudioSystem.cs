@@ -4,6 +4,7 @@ namespace SavannaRex.Engine.Audio;
 public sealed class AudioSystem
 {
     private float _volume = 1f;
+    private readonly float[] _busVolumes = [1f, 1f];
 
     internal AudioSystem(IAudioBackend backend) => Backend = backend;
 
@@ -18,5 +19,15 @@ public sealed class AudioSystem
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
             Backend.GlobalVolumeChanged(_volume);
         }
+    }
+
+    /// <summary>The volume 0…1 of one mixer group, applied under <see cref="Volume"/>.</summary>
+    public float BusVolume(AudioBus bus) => _busVolumes[(int)bus];
+
+    /// <summary>Sets a mixer group's volume (a player's setting: the game's rules never touch it).</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        _busVolumes[(int)bus] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        Backend.BusVolumeChanged(bus, _busVolumes[(int)bus]);
     }
 }

@@ -9,6 +9,9 @@ public interface IAudioBackend
     void PitchChanged(AudioSource source);
     void VolumeChanged(AudioSource source);
     void GlobalVolumeChanged(float volume);
+
+    /// <summary>A mixer group's volume changed: sources of that group play at their volume times it.</summary>
+    void BusVolumeChanged(AudioBus bus, float volume);
 }
 
 /// <summary>No sound at all (headless worlds, machines without an audio device).</summary>
@@ -20,6 +23,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void PitchChanged(AudioSource source) { }
     public void VolumeChanged(AudioSource source) { }
     public void GlobalVolumeChanged(float volume) { }
+    public void BusVolumeChanged(AudioBus bus, float volume) { }
 }
 
 /// <summary>Records what would have been played, for tests.</summary>
@@ -44,4 +48,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void PitchChanged(AudioSource source) => PitchChanges.Add((source.Name, source.Pitch));
     public void VolumeChanged(AudioSource source) { }
     public void GlobalVolumeChanged(float volume) => GlobalVolume = volume;
+    public void BusVolumeChanged(AudioBus bus, float volume) => BusVolumes[bus] = volume;
+
+    public Dictionary<AudioBus, float> BusVolumes { get; } = new() { [AudioBus.Effects] = 1f, [AudioBus.Music] = 1f };
 }

@@ -53,6 +53,15 @@ public sealed class InputState
     /// <summary>The value of the <paramref name="index"/>th axis of <see cref="AxisNames"/>.</summary>
     public float AxisAt(int index) => _axes[index];
 
+    /// <summary>What a key chip shows for each key (the host sets one that follows the bindings).</summary>
+    public IKeyLabels Labels { get; set; } = PlainKeyLabels.Instance;
+
+    /// <summary>The player's choice of on-screen controls (a setting of the host; no rule reads it).</summary>
+    public ControlsLayout Layout { get; set; } = ControlsLayout.Auto;
+
+    /// <summary>The device the player used last (the host's input feed keeps it).</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
+
     public bool IsHeld(Key key) => _held[(int)key];
 
     /// <summary>Went down since the previous frame.</summary>
