@@ -6,6 +6,7 @@ using SavannaRex.Game.Content;
 
 namespace SavannaRex.Desktop.Tests.Host;
 
+[Collection(nameof(GameStateCollection))]
 public sealed class DesktopInputTests
 {
     [Theory]
