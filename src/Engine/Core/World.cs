@@ -58,8 +58,14 @@ public sealed partial class World
         Ui = new UiSystem(this);
     }
 
-    /// <summary>The world that is ticking (or was ticked last).</summary>
-    public static World? Current { get; private set; }
+    // One per thread: worlds ticked on different threads (parallel tests, a bench beside a
+    // game) each see their own through the class-wide accessors.
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>
+    /// The world ticking on this thread (or the one ticked, built or made current on it last).
+    /// </summary>
+    public static World? Current => _current;
 
     public GameTime Time { get; }
     public Dice Dice { get; }
@@ -80,15 +86,15 @@ public sealed partial class World
     /// <summary>How many behaviours have woken in this world so far.</summary>
     public int BehaviourCount { get; private set; }
 
-    /// <summary>Makes this the world that class-wide accessors see.</summary>
-    public void MakeCurrent() => Current = this;
+    /// <summary>Makes this the world that class-wide accessors see on the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
 
     // ---- the frame ---------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped to 1/3 s).</summary>
     public void Tick(float realSeconds)
     {
-        Current = this;
+        _current = this;
         if (!(realSeconds >= 0)) realSeconds = 0;
         if (realSeconds > GameTime.MaxFrameTime) realSeconds = GameTime.MaxFrameTime;
         _tickClock?.Advance(realSeconds);
@@ -270,14 +276,14 @@ public sealed partial class World
     /// </summary>
     public void Build(Action build)
     {
-        var previous = Current;
-        Current = this;
+        var previous = _current;
+        _current = this;
         _deferDepth++;
         try { build(); }
         finally
         {
             _deferDepth--;
-            if (previous is not null) Current = previous;
+            if (previous is not null) _current = previous;
         }
         FlushActivationsUnlessDeferring();
     }

@@ -10,6 +10,7 @@ using SavannaRex.Game.State;
 
 namespace SavannaRex.Desktop.Tests.Host;
 
+[Collection(nameof(GameStateCollection))]
 public sealed class DesktopInputTests
 {
     [Theory]

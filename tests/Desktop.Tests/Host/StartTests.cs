@@ -32,7 +32,3 @@ public sealed class StartTests : IDisposable
         Assert.Equal(skinIndex, DinoSelection.skinCounter);
     }
 }
-
-/// <summary>Tests that touch the game's class-wide state run one at a time.</summary>
-[CollectionDefinition(nameof(GameStateCollection), DisableParallelization = true)]
-public sealed class GameStateCollection;

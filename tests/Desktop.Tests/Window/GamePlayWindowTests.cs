@@ -36,7 +36,7 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
     /// The savanna's grass is yellow, with at least as much red as green.</summary>
     private static bool IsHide((byte R, byte G, byte B) c) => c.G >= c.R + 6 && c.G > c.B + 25;
 
-    [Fact]
+    [WindowFact]
     public void Sky_over_the_horizon_and_savanna_below()
     {
         Assert.True(shot.Run.ExitCode == 0, shot.Run.All);
@@ -48,7 +48,7 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
         Assert.True(ground.X > ground.Z + 60 && ground.Y > ground.Z + 60, $"bottom rows are {ground}, not savanna grass");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_dinosaur_stands_in_the_middle_in_its_hide()
     {
         // The camera looks past the dinosaur at the plain: it stands below the middle, the horizon above.
@@ -60,7 +60,7 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
         Assert.True(left < 50 && right < 50, $"hide colour off the dinosaur: {left} left, {right} right");
     }
 
-    [Fact]
+    [WindowFact]
     public void Health_and_sprint_bars_full_at_the_top_left()
     {
         var health = shot.Picture.Average(130, 420, 26, 38);
@@ -72,7 +72,7 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
         Assert.False(right.X > right.Y + 80, $"something red at the top right too: {right}");
     }
 
-    [Fact]
+    [WindowFact]
     public void Round_buttons_have_soft_rims_and_the_view_is_smoothed()
     {
         Assert.DoesNotContain("without smoothing", shot.Run.All);

@@ -16,7 +16,7 @@ public sealed class ReplayWindowTests : IDisposable
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_recorded_run_replays_in_a_new_process_to_its_recorded_end()
     {
         string file = Path.Combine(_folder, "run.rpl");

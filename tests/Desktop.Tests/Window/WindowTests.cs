@@ -52,20 +52,20 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
 {
     internal static bool IsMarkerRed((byte R, byte G, byte B) c) => c.R > 140 && c.G < 80 && c.B < 80 && c.R > 2 * c.G;
 
-    [Fact]
+    [WindowFact]
     public void Runs_the_frames_and_writes_a_window_sized_picture()
     {
         Assert.True(shot.Run.ExitCode == 0, shot.Run.All);
         Assert.Equal((1280, 720), (shot.Picture.Width, shot.Picture.Height));
     }
 
-    [Fact]
+    [WindowFact]
     public void Progress_goes_to_the_store_file_given()
     {
         Assert.True(File.Exists(Path.Combine(shot.Folder, "progress.db")), shot.Run.All);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_terminal_stays_quiet_and_the_log_file_has_the_lines()
     {
         // Without a sound card the libraries below would print a page; the game says one line.
@@ -78,7 +78,7 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
             Assert.True(line.StartsWith("[Warning]", StringComparison.Ordinal) || line.StartsWith("[Error]", StringComparison.Ordinal), $"terminal line '{line}'");
     }
 
-    [Fact]
+    [WindowFact]
     public void Picture_is_not_one_flat_colour()
     {
         var colours = new HashSet<(byte, byte, byte)>();
@@ -88,7 +88,7 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
         Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void Sky_is_at_the_top_and_warm_ground_lower_down()
     {
         var sky = shot.Picture.Average(0, 1280, 0, 16);
@@ -98,7 +98,7 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
         Assert.True(ground.X > ground.Z + 40, $"bottom rows are {ground}, not savanna ground");
     }
 
-    [Fact]
+    [WindowFact]
     public void Red_marker_at_plus_x_shows_on_the_right_where_the_camera_sees_it()
     {
         var at = shot.ExpectedMarker;
