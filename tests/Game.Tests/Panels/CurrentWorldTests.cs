@@ -1,3 +1,5 @@
+using SavannaRex.Game.Panels;
+using SavannaRex.Game.Progression;
 using SavannaRex.Engine;
 
 namespace SavannaRex.Game.Tests.Panels;
