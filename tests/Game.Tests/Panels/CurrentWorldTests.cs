@@ -1,3 +1,4 @@
+using SavannaRex.Game.State;
 using SavannaRex.Game.Panels;
 using SavannaRex.Game.Progression;
 using SavannaRex.Engine;
