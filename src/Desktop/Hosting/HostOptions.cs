@@ -66,7 +66,7 @@ internal sealed record HostOptions
                              also keeps F-target.png, F-curve.png, F-strike.png,
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
           --verbose          print every log line (otherwise warnings and errors only;
-                             all lines go to ~/.local/state/savanna-rex/game.log)
+                             every line also goes to game.log, see the README)
           --version          print the version and build
           --help             show this text
         """;
