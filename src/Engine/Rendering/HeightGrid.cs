@@ -4,7 +4,7 @@ namespace SavannaRex.Engine.Rendering;
 
 /// <summary>
 /// Terrain heights sampled on a regular grid centred on the origin. <see cref="HeightAt"/> follows
-/// the very triangles of <see cref="BuildMesh"/>, so what stands on it (shadows, feet, colliders)
+/// the very triangles of <see cref="BuildMesh(string, Func{Vector3, Vector3, Rgba})"/>, so what stands on it (shadows, feet, colliders)
 /// meets the drawn ground exactly.
 /// </summary>
 public sealed class HeightGrid

@@ -163,10 +163,3 @@ public sealed record Prey<T>(SceneObject Object, T Script, AnimationController A
     public float Yaw => Object.Transform.EulerAngles.Y;
     public bool Running => Anim.GetBool(PreyFixture.RunningBool);
 }
-
-/// <summary>Flags of one prey kind, read through its type.</summary>
-public static class Kind<T> where T : IPreyKind
-{
-    public static bool Run { get => T.Run; set => T.Run = value; }
-    public static int Counter { get => T.RotationCounter; set => T.RotationCounter = value; }
-}
