@@ -39,15 +39,15 @@ public static class HuntFeedbackLook
         var cue = UiFactory.Label(cueBack.SceneObject, "Text", UiPlace.Fill(4), "", 38, color: MealGold);
 
         var feedback = root.AddComponent<HuntFeedback>();
-        feedback.dino = dino;
-        feedback.shake = camera.SceneObject.AddComponent<CameraShake>();
-        feedback.mealCue = cue;
-        feedback.mealCueBack = cueBack;
-        feedback.edgeFlash = flash;
-        feedback.fallState = PreyAnimations.DeadState;
-        feedback.hitSound = Source(root, HuntSounds.Hit);
-        feedback.mealSound = Source(root, HuntSounds.Meal);
-        feedback.hurtSound = Source(root, HuntSounds.Hurt);
+        feedback.Dino = dino;
+        feedback.Shake = camera.SceneObject.AddComponent<CameraShake>();
+        feedback.MealCue = cue;
+        feedback.MealCueBack = cueBack;
+        feedback.EdgeFlash = flash;
+        feedback.FallState = PreyAnimations.DeadState;
+        feedback.HitSound = Source(root, HuntSounds.Hit);
+        feedback.MealSound = Source(root, HuntSounds.Meal);
+        feedback.HurtSound = Source(root, HuntSounds.Hurt);
         return feedback;
     }
 
