@@ -2,8 +2,8 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
-using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Tests.Animals;
 

@@ -1,4 +1,3 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
@@ -6,11 +5,12 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

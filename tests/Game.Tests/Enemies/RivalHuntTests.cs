@@ -1,13 +1,13 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

@@ -1,14 +1,14 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

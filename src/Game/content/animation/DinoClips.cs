@@ -1,5 +1,5 @@
-using SavannaRex.Engine.Animation;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Player;
 using static SavannaRex.Game.Content.Animation.DinoPose;

@@ -134,9 +134,9 @@ public static class LevelScenery
     {
         var tiles = new List<(Mesh, Mesh)>();
         for (int j = 0; j < Grid.CellsZ; j += TileCells)
-        for (int i = 0; i < Grid.CellsX; i += TileCells)
-            tiles.Add((Grid.BuildMesh($"hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells),
-                Grid.BuildMesh($"far hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells, FarTileStep)));
+            for (int i = 0; i < Grid.CellsX; i += TileCells)
+                tiles.Add((Grid.BuildMesh($"hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells),
+                    Grid.BuildMesh($"far hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells, FarTileStep)));
         return tiles.ToArray();
     }
 

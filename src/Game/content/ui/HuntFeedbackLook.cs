@@ -2,8 +2,8 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Player;
 
@@ -64,14 +64,14 @@ public static class HuntFeedbackLook
     {
         var t = new Texture("edge glow", width, height);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float dx = MathF.Abs((x + 0.5f) / width * 2 - 1);
-            float dy = MathF.Abs((y + 0.5f) / height * 2 - 1);
-            float edge = MathF.Max(dx, dy);
-            float a = Math.Clamp((edge - 0.72f) / 0.28f, 0f, 1f);
-            t[x, y] = Rgba.FromFloats(1, 1, 1, a * a);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                float dx = MathF.Abs((x + 0.5f) / width * 2 - 1);
+                float dy = MathF.Abs((y + 0.5f) / height * 2 - 1);
+                float edge = MathF.Max(dx, dy);
+                float a = Math.Clamp((edge - 0.72f) / 0.28f, 0f, 1f);
+                t[x, y] = Rgba.FromFloats(1, 1, 1, a * a);
+            }
         return t;
     }
 }
