@@ -27,27 +27,27 @@ public static class GameIcon
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int sy = 0; sy < Samples; sy++)
-            for (int sx = 0; sx < Samples; sx++)
+            for (int x = 0; x < size; x++)
             {
-                float u = (x + (sx + 0.5f) / Samples) / size;
-                float v = (y + (sy + 0.5f) / Samples) / size;
-                if (ColourAt(u, v) is not { } c) continue;
-                r += c.R;
-                g += c.G;
-                b += c.B;
-                a += 1;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        float u = (x + (sx + 0.5f) / Samples) / size;
+                        float v = (y + (sy + 0.5f) / Samples) / size;
+                        if (ColourAt(u, v) is not { } c) continue;
+                        r += c.R;
+                        g += c.G;
+                        b += c.B;
+                        a += 1;
+                    }
+                int i = (y * size + x) * 4;
+                if (a == 0) continue;
+                pixels[i] = ToByte(r / a);
+                pixels[i + 1] = ToByte(g / a);
+                pixels[i + 2] = ToByte(b / a);
+                pixels[i + 3] = ToByte(a / (Samples * Samples));
             }
-            int i = (y * size + x) * 4;
-            if (a == 0) continue;
-            pixels[i] = ToByte(r / a);
-            pixels[i + 1] = ToByte(g / a);
-            pixels[i + 2] = ToByte(b / a);
-            pixels[i + 3] = ToByte(a / (Samples * Samples));
-        }
         return pixels;
     }
 
