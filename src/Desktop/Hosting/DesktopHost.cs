@@ -203,14 +203,17 @@ internal sealed class DesktopHost
         RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot)
     {
         int frames = 0;
+        var results = ResultsFirst.For(adverts, world);
+        var focus = new FocusWatch();
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
+            if (player is null && bot is null) focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), world, adverts);
             AdvertOverlay.Update(adverts, dt);
-            if (player is null) HostFrame.Run(world, adverts, input, dt);
+            if (player is null) HostFrame.Run(world, adverts, input, dt, results);
             else player.Step(world);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);

@@ -12,9 +12,9 @@ namespace SavannaRex.Game.Content.Ui;
 /// The level's five panels under "Canvas" and their manager: the game UI panel (the HUD's
 /// "Game Panel", with pause and objective buttons added after its own children), the pause,
 /// complete and fail panels, which stop the level and play an entry clip, and the objective
-/// card. The scene starts with the game UI panel and the objective card over it, and opens
-/// nothing: on a first entry the level runs behind the card; after a restart from a panel
-/// that stopped it, the level waits on the card until it is closed.
+/// card, which stops the level too. The level opens on the objective card through the manager
+/// (<see cref="ObjectiveAtStart"/>), so it waits while the player reads, at a fresh start as
+/// after a restart, until the card's close button opens the game UI panel.
 /// </summary>
 public static class LevelPanels
 {
@@ -54,6 +54,8 @@ public static class LevelPanels
         manager.completePanel = Complete(root, wiring);
         manager.failPanel = Fail(root, wiring);
         manager.objectivePanel = Objective(root, wiring);
+        // After the manager, so that its start step (which lists the panels) has run first.
+        root.AddComponent<ObjectiveAtStart>();
 
         manager.pausePanel.SceneObject.SetActive(false);
         manager.completePanel.SceneObject.SetActive(false);
@@ -126,14 +128,14 @@ public static class LevelPanels
         return panel;
     }
 
-    /// <summary>The objective as a card high on the screen; the HUD around it stays visible and usable.</summary>
+    /// <summary>The objective as a card high on the screen; it stops the level and, like every panel, hides the HUD while it is up.</summary>
     private static PanelBase Objective(SceneObject root, Wiring wiring)
     {
         var rootObject = UiFactory.Rect(root, Names.Panels.Objective, UiPlace.Fill()).SceneObject;
         var panel = rootObject.AddComponent<PanelBase>();
+        panel.isTimePause = true;
         panel.isHideOther = true;
-        // High in the middle, over the sky: the level runs behind it on a first entry, so it
-        // keeps clear of the dinosaur, the target panel above it and the hunt row at the bottom.
+        // High in the middle, over the sky, clear of the dinosaur that stands waiting below it.
         var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Top, 0, 158, PanelCards.CardWidth, 200));
         PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 12, size: 28);
         var text = rootObject.AddComponent<ObjectiveText>();
