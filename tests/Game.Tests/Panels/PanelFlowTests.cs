@@ -183,6 +183,46 @@ public sealed class PanelFlowTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData(Opened.None, true)]
+    [InlineData(Opened.Objective, false)]
+    [InlineData(Opened.Pause, false)]
+    [InlineData(Opened.Complete, false)]
+    [InlineData(Opened.Fail, false)]
+    public void Focus_lost_pauses_only_a_running_level_with_its_advert_and_without_the_click(Opened opened, bool pauses)
+    {
+        var play = new LevelPlay();
+        switch (opened)
+        {
+            case Opened.Pause: play.Manager.OpenPausePanel(); break;
+            case Opened.Complete: play.Manager.OpenCompletePanel(); break;
+            case Opened.Fail: play.Manager.OpenFailPanel(); break;
+            case Opened.Objective: play.Manager.OpenObjectivePanel(); break;
+        }
+        play.Driver.Tick();
+        int requests = play.Adverts.InterstitialRequests;
+        bool objective = play.Shown(Names.Panels.Objective), pause = play.Shown(Names.Panels.Pause);
+
+        Assert.Equal(pauses, SavannaRex.Game.Panels.FocusPause.Apply(play.World));
+
+        Assert.Equal(pauses || pause, play.Shown(Names.Panels.Pause));
+        Assert.Equal(objective, play.Shown(Names.Panels.Objective));
+        Assert.Equal(requests + (pauses ? 1 : 0), play.Adverts.InterstitialRequests);
+        if (pauses) Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.Equal(0, play.Clicks);
+    }
+
+    [Fact]
+    public void Focus_lost_outside_the_level_changes_nothing()
+    {
+        var play = new LevelPlay();
+        play.Click(Names.Panels.PauseButton);
+        play.Click(Names.Panels.PauseMainMenu);
+        int requests = play.Adverts.InterstitialRequests;
+        Assert.False(SavannaRex.Game.Panels.FocusPause.Apply(play.World));
+        Assert.Equal(requests, play.Adverts.InterstitialRequests);
+    }
+
     [Fact]
     public void Every_panel_key_leads_to_a_button()
     {
