@@ -219,7 +219,7 @@ internal sealed class DesktopHost
             notices.Update(world.Store.Trouble, dt);
 
             frames++;
-            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
+            bool last = closing || world.QuitRequested || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);

@@ -89,6 +89,12 @@ public sealed partial class World
     /// <summary>Makes this the world that class-wide accessors see on the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>The game has asked to end; the host closes after the frame it draws now.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game (everything stored is already on disk).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     // ---- the frame ---------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped to 1/3 s).</summary>
