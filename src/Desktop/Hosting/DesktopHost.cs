@@ -90,7 +90,7 @@ internal sealed class DesktopHost
                 using var renderer = new SceneRenderer();
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
                 canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-                var (world, _, recorder) = loading.GetAwaiter().GetResult();
+                var (world, _, _, recorder) = loading.GetAwaiter().GetResult();
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
@@ -115,23 +115,27 @@ internal sealed class DesktopHost
             {
                 loading.Result.Recorder?.Finish();
                 loading.Result.Store?.Dispose();
+                loading.Result.Records?.Dispose();
             }
         }
     }
 
-    private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
+    private sealed record Loaded(World World, SqliteProgressStore? Store, SqliteProgressStore? Records, InputRecorder? Recorder);
 
     private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
         ReplayPlayer? player, FileStream? recordFile)
     {
         // A replay keeps its store in memory: watching one never touches the player's progress.
-        var store = player is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
+        string storePath = _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder);
+        var store = player is null ? new SqliteProgressStore(storePath, log) : null;
+        var records = player is null ? new SqliteProgressStore(RecordsPath(storePath), log) : null;
         // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
         var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
             Log = log,
             Store = store,
+            Records = records,
             Adverts = adverts,
             AudioBackend = audio,
             InputSource = input,
@@ -146,7 +150,14 @@ internal sealed class DesktopHost
             Start = start.ToValues(),
             Store = startingStore,
         }, GameState.Digest, leaveOpen: true);
-        return new Loaded(world, store, recorder);
+        return new Loaded(world, store, records, recorder);
+    }
+
+    /// <summary>The game's own records sit in a file of their own beside the progress file: "progress.db" → "progress.records.db".</summary>
+    public static string RecordsPath(string storePath)
+    {
+        string folder = Path.GetDirectoryName(storePath) ?? "";
+        return Path.Combine(folder, Path.GetFileNameWithoutExtension(storePath) + ".records.db");
     }
 
     private static bool TryLoadReplay(string path, out Recording? recording)

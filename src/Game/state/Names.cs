@@ -199,6 +199,9 @@ public static class Names
         public static string LevelName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 
         /// <summary>"Lock3": the overlay that covers level 3's button while it is locked.</summary>
+        /// <summary>The tick on a completed level's button.</summary>
+        public const string Done = "Done";
+
         public static string LockName(int level) => "Lock" + level.ToString(CultureInfo.InvariantCulture);
 
         public static string LevelButton(int level) => Grid + "/" + LevelName(level);

@@ -106,14 +106,16 @@ public static class LevelPanels
 
     private static PanelBase Complete(SceneObject root, Wiring wiring)
     {
-        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Complete, 470, PanelClips.Complete);
+        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Complete, 484, PanelClips.Complete);
         PanelCards.Title(card, "Level complete!", PanelCards.TitleGold);
         var result = panel.SceneObject.AddComponent<LevelResultText>();
         result.Eaten = PanelCards.Line(card, "Eaten", 96, size: 28);
         result.TimeLeft = PanelCards.Line(card, "Time Left", 134, size: 28);
-        wiring.Bind(PanelCards.Button(card, "Next", 200, "Next level", "Enter", PanelCards.Green), b => b.Next_Button);
-        wiring.Bind(PanelCards.Button(card, "Restart", 200 + PanelCards.ButtonStep, "Play again", null, PanelCards.Brown), b => b.Restart_Button);
-        wiring.Bind(PanelCards.Button(card, "Main Menu", 200 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
+        result.Best = PanelCards.Line(card, "Best", 172, size: 22);
+        result.Best.Color = PanelCards.TitleGold;
+        wiring.Bind(PanelCards.Button(card, "Next", 214, "Next level", "Enter", PanelCards.Green), b => b.Next_Button);
+        wiring.Bind(PanelCards.Button(card, "Restart", 214 + PanelCards.ButtonStep, "Play again", null, PanelCards.Brown), b => b.Restart_Button);
+        wiring.Bind(PanelCards.Button(card, "Main Menu", 214 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
 
