@@ -10,6 +10,8 @@ internal sealed class AdvertCopy
     public const string RewardedBadge = "ADVERT · REWARDED VIDEO";
     public const string InterstitialBadge = "ADVERT";
     public const string Forfeit = "Closing it now gives no reward.";
+    public const string InterstitialLine = "A word from the game between rounds.";
+    public const string InterstitialHint = "One press closes it: Enter, Esc or a click.";
     public const string CloseNow = "Close";
     public const string CloseEarly = "Close: no reward";
     public const string EscapeHint = "Esc";

@@ -74,6 +74,11 @@ internal static class AdvertOverlay
             RoundedRect.DrawByRoundness(bar, 1f, new Color(214, 200, 176, 255));
             RoundedRect.DrawByRoundness(bar with { Width = MathF.Max(bar.Width * card.Progress, bar.Height) }, 1f, Accent);
         }
+        else
+        {
+            Text(font, AdvertCopy.InterstitialLine, x, y, body, Ink);
+            Text(font, AdvertCopy.InterstitialHint, x, y + 30 * scale, body, Soft);
+        }
 
         var close = layout.CloseButton;
         bool hover = close.Contains(Raylib.GetMousePosition());

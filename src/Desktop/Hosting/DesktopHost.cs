@@ -59,8 +59,9 @@ internal sealed class DesktopHost
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
-        // bot plays as with --no-adverts: each video it asks for counts as watched at once.
-        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || _options.Bot };
+        // bot plays as with --no-adverts (each video it asks for counts as watched at once), unless
+        // told to leave them up for a person to close.
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || (_options.Bot && !_options.BotAdverts) };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
