@@ -37,8 +37,12 @@ public sealed class PanelFlowTests : GameTest
         time = play.Hud.mapTime;
         Assert.Equal(0, play.Walk(2));
         Assert.Equal(time, play.Hud.mapTime);
-        play.Driver.Press(Key.Enter);
+        play.Driver.Press(Key.Tab); // Tab puts it away again, as Escape does
         Assert.True(play.Walk(1) > 0.5f);
+        play.Driver.Press(Key.Tab);
+        play.Driver.Press(Key.Escape);
+        Assert.False(play.Shown(Names.Panels.Objective));
+        Assert.False(play.Shown(Names.Panels.Pause));
         Assert.Equal(0, play.Adverts.InterstitialRequests);
     }
 

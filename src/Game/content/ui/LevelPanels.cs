@@ -33,6 +33,9 @@ public static class LevelPanels
         (Key.Enter, Names.Panels.Next),
         (Key.Enter, Names.Panels.FailRestart),
         (Key.Tab, Names.Panels.ObjectiveButton),
+        // On the objective card, Tab and Escape put it away again, as Enter does.
+        (Key.Tab, Names.Panels.Close),
+        (Key.Escape, Names.Panels.Close),
     ];
 
     public static UIPanel Build(Canvas canvas, GamePlayPanel hud)
