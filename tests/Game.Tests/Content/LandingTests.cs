@@ -1,4 +1,3 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
@@ -8,6 +7,7 @@ using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
 using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
