@@ -32,6 +32,7 @@ internal sealed class DesktopHost
     public const string DataFolder = "savanna-rex";
 
     private readonly HostOptions _options;
+    private ExitGuard? _exit;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -43,6 +44,8 @@ internal sealed class DesktopHost
         if (start is null)
         {
             Console.Error.WriteLine($"savanna-rex: {startError}");
+            // A bad start on the command line is a bad option like any other; a replay's is the file's.
+            if (recording is null) Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
 
@@ -56,7 +59,10 @@ internal sealed class DesktopHost
         using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
         if (_options.Record is not null && recordFile is null) return 2;
         using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        using var exitGuard = new ExitGuard(logOutput);
+        _exit = exitGuard;
         var log = new Log { Sink = logOutput.Write };
+        log.Info($"{Title} {GameVersion.Text}");
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
         // bot plays as with --no-adverts: each video it asks for counts as watched at once.
@@ -207,6 +213,11 @@ internal sealed class DesktopHost
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
+            if (_exit?.StopSignal is { } signal && !closing)
+            {
+                world.Log.Info($"Stopped by {signal}");
+                closing = true;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
