@@ -120,8 +120,9 @@ public sealed class InputRecorder : IInputSource, IDisposable
     {
         var w = _writer;
         w.Write(ReplayFile.FrameRecord);
-        // The frame time as the world used it (already limited to its longest frame).
-        w.Write(_world.Time.UnscaledDeltaTime);
+        // The frame time as the world was ticked with it, before the world limits it: the real
+        // clock (panel clips) runs on all of it, so a replay must tick with all of it too.
+        w.Write(_world.Time.RealDeltaTime);
         byte mask = 0;
         if (_axes.Count > 0) mask |= ReplayFile.HasAxes;
         if (_keys.Count > 0) mask |= ReplayFile.HasKeys;
