@@ -39,13 +39,34 @@ internal sealed class DesktopHost
     public int Run()
     {
         Recording? recording = null;
-        if (_options.Replay is { } replayPath && !TryLoadReplay(replayPath, out recording)) return 2;
-        var start = recording is null ? RunStart.FromOptions(_options, out var startError) : RunStart.FromReplay(recording.Header, out startError);
-        if (start is null)
+        RunStart? start;
+        if (_options.Replay is { } replayPath)
         {
-            Console.Error.WriteLine($"savanna-rex: {startError}");
-            // A bad start on the command line is a bad option like any other; a replay's is the file's.
-            if (recording is null) Console.Error.WriteLine(HostOptions.Usage);
+            var passed = ReplayGate.Check(replayPath, out string? refusal);
+            if (passed is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            if (passed.Note is { } note) Console.Error.WriteLine(note);
+            recording = passed.Recording;
+            start = passed.Start;
+        }
+        else
+        {
+            start = RunStart.FromOptions(_options, out var startError);
+            if (start is null)
+            {
+                // A bad start on the command line is a bad option like any other.
+                Console.Error.WriteLine($"savanna-rex: {startError}");
+                Console.Error.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+        }
+        string logPath = LogOutput.DefaultPath(DataFolder);
+        if (OutputPaths.Problem(_options, _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), logPath) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"savanna-rex: {pathProblem}");
             return 2;
         }
 
@@ -58,7 +79,7 @@ internal sealed class DesktopHost
 
         using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
         if (_options.Record is not null && recordFile is null) return 2;
-        using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        using var logOutput = new LogOutput(logPath, _options.Verbose, Console.Error);
         using var exitGuard = new ExitGuard(logOutput);
         _exit = exitGuard;
         var log = new Log { Sink = logOutput.Write };
@@ -156,23 +177,6 @@ internal sealed class DesktopHost
         return new Loaded(world, store, recorder);
     }
 
-    private static bool TryLoadReplay(string path, out Recording? recording)
-    {
-        recording = null;
-        try
-        {
-            recording = ReplayFile.Load(path);
-            if (!recording.Complete)
-                Console.Error.WriteLine($"savanna-rex: the replay '{path}' ends early (its run was cut short); playing what it holds.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"savanna-rex: cannot play the replay '{path}': {e.Message}");
-            return false;
-        }
-    }
-
     private static FileStream? CreateRecordFile(string path)
     {
         try
@@ -188,7 +192,10 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Says how the replay ended; a replay that parted from its recording ends with status 1.</summary>
+    /// <summary>
+    /// Says how the replay ended: a replay that parted from its recording ends with status 1, one
+    /// of a file cut short with status 2 (only a whole file can be said to match).
+    /// </summary>
     private static int Verdict(ReplayOutcome outcome, int status)
     {
         if (outcome.Matches)
@@ -197,7 +204,8 @@ internal sealed class DesktopHost
             return status;
         }
         Console.Error.WriteLine($"savanna-rex: {outcome}");
-        return status == 0 ? 1 : status;
+        if (status != 0) return status;
+        return outcome.Agreed ? 2 : 1;
     }
 
     private static void ReportFirstFrame(Log log)

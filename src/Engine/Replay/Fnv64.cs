@@ -1,0 +1,94 @@
+namespace SavannaRex.Engine.Replay;
+
+/// <summary>A 64-bit FNV-1a checksum, fed in pieces: any changed, missing or added byte changes it.</summary>
+internal struct Fnv64
+{
+    private const ulong Offset = 14695981039346656037, Prime = 1099511628211;
+
+    private ulong _hash;
+    private bool _started;
+
+    public readonly ulong Value => _started ? _hash : Offset;
+
+    public void Add(ReadOnlySpan<byte> bytes)
+    {
+        if (!_started)
+        {
+            _hash = Offset;
+            _started = true;
+        }
+        ulong h = _hash;
+        foreach (byte b in bytes) h = (h ^ b) * Prime;
+        _hash = h;
+    }
+
+    public static ulong Of(ReadOnlySpan<byte> bytes)
+    {
+        var f = new Fnv64();
+        f.Add(bytes);
+        return f.Value;
+    }
+}
+
+/// <summary>Passes writes through to the file and keeps the checksum of every byte written.</summary>
+internal sealed class ChecksumWriteStream(Stream inner, bool leaveOpen) : Stream
+{
+    private Fnv64 _sum;
+
+    public ulong Checksum => _sum.Value;
+    public Stream Inner => inner;
+
+    public override bool CanRead => false;
+    public override bool CanSeek => false;
+    public override bool CanWrite => true;
+    public override long Length => throw new NotSupportedException();
+    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        _sum.Add(buffer);
+        inner.Write(buffer);
+    }
+
+    public override void Flush() => inner.Flush();
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && !leaveOpen) inner.Dispose();
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>Reads through to the unpacked stream and stops it at a size no honest recording reaches.</summary>
+internal sealed class BoundedReadStream(Stream inner, long limit) : Stream
+{
+    private long _read;
+
+    public override bool CanRead => true;
+    public override bool CanSeek => false;
+    public override bool CanWrite => false;
+    public override long Length => throw new NotSupportedException();
+    public override long Position { get => _read; set => throw new NotSupportedException(); }
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+    public override int Read(Span<byte> buffer)
+    {
+        int n = inner.Read(buffer);
+        _read += n;
+        if (_read > limit) throw new ReplayTooLargeException();
+        return n;
+    }
+
+    public override void Flush() { }
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+}
+
+internal sealed class ReplayTooLargeException : Exception;
