@@ -157,7 +157,14 @@ public static class ReplayFile
 
     private static byte[] ReadAll(Stream input)
     {
-        if (input.CanSeek && input.Length - input.Position > ReplayLimits.MaxFileBytes) throw TooLarge(input.Length - input.Position);
+        if (input.CanSeek)
+        {
+            long length = input.Length - input.Position;
+            if (length > ReplayLimits.MaxFileBytes) throw TooLarge(length);
+            var exact = new byte[length];
+            input.ReadExactly(exact);
+            return exact;
+        }
         var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int n;
@@ -217,6 +224,8 @@ public static class ReplayFile
                         _axes.Add(Text("an axis name"));
                         break;
                     case CheckpointRecord:
+                        if (recording.Checkpoints.Count >= ReplayLimits.MaxCheckpoints)
+                            throw Refused($"The replay holds more than {ReplayLimits.MaxCheckpoints} checkpoints, more than any recording.");
                         long frame = r.ReadInt64();
                         long last = recording.Checkpoints.Count > 0 ? recording.Checkpoints[^1].Frame : 0;
                         if (frame <= last || frame > recording.Frames.Count + 1)

@@ -1,27 +1,30 @@
 namespace SavannaRex.Engine.Replay;
 
 /// <summary>
-/// The most a replay file may hold, from the longest honest session that can be recorded: four
+/// The most a replay file may hold, from the longest honest session that can be recorded: two
 /// hours at the host's 60 frames a second, with room to spare for every part of a frame. The
 /// recorder ends a recording that reaches <see cref="MaxFrames"/>; the reader refuses anything
 /// past these before it allocates for it, so a crafted file cannot grow the process.
 /// </summary>
 public static class ReplayLimits
 {
-    /// <summary>Four hours at 60 frames a second.</summary>
-    public const int MaxFrames = 4 * 60 * 60 * 60;
+    /// <summary>Two hours at 60 frames a second (a level lasts four minutes at most).</summary>
+    public const int MaxFrames = 2 * 60 * 60 * 60;
 
     /// <summary>The file as it lies on disk (an idle frame packs into a byte or two).</summary>
-    public const long MaxFileBytes = 32L * 1024 * 1024;
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>
-    /// What the compressed stream may unpack to: every frame (six bytes idle), every input event
-    /// and a checkpoint every 300 frames come to under 20 MB at the most.
+    /// What the compressed stream may unpack to: a player who steers and moves the pointer in
+    /// every frame of the longest recording makes about 25 bytes a frame, 11 MB in all.
     /// </summary>
-    public const long MaxPayloadBytes = 32L * 1024 * 1024;
+    public const long MaxPayloadBytes = 16L * 1024 * 1024;
 
-    /// <summary>Axis, key and advert events in the whole recording (a busy player makes a few a second).</summary>
-    public const int MaxInputEvents = 2_000_000;
+    /// <summary>Axis, key and advert events in the whole recording (both axes in every frame come to 864,000).</summary>
+    public const int MaxInputEvents = 1_500_000;
+
+    /// <summary>Checkpoints (the recorder writes one every 300 frames; this allows one every five).</summary>
+    public const int MaxCheckpoints = MaxFrames / 5;
 
     /// <summary>Named axes a run may introduce (the game has two; a host adds a few).</summary>
     public const int MaxAxes = 64;

@@ -11,6 +11,28 @@ using SavannaRex.Game.State;
 namespace SavannaRex.Desktop.Tests.Host;
 
 /// <summary>
+/// The process's peak working set since the last <see cref="Reset"/>: on Linux the kernel's
+/// high-water mark can be reset, so a test measures what it used, after a collection has given
+/// back what earlier tests left.
+/// </summary>
+internal static class PeakMemory
+{
+    public static void Reset()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux()) File.WriteAllText("/proc/self/clear_refs", "5");
+    }
+
+    public static long Bytes()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
+    }
+}
+
+/// <summary>
 /// A real recording of the level, and every way a file can be wrong: crafted shapes with valid
 /// integrity (so only the checks of what it holds stop them), and thousands of seeded mutations
 /// of the real file. Each ends in one line and status 2 before the window opens, or, for a file
@@ -187,9 +209,10 @@ public sealed class ReplayFuzzTests : IDisposable
         { "checkpoint out of order", "a checkpoint names frame" },
         { "too many axes", "more than 64 axes" },
         { "records after the end", "goes on after its end" },
-        { "too many frames", "more than 864000 frames" },
+        { "too many frames", "more than 432000 frames" },
         { "a bomb", "unpacks to more than any recording" },
-        { "too many key events", "more than 2000000 input events" },
+        { "too many key events", "more than 1500000 input events" },
+        { "too many checkpoints", "more than 86400 checkpoints" },
         { "end without a trailer", "its end is damaged" },
         { "flipped trailer", "damaged" },
         { "over-long varint", "damaged" },
@@ -198,7 +221,7 @@ public sealed class ReplayFuzzTests : IDisposable
         { "no scene", "does not say which scene" },
     };
 
-    private static byte[] Shape(string name) => name switch
+    internal static byte[] Shape(string name) => name switch
     {
         "empty" => [],
         "text" => "a bug report: the game crashed"u8.ToArray(),
@@ -229,9 +252,38 @@ public sealed class ReplayFuzzTests : IDisposable
         "too many axes" => Crafted(w => { Head(w); for (int i = 0; i < 65; i++) { w.Write((byte)2); w.Write($"axis {i}"); } End(w); }),
         "records after the end" => Crafted(w => { Head(w); Frame(w); End(w); Frame(w); }),
         "too many frames" => Crafted(w => { Head(w); for (int i = 0; i <= ReplayLimits.MaxFrames; i++) Frame(w); End(w); }),
-        // Each frame with a checkpoint of its own: within every count, past what any recording unpacks to.
-        "a bomb" => Crafted(w => { Head(w); for (long i = 1; i <= 800_000; i++) { Frame(w); w.Write((byte)3); w.Write(i); for (int k = 0; k < 5; k++) w.Write(0UL); } End(w); }),
-        "too many key events" => Crafted(w => { Head(w); for (int i = 0; i < 40_000; i++) Frame(w, mask: 2, body: b => { b.Write7BitEncodedInt(60); for (int k = 0; k < 60; k++) { b.Write7BitEncodedInt(k % 50); b.Write(k % 2 == 0); } }); End(w); }),
+        // Frames with both axes, a pointer and a window size each, a checkpoint every fifth:
+        // within every count, past what any recording unpacks to.
+        "a bomb" => Crafted(w =>
+        {
+            Head(w);
+            w.Write((byte)2);
+            w.Write("Horizontal");
+            w.Write((byte)2);
+            w.Write("Vertical");
+            for (long i = 1; i <= ReplayLimits.MaxFrames; i++)
+            {
+                Frame(w, mask: 1 | 4 | 32, body: b =>
+                {
+                    b.Write7BitEncodedInt(2);
+                    b.Write7BitEncodedInt(0);
+                    b.Write(0.5f);
+                    b.Write7BitEncodedInt(1);
+                    b.Write(-0.5f);
+                    b.Write(1f);
+                    b.Write(2f);
+                    b.Write(1280f);
+                    b.Write(720f);
+                });
+                if (i % 5 != 0) continue;
+                w.Write((byte)3);
+                w.Write(i);
+                for (int k = 0; k < 5; k++) w.Write(0UL);
+            }
+            End(w);
+        }),
+        "too many checkpoints" => Crafted(w => { Head(w); for (long i = 1; i <= ReplayLimits.MaxCheckpoints + 1; i++) { Frame(w); w.Write((byte)3); w.Write(i); for (int k = 0; k < 5; k++) w.Write(0UL); } End(w); }),
+        "too many key events" => Crafted(w => { Head(w); for (int i = 0; i < 30_000; i++) Frame(w, mask: 2, body: b => { b.Write7BitEncodedInt(60); for (int k = 0; k < 60; k++) { b.Write7BitEncodedInt(k % 50); b.Write(k % 2 == 0); } }); End(w); }),
         "end without a trailer" => Crafted(w => { Head(w); Frame(w); End(w); }, trailer: false),
         "flipped trailer" => Flip(Crafted(w => { Head(w); Frame(w); End(w); }), ^3),
         "over-long varint" => Crafted(w => { Head(w); Frame(w, mask: 2, body: b => b.Write([0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F])); End(w); }),
@@ -286,6 +338,7 @@ public sealed class ReplayFuzzTests : IDisposable
     public void Thousands_of_seeded_mutations_of_a_real_recording_are_each_refused_or_cut_short_and_never_pass_whole()
     {
         var real = RealFile.Value;
+        PeakMemory.Reset();
         var watch = Stopwatch.StartNew();
         int refused = 0, cut = 0;
         string path = Path.Combine(_folder, "mutated.rpl");
@@ -309,7 +362,20 @@ public sealed class ReplayFuzzTests : IDisposable
         }
         Assert.True(refused > 2000, $"{refused} refused, {cut} cut short");
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"took {watch.Elapsed}");
-        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        long peak = PeakMemory.Bytes();
+        Assert.True(peak < 300L * 1024 * 1024, $"peak working set {peak / (1024 * 1024)} MB");
+    }
+
+    [Fact]
+    public void The_largest_file_within_every_bound_is_read_within_the_memory_goal()
+    {
+        // As many frames as any recording may hold, each with a checkpoint: the most the reader
+        // keeps for a file it then refuses for its size.
+        string path = Write("bomb.rpl", Shape("a bomb"));
+        PeakMemory.Reset();
+        var passed = ReplayGate.Check(path, out string? refusal);
+        AssertRefusedInOneLine(path, passed, refusal, "unpacks to more than any recording");
+        long peak = PeakMemory.Bytes();
         Assert.True(peak < 300L * 1024 * 1024, $"peak working set {peak / (1024 * 1024)} MB");
     }
 
