@@ -15,9 +15,12 @@ internal static class OutputPaths
     public static string? Problem(HostOptions options, string storePath, string logPath)
     {
         var kept = new List<(string Path, string What)>();
-        string store = Full(storePath);
-        kept.Add((store, "the progress store"));
-        foreach (string companion in (string[])["-wal", "-shm", "-journal"]) kept.Add((store + companion, "a file of the progress store"));
+        foreach (var (file, name) in new[] { (storePath, "the progress store"), (DesktopHost.RecordsPath(storePath), "the game's records") })
+        {
+            string store = Full(file);
+            kept.Add((store, name));
+            foreach (string companion in (string[])["-wal", "-shm", "-journal"]) kept.Add((store + companion, $"a file of {name}"));
+        }
         string log = Full(logPath);
         kept.Add((log, "the game's log"));
         kept.Add((Path.Combine(Path.GetDirectoryName(log) ?? ".", LogOutput.PreviousFileName), "the game's previous log"));
