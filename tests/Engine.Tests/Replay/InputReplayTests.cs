@@ -125,6 +125,22 @@ public class InputReplayTests
         Assert.Throws<InvalidOperationException>(() => InputRecorder.Attach(world, new MemoryStream(), new ReplayHeader()));
     }
 
+    [Fact]
+    public void A_recording_ends_whole_at_the_longest_any_may_be_and_the_run_goes_on()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var file = new MemoryStream();
+        var recorder = InputRecorder.Attach(world, file, new ReplayHeader(), leaveOpen: true);
+        for (int i = 0; i < ReplayLimits.MaxFrames + 10; i++) world.Tick(1 / 60f);
+        Assert.Equal(ReplayLimits.MaxFrames, recorder.FramesWritten);
+        Assert.Null(world.InputSource);
+        Assert.Contains(world.Log.Lines, l => l.Text.Contains("was finished there"));
+
+        var recording = ReplayFile.Read(new MemoryStream(file.ToArray()));
+        Assert.True(recording.Complete);
+        Assert.Equal(ReplayLimits.MaxFrames, recording.Frames.Count);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0x50, 0x4B, 0x03, 0x04, 0x14, 0x00, 0x00, 0x00 })]
