@@ -64,10 +64,31 @@ internal sealed class ChecksumWriteStream(Stream inner, bool leaveOpen) : Stream
     }
 }
 
-/// <summary>Reads through to the unpacked stream and stops it at a size no honest recording reaches.</summary>
+/// <summary>
+/// Reads through to the unpacked stream and stops it at a size no honest recording reaches; it
+/// keeps the CRC-32 the compressed stream's own trailer holds, to tell a file cut inside that
+/// trailer from a damaged one.
+/// </summary>
 internal sealed class BoundedReadStream(Stream inner, long limit) : Stream
 {
+    private static readonly uint[] CrcTable = MakeCrcTable();
     private long _read;
+    private uint _crc = 0xFFFFFFFF;
+
+    /// <summary>The CRC-32 (as gzip keeps it) of everything read so far.</summary>
+    public uint Crc => ~_crc;
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
 
     public override bool CanRead => true;
     public override bool CanSeek => false;
@@ -82,6 +103,9 @@ internal sealed class BoundedReadStream(Stream inner, long limit) : Stream
         int n = inner.Read(buffer);
         _read += n;
         if (_read > limit) throw new ReplayTooLargeException();
+        uint crc = _crc;
+        foreach (byte b in buffer[..n]) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        _crc = crc;
         return n;
     }
 

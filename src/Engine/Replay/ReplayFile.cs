@@ -24,7 +24,7 @@ public static class ReplayFile
     private static readonly byte[] Magic = "SRRP"u8.ToArray();
     private static readonly byte[] TrailerMagic = "SRND"u8.ToArray();
     private const ushort Format = 2;
-    private const int HeadBytes = 6, TrailerBytes = 12;
+    private const int HeadBytes = 6, TrailerBytes = 12, GzipTrailerBytes = 8;
 
     internal const byte FrameRecord = 1, AxisRecord = 2, CheckpointRecord = 3, EndRecord = 4;
     internal const byte HasAxes = 1, HasKeys = 2, HasPointer = 4, HasPointerDown = 8, PointerIsDown = 16, HasScreen = 32, HasReports = 64;
@@ -116,7 +116,7 @@ public static class ReplayFile
         var reading = new Reading(r, bounded);
         try
         {
-            return reading.All(whole, !whole && CutInTrailer(bytes));
+            return reading.All(whole, () => CutInTrailer(bytes, bounded.Crc, bounded.Position));
         }
         catch (ReplayTooLargeException)
         {
@@ -138,18 +138,55 @@ public static class ReplayFile
         }
     }
 
-    /// <summary>The file ends part way through a trailer that was right for everything before it.</summary>
-    private static bool CutInTrailer(byte[] bytes)
+    /// <summary>
+    /// The file ends part way through (or just before) the trailers that close it, and what it
+    /// has of them is right: the compressed stream's own (its CRC-32 and size of the unpacked
+    /// <paramref name="payloadLength"/> bytes), then this file's.
+    /// </summary>
+    private static bool CutInTrailer(byte[] bytes, uint payloadCrc, long payloadLength)
     {
-        for (int missing = 1; missing < TrailerBytes && bytes.Length - (TrailerBytes - missing) >= HeadBytes; missing++)
+        var gzip = new byte[GzipTrailerBytes];
+        BitConverter.GetBytes(payloadCrc).CopyTo(gzip, 0);
+        BitConverter.GetBytes((uint)payloadLength).CopyTo(gzip, 4);
+        // Cut inside the file's own trailer, or just before it: the compressed stream's trailer
+        // lies whole and right before what is left of it.
+        for (int missing = 1; missing <= TrailerBytes; missing++)
         {
             int start = bytes.Length - (TrailerBytes - missing);
+            if (start - GzipTrailerBytes <= HeadBytes || !bytes.AsSpan(start - GzipTrailerBytes, GzipTrailerBytes).SequenceEqual(gzip)) continue;
             var trailer = new byte[TrailerBytes];
             TrailerMagic.CopyTo(trailer, 0);
             BitConverter.GetBytes(Fnv64.Of(bytes.AsSpan(0, start))).CopyTo(trailer, 4);
             if (bytes.AsSpan(start).SequenceEqual(trailer.AsSpan(0, TrailerBytes - missing))) return true;
         }
+        // Cut inside the compressed stream's trailer (its decoder says nothing of a missing one):
+        // the compressed data must end exactly where that trailer's kept bytes begin.
+        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 1 > HeadBytes; kept++)
+        {
+            int end = bytes.Length - kept;
+            if (!bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
+            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 1) != payloadLength) return true;
+        }
         return false;
+    }
+
+    /// <summary>How many bytes the compressed data in bytes[head..end) unpacks to, or -1 when it is not whole.</summary>
+    private static long Unpacked(byte[] bytes, int end)
+    {
+        try
+        {
+            using var zip = new GZipStream(new MemoryStream(bytes, HeadBytes, end - HeadBytes, writable: false), CompressionMode.Decompress);
+            var chunk = new byte[81920];
+            long total = 0;
+            int n;
+            while ((n = zip.Read(chunk)) > 0)
+                if ((total += n) > ReplayLimits.MaxPayloadBytes) return -1;
+            return total;
+        }
+        catch (InvalidDataException)
+        {
+            return -1;
+        }
     }
 
     private static bool HasTrailerMagic(byte[] bytes) =>
@@ -204,7 +241,7 @@ public static class ReplayFile
         public bool HeaderRead => _recording is not null;
         public int Frames => _recording?.Frames.Count ?? 0;
 
-        public Recording All(bool whole, bool cutInTrailer)
+        public Recording All(bool whole, Func<bool> cutInTrailer)
         {
             _recording = new Recording { Header = Header() };
             var recording = _recording;
@@ -240,7 +277,7 @@ public static class ReplayFile
                         if (stream.ReadByte() >= 0) throw Damaged("it goes on after its end");
                         if (!whole)
                         {
-                            if (!cutInTrailer) throw Damaged("its end is damaged");
+                            if (!cutInTrailer()) throw Damaged("its end is damaged");
                             // Every frame is there, but what would vouch for them is not.
                             recording.Final = null;
                             return CutShort();

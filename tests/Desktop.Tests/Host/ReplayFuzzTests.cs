@@ -213,7 +213,7 @@ public sealed class ReplayFuzzTests : IDisposable
         { "a bomb", "unpacks to more than any recording" },
         { "too many key events", "more than 1500000 input events" },
         { "too many checkpoints", "more than 86400 checkpoints" },
-        { "end without a trailer", "its end is damaged" },
+        { "garbage for a trailer", "its end is damaged" },
         { "flipped trailer", "damaged" },
         { "over-long varint", "damaged" },
         { "scene that is not one", "no scene 'Nope'" },
@@ -284,7 +284,7 @@ public sealed class ReplayFuzzTests : IDisposable
         }),
         "too many checkpoints" => Crafted(w => { Head(w); for (long i = 1; i <= ReplayLimits.MaxCheckpoints + 1; i++) { Frame(w); w.Write((byte)3); w.Write(i); for (int k = 0; k < 5; k++) w.Write(0UL); } End(w); }),
         "too many key events" => Crafted(w => { Head(w); for (int i = 0; i < 30_000; i++) Frame(w, mask: 2, body: b => { b.Write7BitEncodedInt(60); for (int k = 0; k < 60; k++) { b.Write7BitEncodedInt(k % 50); b.Write(k % 2 == 0); } }); End(w); }),
-        "end without a trailer" => Crafted(w => { Head(w); Frame(w); End(w); }, trailer: false),
+        "garbage for a trailer" => [.. Crafted(w => { Head(w); Frame(w); End(w); }, trailer: false), .. "SRNDxxxxxxxx"u8.ToArray()],
         "flipped trailer" => Flip(Crafted(w => { Head(w); Frame(w); End(w); }), ^3),
         "over-long varint" => Crafted(w => { Head(w); Frame(w, mask: 2, body: b => b.Write([0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F])); End(w); }),
         "scene that is not one" => Crafted(w => { Head(w, scene: "Nope"); Frame(w); End(w); }),
@@ -309,14 +309,18 @@ public sealed class ReplayFuzzTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.999)]
-    [InlineData(0.75)]
-    [InlineData(0.4)]
-    [InlineData(0.1)]
-    public void A_file_cut_short_says_at_which_frame_and_its_replay_never_says_it_matched(double kept)
+    [InlineData(0.999, 0)]
+    [InlineData(0.75, 0)]
+    [InlineData(0.4, 0)]
+    [InlineData(0.1, 0)]
+    [InlineData(1.0, 1)] // in the file's trailer
+    [InlineData(1.0, 12)] // the whole of it
+    [InlineData(1.0, 15)] // in the compressed stream's own trailer
+    [InlineData(1.0, 20)] // both trailers
+    public void A_file_cut_short_says_at_which_frame_and_its_replay_never_says_it_matched(double kept, int lessBytes)
     {
         var real = RealFile.Value;
-        string path = Write("cut.rpl", real[..(int)(real.Length * kept)]);
+        string path = Write("cut.rpl", real[..((int)(real.Length * kept) - lessBytes)]);
         var passed = ReplayGate.Check(path, out string? refusal);
         if (passed is null)
         {
