@@ -52,6 +52,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal IReadOnlyList<Matrix4x4> ShadowTransforms => _shadowTransforms;
     internal EngineMesh ShadowDisc => _shadowDisc;
 
+    /// <summary>The player's look around the camera's subject, drawn on top of the camera's own view.</summary>
+    public LookAround? Look { get; set; }
+
     /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
     internal MultisampleTarget Target => _target;
 
@@ -84,14 +87,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var screen = new Vector2(screenWidth, screenHeight);
-        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
-        _target.SmoothEdges(false);
-        DrawSky(camera, screen);
-        _target.SmoothEdges(true);
-
         var t = camera.Transform;
         var eye = camera.ViewPosition;
         var rotation = t.Rotation;
+        if (Look is { IsIdle: false } look && camera.Subject is { } subject && subject.SceneObject.Alive)
+            look.Apply(subject.Position, ref eye, ref rotation);
+        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
+        _target.SmoothEdges(false);
+        DrawSky(camera, rotation, screen);
+        _target.SmoothEdges(true);
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _eye = eye;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
@@ -277,14 +281,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sky from its overhead colour down to the horizon line the camera sees, horizon colour below.</summary>
-    private static void DrawSky(EngineCamera camera, Vector2 screen)
+    private static void DrawSky(EngineCamera camera, Quaternion rotation, Vector2 screen)
     {
-        var t = camera.Transform;
-        var flat = t.Forward with { Y = 0 };
+        // Where the horizon crosses the view drawn (the player may be looking around).
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = forward with { Y = 0 };
         float horizonY;
-        if (flat.LengthSquared() < 1e-6f) horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
-        else if (camera.WorldToScreen(t.Position + Vector3.Normalize(flat) * 10_000f, screen, out var p)) horizonY = p.Y;
-        else horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
+        var local = flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(rotation));
+        if (local.Z > 1e-5f)
+        {
+            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+            horizonY = (1f - local.Y / (local.Z * tanHalf)) * 0.5f * screen.Y;
+        }
+        else horizonY = forward.Y < 0 ? -1 : screen.Y * 2;
         if (horizonY <= 0) return;
         // Let the gradient run a little past the horizon so the fogged ground meets it softly.
         int bottom = (int)MathF.Min(horizonY + screen.Y * 0.04f, screen.Y * 4);

@@ -24,9 +24,10 @@ public sealed class DesktopInputTests
     [InlineData(Key.S, 0f, -1f)]
     public void Only_the_movement_keys_push_the_axes(Key key, float horizontal, float vertical)
     {
-        var input = new InputState();
+        var world = new World();
+        var input = world.Input;
         input.SetKey(key, true);
-        new DesktopInput().FeedAxes(input, 0f, 0f);
+        new DesktopInput().FeedAxes(world, 0f, 0f);
         Assert.Equal(horizontal, input.GetAxis(InputState.Horizontal));
         Assert.Equal(vertical, input.GetAxis(InputState.Vertical));
     }
@@ -37,7 +38,7 @@ public sealed class DesktopInputTests
         public void Poll(World world)
         {
             foreach (var key in keys) world.Input.SetKey(key, true);
-            desktop.FeedAxes(world.Input, 0f, 0f);
+            desktop.FeedAxes(world, 0f, 0f);
         }
     }
 
