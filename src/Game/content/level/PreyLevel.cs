@@ -32,7 +32,11 @@ public sealed record PreyLevelObjects(
 /// </summary>
 public static class PreyLevel
 {
-    public const float WallHeight = 8f;
+    /// <summary>
+    /// Far over any jump: a body shoved hard against a low wall is lifted onto its top by the
+    /// solver, and from there it stands outside the hedge.
+    /// </summary>
+    public const float WallHeight = 60f;
     public const float TurnVolumeHeight = 6f;
 
     public static PreyLevelObjects Build(World world, SceneObject player, int spawnPoints = LevelLayout.DefaultSpawnPoints)
