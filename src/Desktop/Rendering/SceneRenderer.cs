@@ -52,6 +52,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal IReadOnlyList<Matrix4x4> ShadowTransforms => _shadowTransforms;
     internal EngineMesh ShadowDisc => _shadowDisc;
 
+    // Fades that keep the view clear (see LitShaders): within NearGone of the eye nothing is
+    // drawn, from NearWhole on all is; on the line of sight, within SightGone of it nothing,
+    // from SightWhole on all; within SubjectKeep of the subject the line of sight fades nothing.
+    private const float NearGone = 1.5f, NearWhole = 4.5f;
+    private const float SightGone = 0.9f, SightWhole = 2f, SubjectKeep = 1.5f;
+
+    private Vector3 _subject;
+    private bool _hasSubject;
+    private Engine.Transform? _subjectRoot;
+
     /// <summary>The player's look around the camera's subject, drawn on top of the camera's own view.</summary>
     public LookAround? Look { get; set; }
 
@@ -90,8 +100,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = camera.Transform;
         var eye = camera.ViewPosition;
         var rotation = t.Rotation;
-        if (Look is { IsIdle: false } look && camera.Subject is { } subject && subject.SceneObject.Alive)
-            look.Apply(subject.Position, ref eye, ref rotation);
+        _hasSubject = camera.Subject is { } subject && subject.SceneObject.Alive;
+        if (_hasSubject)
+        {
+            _subject = camera.Subject!.Position;
+            _subjectRoot = camera.Subject.Root;
+        }
+        if (_hasSubject && Look is { IsIdle: false } look)
+            look.Apply(_subject, ref eye, ref rotation);
         // The sky is one gradient whose only edge is the horizon, under the fogged ground.
         _target.SmoothEdges(false);
         DrawSky(camera, rotation, screen);
@@ -164,7 +180,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!IsShown(r, mesh, world, scale)) continue;
             if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
             if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
-            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale));
+            bool ofSubject = _hasSubject && r.Transform.Root == _subjectRoot;
+            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale), ofSubject);
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();
@@ -174,7 +191,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var center = Vector3.Transform(mesh.BoundsCenter, world);
         float radius = mesh.BoundingRadius * scale;
-        return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
+        // What stands in the way is no longer left out: the shaders fade it where it blocks.
+        return _culling.IsVisible(center, radius);
     }
 
     /// <summary>Squared distance from the eye to the centre of the mesh's bounds.</summary>
@@ -226,6 +244,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.SmoothEdges(false);
         var mesh = _cache.MeshFor(_shadowDisc);
         _instanced.Prepare(_cache.WhiteTexture, ToColor(_shadowMaterial.Color), unlit: true);
+        _instanced.SetSight(false);
         Rlgl.DisableDepthMask();
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowTransforms);
         fixed (Matrix4x4* transforms = span)
@@ -248,6 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var instanced = InstancedShader(textured);
             instanced.Prepare(texture, color, batch.Material.Unlit);
+            instanced.SetSight(_hasSubject && !batch.OfSubject);
             fixed (Matrix4x4* transforms = batch.Transforms)
                 Raylib.DrawMeshInstanced(mesh, instanced.Material, transforms, batch.Count);
             LastDrawCalls++;
@@ -255,6 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var single = textured ? _singleTextured : _single;
         single.Prepare(texture, color, batch.Material.Unlit);
+        single.SetSight(_hasSubject && !batch.OfSubject);
         for (int i = 0; i < batch.Count; i++)
         {
             Raylib.DrawMesh(mesh, single.Material, batch.Transforms[i]);
@@ -277,6 +298,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogColor = Rgb(env?.FogColor ?? Rgba.Hex(0xCFE3F0)),
             FogRange = new Vector2(env?.FogStart ?? 60f, env?.FogEnd ?? 220f),
             ViewPosition = eye,
+            SubjectPosition = _subject,
+            FadeRange = new Vector4(NearGone, NearWhole, SightGone, SightWhole),
+            SubjectKeep = SubjectKeep,
         };
     }
 
