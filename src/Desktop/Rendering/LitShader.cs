@@ -7,7 +7,7 @@ namespace SavannaRex.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPos, _unlit;
-    private readonly int _subjectPos, _fadeRange, _subjectKeep, _sightOn;
+    private readonly int _subjectPos, _fadeRange, _subjectKeep, _sightOn, _floorY;
     private float _unlitValue = -1;
     private float _sightValue = -1;
 
@@ -34,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fadeRange = Raylib.GetShaderLocation(Shader, "fadeRange");
         _subjectKeep = Raylib.GetShaderLocation(Shader, "subjectKeep");
         _sightOn = Raylib.GetShaderLocation(Shader, "sightOn");
+        _floorY = Raylib.GetShaderLocation(Shader, "floorY");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -53,6 +54,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _subjectPos, l.SubjectPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fadeRange, l.FadeRange, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _subjectKeep, l.SubjectKeep, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _floorY, l.FloorHeight, ShaderUniformDataType.Float);
         _sightValue = -1;
     }
 
@@ -105,4 +107,7 @@ internal struct FrameLighting
 
     /// <summary>Within this of the subject nothing fades for the line of sight (the subject's own body, and what touches it).</summary>
     public float SubjectKeep;
+
+    /// <summary>Below this height nothing fades (the ground under the subject).</summary>
+    public float FloorHeight;
 }

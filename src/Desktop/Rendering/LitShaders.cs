@@ -86,7 +86,7 @@ internal static class LitShaders
 
     // Nothing may fill the view: surfaces within a few units of the eye, and those on the line
     // of sight to the subject (short of the subject itself), are dithered away, more the nearer
-    // they are. The ramps are in space, so whatever moves through them thins and thickens
+    // they are; below the subject's knees (the ground it stands on) nothing is. The ramps are in space, so whatever moves through them thins and thickens
     // smoothly, without popping. Interleaved-gradient noise keeps the pattern fine.
     private const string Fade = """
         uniform vec3 viewPos;
@@ -94,9 +94,14 @@ internal static class LitShaders
         uniform vec4 fadeRange;
         uniform float subjectKeep;
         uniform float sightOn;
+        uniform float floorY;
         in vec3 fragWorld;
         float visibility(vec3 p)
         {
+            // The ground the subject stands on never fades, however near the camera comes to it;
+            // just over it the fade sets in softly, so no edge runs along what does fade.
+            float above = smoothstep(floorY - 0.6, floorY + 0.4, p.y);
+            if (above <= 0.0) return 1.0;
             float v = smoothstep(fadeRange.x, fadeRange.y, length(p - viewPos));
             if (sightOn > 0.5)
             {
@@ -109,7 +114,7 @@ internal static class LitShaders
                 if (t > 0.0 && t < len && length(p - subjectPos) > subjectKeep)
                     v = min(v, smoothstep(fadeRange.z + widen, fadeRange.w + widen, length(p - viewPos - dir * t)));
             }
-            return v;
+            return mix(1.0, v, above);
         }
         void fadeOut()
         {

@@ -57,6 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // from SightWhole on all; within SubjectKeep of the subject the line of sight fades nothing.
     private const float NearGone = 1.5f, NearWhole = 4.5f;
     private const float SightGone = 0.9f, SightWhole = 2f, SubjectKeep = 1.5f;
+    // The camera aims at the dinosaur's shoulders: this far below them is about its knees.
+    private const float FloorBelowSubject = 1f;
 
     private Vector3 _subject;
     private bool _hasSubject;
@@ -301,6 +303,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SubjectPosition = _subject,
             FadeRange = new Vector4(NearGone, NearWhole, SightGone, SightWhole),
             SubjectKeep = SubjectKeep,
+            // Without a subject nothing stands for the ground: only the near fade works, on everything.
+            FloorHeight = _hasSubject ? _subject.Y - FloorBelowSubject : float.NegativeInfinity,
         };
     }
 

@@ -61,7 +61,14 @@ public static class PlayerHud
         var showBar = UiFactory.Rect(panel, "EnemyHealthBarShow", UiPlace.At(Anchors.Top, 0, 84, 360, 62)).SceneObject;
         var captionPlate = UiFactory.Image(showBar, "Caption Plate", UiPlace.At(Anchors.Top, 0, -2, 260, 30), Plate, 8).SceneObject;
         var caption = UiFactory.Label(captionPlate, "Prey Name", UiPlace.Fill(), "", 22);
-        dino.EnemyHealthBar = UiFactory.Bar(showBar, "EnemyHealthBar", UiPlace.At(Anchors.Bottom, 0, 0, 360, 28), UiColor.FromRgb(0xE0C040));
+        dino.EnemyHealthBar = UiFactory.Bar(showBar, "EnemyHealthBar", UiPlace.At(Anchors.Bottom, 0, 0, 360, 28), MeatBarLook.Dimmed);
+        // Over the bar, so nobody reads it as the animal's health.
+        var meatLabel = UiFactory.Label(dino.EnemyHealthBar.Transform.Parent!.SceneObject, "Meat Label",
+            UiPlace.Fill(2), MeatBarLook.MeatLeft, 18);
+        var meat = showBar.AddComponent<MeatBarLook>();
+        meat.Dino = dino;
+        meat.Fill = dino.EnemyHealthBar;
+        meat.Label = meatLabel;
         var names = showBar.AddComponent<TargetCaption>();
         names.Dino = dino;
         names.Label = caption;
