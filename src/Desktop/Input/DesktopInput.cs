@@ -24,8 +24,6 @@ internal sealed class DesktopInput : IInputSource
     private readonly AxisFeed _vertical = new(InputState.Vertical);
     private readonly BlockRelease _release = new();
     private readonly DeviceFrame _devices = new();
-    private readonly bool[] _keysLastFrame = new bool[InputState.KeyCount];
-    private bool _pointerDownLastFrame;
 
     /// <summary>True while something on top of the game (an advert) takes the input.</summary>
     public Func<bool>? Blocked { get; set; }
@@ -73,13 +71,7 @@ internal sealed class DesktopInput : IInputSource
             frame.SetKey(key, device == KeyboardKey.F12 ? f12Down?.Invoke() == true : Raylib.IsKeyDown(device));
         bool pad = Raylib.IsGamepadAvailable(0);
         frame.GamepadPresent = pad;
-        frame.GamepadUsed = false;
-        foreach (var (key, button) in KeyMap.Gamepad)
-        {
-            bool down = pad && Raylib.IsGamepadButtonDown(0, button);
-            frame.SetKey(key, down);
-            if (down && Raylib.IsGamepadButtonPressed(0, button)) frame.GamepadUsed = true;
-        }
+        foreach (var (key, button) in KeyMap.Gamepad) frame.SetKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
         frame.LeftStick = frame.RightStick = Vector2.Zero;
         if (pad)
         {
@@ -97,27 +89,20 @@ internal sealed class DesktopInput : IInputSource
         input.PointerPosition = devices.Pointer;
         input.PointerDown = _release.Pointer(devices.PointerDown);
 
-        bool keyWentDown = false;
+        int frame = (int)world.Time.FrameCount + 1;
         for (int k = 0; k < devices.Keys.Length; k++)
         {
             var key = (Key)k;
-            bool down = _release.Key(key, devices.Keys[k]);
+            // A key the command line holds counts as pressed on the keyboard.
+            bool down = _release.Key(key, devices.Keys[k]) || IsHeldByCommandLine(key, frame);
             input.SetKey(key, down);
-            if (down && !_keysLastFrame[k] && !IsGamepadKey(key)) keyWentDown = true;
-            _keysLastFrame[k] = down;
         }
-        int frame = (int)world.Time.FrameCount + 1;
-        for (int i = 0; i < Holds.Count; i++)
-            if (Holds[i].IsHeldAt(frame)) input.SetKey(Holds[i].Key, true);
 
         var stick = DeadZoned(devices.LeftStick);
         var lookStick = DeadZoned(devices.RightStick);
-        bool gamepad = devices.GamepadUsed || stick != Vector2.Zero || lookStick != Vector2.Zero;
-        bool pressed = input.PointerDown && !_pointerDownLastFrame;
-        _pointerDownLastFrame = input.PointerDown;
-        if (pressed) input.LastDevice = InputDevice.Pointer;
-        else if (gamepad) input.LastDevice = InputDevice.Gamepad;
-        else if (keyWentDown) input.LastDevice = InputDevice.Keyboard;
+        DeviceUse.Note(input);
+        // A stick pushed is the gamepad too (a replay sees only the axes it moved).
+        if (!input.PointerPressed && (stick != Vector2.Zero || lookStick != Vector2.Zero)) input.LastDevice = InputDevice.Gamepad;
 
         FeedAxes(world, stick.X, stick.Y);
         Look.Feed(devices.LookButtonDown ? devices.PointerMoved : Vector2.Zero, devices.Wheel, lookStick, devices.LookButtonDown);
@@ -128,15 +113,18 @@ internal sealed class DesktopInput : IInputSource
         input.PointerDown = false;
         input.PointerPosition = Nowhere;
         input.ReleaseAllKeys();
-        Array.Clear(_keysLastFrame);
-        _pointerDownLastFrame = false;
         _horizontal.Feed(input, 0f);
         _vertical.Feed(input, 0f);
         Look.Feed(Vector2.Zero, 0, Vector2.Zero, false);
         _release.Blocked();
     }
 
-    private static bool IsGamepadKey(Key key) => key >= Key.GamepadSouth;
+    private bool IsHeldByCommandLine(Key key, int frame)
+    {
+        for (int i = 0; i < Holds.Count; i++)
+            if (Holds[i].Key == key && Holds[i].IsHeldAt(frame)) return true;
+        return false;
+    }
 
     private static Vector2 DeadZoned(Vector2 stick) =>
         new(AxisFeed.Combine(false, false, stick.X, StickDeadZone), AxisFeed.Combine(false, false, stick.Y, StickDeadZone));

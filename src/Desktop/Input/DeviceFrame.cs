@@ -30,15 +30,12 @@ internal sealed class DeviceFrame
     public Vector2 LeftStick;
     public Vector2 RightStick;
 
-    /// <summary>A gamepad button went down or a stick was pushed past its dead zone this frame.</summary>
-    public bool GamepadUsed;
-
     public void SetKey(Key key, bool down) => Keys[(int)key] = down;
 
     public void Clear()
     {
         Array.Clear(Keys);
-        PointerDown = LookButtonDown = GamepadPresent = GamepadUsed = false;
+        PointerDown = LookButtonDown = GamepadPresent = false;
         PointerMoved = LeftStick = RightStick = Vector2.Zero;
         Wheel = 0;
     }

@@ -32,6 +32,8 @@ public sealed class StraightWalkTests : IDisposable
         GameState.Reset();
         _level = LevelDriver.Start(new WorldOptions { Seed = 11, InputSource = _devices });
         _level.PutAwayAnimals();
+        // The on-screen stick stays up whatever was used last, so the mouse can take it between keys.
+        _level.World.Input.Layout = ControlsLayout.Touch;
         _level.TickSeconds(0.5f);
     }
 
