@@ -73,6 +73,8 @@ public sealed class InputRecorder : IInputSource, IDisposable
         if (_pending) WritePending();
         if (ended > 0 && ended % CheckpointFrames == 0) WriteCheckpoint(ended);
         Inner?.Poll(world);
+        // As the replay will tell it from the same input (a host's feed already did).
+        Input.DeviceUse.Note(world.Input);
         Capture(world.Input);
     }
 
