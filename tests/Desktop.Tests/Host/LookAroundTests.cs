@@ -38,6 +38,8 @@ public sealed class LookAroundTests
         {
             var f = devices.Frame;
             f.Clear();
+            // The hunt starts with Enter, as a player starts it.
+            f.SetKey(Key.Enter, frame == 2);
             f.SetKey(Key.W, frame % 90 < 60);
             f.SetKey(Key.A, frame % 120 > 80);
             if (look)
@@ -48,8 +50,9 @@ public sealed class LookAroundTests
                 f.RightStick = frame % 200 > 150 ? new Vector2(0.8f, 0.5f) : Vector2.Zero;
             }
         };
-        var level = LevelDriver.Start(new WorldOptions { Seed = 21, InputSource = devices });
+        var level = LevelDriver.Start(new WorldOptions { Seed = 21, InputSource = devices }, readObjective: true);
         var camera = level.World.Find("Main Camera")!.Transform;
+        var start = camera.Position;
         var path = new List<(Vector3, Quaternion)>();
         for (int i = 0; i < 300; i++)
         {
@@ -57,6 +60,8 @@ public sealed class LookAroundTests
             path.Add((camera.Position, camera.Rotation));
         }
         if (look) Assert.False(devices.Desktop.Look.IsIdle);
+        // The level ran: the camera followed the dinosaur about.
+        Assert.True(Vector3.Distance(start, camera.Position) > 3, "the camera never moved");
         GameState.Reset();
         return path;
     }

@@ -30,7 +30,12 @@ public sealed class StraightWalkTests : IDisposable
     public StraightWalkTests()
     {
         GameState.Reset();
-        _level = LevelDriver.Start(new WorldOptions { Seed = 11, InputSource = _devices });
+        _level = LevelDriver.Start(new WorldOptions { Seed = 11, InputSource = _devices }, readObjective: true);
+        // The hunt starts as a player starts it, with Enter through the same devices.
+        _devices.Frame.SetKey(Key.Enter, true);
+        _level.Tick();
+        _devices.Frame.Clear();
+        _level.Tick();
         _level.PutAwayAnimals();
         // The on-screen stick stays up whatever was used last, so the mouse can take it between keys.
         _level.World.Input.Layout = ControlsLayout.Touch;

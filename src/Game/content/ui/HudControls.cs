@@ -79,8 +79,25 @@ public sealed class HudControls : Behaviour
         ("Objective/Key", Key.Tab, Key.None),
     ];
 
-    // Early in the frame's last steps, before anything that keeps markers clear of the buttons reads them.
-    protected override void FrameStep() => Apply();
+    private readonly List<ScreenRect> _buttonBoxes = [];
+
+    /// <summary>Where the panel's buttons and stick are this frame, in window pixels (what markers keep off).</summary>
+    public IReadOnlyList<ScreenRect> ButtonBoxes => _buttonBoxes;
+
+    // In the frame steps, before the markers' late steps read the boxes.
+    protected override void FrameStep()
+    {
+        Apply();
+        _buttonBoxes.Clear();
+        var nodes = World.Ui.Layout(Input.ScreenSize);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (n.Button is null && n.Joystick is null) continue;
+            if (!n.Object.Transform.IsChildOf(Transform)) continue;
+            _buttonBoxes.Add(n.Box);
+        }
+    }
 
     private void Apply()
     {

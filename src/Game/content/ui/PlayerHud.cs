@@ -99,8 +99,8 @@ public static class PlayerHud
         hint.Bite = dino.GetComponent<BiteWindow>();
         bite.AddListener(hint.BitePressed);
 
-        TargetMarker.Build(canvas, dino, camera);
-        PreyCompass.Build(panel, canvas, dino, camera);
+        TargetMarker.Build(canvas, dino, camera).Controls = controls;
+        PreyCompass.Build(panel, canvas, dino, camera).Controls = controls;
     }
 
     /// <summary>Size of a button of the keys look's bar.</summary>
