@@ -16,7 +16,7 @@ namespace SavannaRex.Game.Tests.Content;
 /// </summary>
 public sealed class HedgeHoldsTests : GameTest
 {
-    public enum Move { Walk, Jump, SprintJump, Shove }
+    public enum Move { Walk, Jump, SprintJump, Shove, StrikeLeap }
 
     public static TheoryData<float, float, Move> Cases()
     {
@@ -41,11 +41,22 @@ public sealed class HedgeHoldsTests : GameTest
         level.Body.SetPositionAndRotation(start, Rotation.LookRotation(outward, Vector3.UnitY));
         level.Tick();
         if (move == Move.SprintJump) Assert.True(level.PressRun());
+        if (move == Move.StrikeLeap)
+        {
+            // A zebra pressed against the hedge: the strike's leap carries the dinosaur onto it.
+            var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
+            var edge = new Vector3(x, 0, z) * (LevelLayout.HalfSize - 1.5f);
+            var zebra = level.World.Instantiate(StandInPrey.Template(level.World, kind), edge with { Y = 0 }, Quaternion.Identity);
+            Assert.True(level.StalkTo(zebra.Transform, 6f, 10), "never reached the zebra at the hedge");
+            level.Tick(2);
+            level.Press(Key.F);
+            Assert.True(level.Dino.isEnemykilled, "the strike did not start");
+        }
 
         float farthest = 0;
         for (int frame = 0; frame < 8 / LevelDriver.Frame; frame++)
         {
-            level.Steer(level.Body.Position + outward * 50);
+            if (move != Move.StrikeLeap) level.Steer(level.Body.Position + outward * 50);
             if (move is Move.Jump or Move.SprintJump && frame % 20 == 0) level.Press(Names.Paths.Jump);
             if (move == Move.Shove && level.Player.GetComponent<RigidBody>() is { } body)
                 body.Velocity = outward * 30 + Vector3.UnitY * body.Velocity.Y;
