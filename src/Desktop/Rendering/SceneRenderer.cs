@@ -55,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Fades that keep the view clear (see LitShaders): within NearGone of the eye nothing is
     // drawn, from NearWhole on all is; on the line of sight, within SightGone of it nothing,
     // from SightWhole on all; within SubjectKeep of the subject the line of sight fades nothing.
-    private const float NearGone = 1.5f, NearWhole = 4.5f;
+    private const float NearGone = 2f, NearWhole = 6f;
     private const float SightGone = 0.9f, SightWhole = 2f, SubjectKeep = 1.5f;
     // The camera aims at the dinosaur's shoulders: this far below them is about its knees.
     private const float FloorBelowSubject = 1f;
