@@ -33,8 +33,9 @@ public sealed record PreyLevelObjects(
 public static class PreyLevel
 {
     /// <summary>
-    /// Far over any jump: a body shoved hard against a low wall is lifted onto its top by the
-    /// solver, and from there it stands outside the hedge.
+    /// Higher than any jump reaches, from a rock top included, and than a hard shove against it
+    /// lifts a body (the solver walks a body pressed into a wall slowly up it): nothing comes to
+    /// rest on a wall, outside the hedge.
     /// </summary>
     public const float WallHeight = 60f;
     public const float TurnVolumeHeight = 6f;
