@@ -83,8 +83,6 @@ public sealed class InputRecorder : IInputSource, IDisposable
         }
         if (ended > 0 && ended % CheckpointFrames == 0) WriteCheckpoint(ended);
         Inner?.Poll(world);
-        // As the replay will tell it from the same input (a host's feed already did).
-        Input.DeviceUse.Note(world.Input);
         Capture(world.Input);
     }
 

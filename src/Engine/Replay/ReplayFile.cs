@@ -160,12 +160,14 @@ public static class ReplayFile
             if (bytes.AsSpan(start).SequenceEqual(trailer.AsSpan(0, TrailerBytes - missing))) return true;
         }
         // Cut inside the compressed stream's trailer (its decoder says nothing of a missing one):
-        // the compressed data must end exactly where that trailer's kept bytes begin.
-        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 1 > HeadBytes; kept++)
+        // the compressed data must end where that trailer's kept bytes begin. Its last byte may
+        // hold no more than the end-of-block code, without which the decoder has given out every
+        // byte already, so only two bytes less must come up short.
+        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 2 > HeadBytes; kept++)
         {
             int end = bytes.Length - kept;
             if (!bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
-            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 1) != payloadLength) return true;
+            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 2) != payloadLength) return true;
         }
         return false;
     }

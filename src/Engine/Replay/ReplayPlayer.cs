@@ -84,8 +84,6 @@ public sealed class ReplayPlayer : Input.IInputSource
         if (frame.PointerPosition is { } pointer) input.PointerPosition = pointer;
         if (frame.PointerDown is bool down) input.PointerDown = down;
         if (frame.ScreenSize is { } screen) input.ScreenSize = screen;
-        // The HUD's look follows the device used last, as it did in the recorded run.
-        Input.DeviceUse.Note(input);
         if (frame.AdvertReports is { } reports)
             foreach (int kind in reports) Adverts.ReportWatched(kind);
     }
