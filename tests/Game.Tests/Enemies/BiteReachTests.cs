@@ -49,6 +49,38 @@ public sealed class BiteReachTests : GameTest
         Assert.True(saidMoveCloser);
     }
 
+    [Fact]
+    public void Bite_after_bite_at_a_rival_pressed_against_the_player_each_lands()
+    {
+        var level = LevelDriver.Start(skillsOpen: true);
+        level.PutAwayAnimals();
+        var control = level.World.Find(RivalLevel.ControlName)!.GetComponent<EnemyDinoControl>()!;
+        EnemyDinoControl.AnimalPicked = true;
+        control.HealthBar[0].SetActive(true);
+        var rival = control.Dinosour[0];
+        rival.SetActive(true);
+        var body = level.Body;
+        var toward = body.Forward with { Y = 0 };
+        rival.Transform.SetPositionAndRotation(body.Position + Vector3.Normalize(toward) * 4f, Rotation.LookRotation(-toward, Vector3.UnitY));
+        level.Tick();
+        var fills = new List<UiImage>();
+        control.HealthBar[0].GetComponentsInChildren(fills);
+        var fill = fills.Last();
+        float start = fill.FillAmount;
+        int landed = 0;
+        for (int press = 0; press < 3; press++)
+        {
+            float before = fill.FillAmount;
+            Assert.True(level.Press(Names.Paths.Bite));
+            level.TickSeconds(0.25f);
+            // Pressed again while the jaws are still out: the next bite is its own.
+            Assert.True(level.Press(Names.Paths.Bite));
+            level.TickSeconds(1.2f);
+            if (fill.FillAmount < before) landed++;
+        }
+        Assert.True(start - fill.FillAmount > 0.3f, $"three double presses took only {start - fill.FillAmount:0.00} ({landed} rounds landed)");
+    }
+
     private static (bool Bitten, bool SaidMoveCloser, string Name) BiteAt(int which, float bearing, float gap)
     {
         var level = LevelDriver.Start(skillsOpen: true);
