@@ -187,11 +187,15 @@ public sealed class MeshBuilder
     /// A faceted body lofted through <paramref name="rings"/>: each ring is
     /// <paramref name="section"/> (a convex outline, x to the side, y up, about ±1) sized by the
     /// ring and set square to the line through the ring centres, with its up turned towards
-    /// <paramref name="up"/>. Open ends are closed with a flat cap; a ring of no size ends in a point.
+    /// <paramref name="up"/>. Open ends are closed with a flat cap; a ring of no size ends in a
+    /// point. With <paramref name="bandColor"/>, the band from ring i to ring i + 1 takes its
+    /// colour i (stripes, hooves); otherwise the whole loft takes <see cref="Color"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public MeshBuilder Loft(ReadOnlySpan<LoftRing> rings, ReadOnlySpan<Vector2> section, Vector3 up, bool capStart = true, bool capEnd = true)
+    public MeshBuilder Loft(ReadOnlySpan<LoftRing> rings, ReadOnlySpan<Vector2> section, Vector3 up, bool capStart = true, bool capEnd = true,
+        Func<int, Rgba>? bandColor = null)
     {
+        var color = Color;
         if (rings.Length < 2 || section.Length < 3) return this;
         int sides = section.Length;
         Span<Vector3> previous = stackalloc Vector3[sides];
@@ -209,6 +213,7 @@ public sealed class MeshBuilder
                 float v0 = total > 0 ? (along - Vector3.Distance(rings[i].Center, rings[i - 1].Center)) / total : 0;
                 var inside = (rings[i].Center + rings[i - 1].Center) * 0.5f;
                 var placedInside = Vector3.Transform(inside, Placement);
+                if (bandColor is not null) Color = bandColor(i - 1);
                 for (int s = 0; s < sides; s++)
                 {
                     int n = (s + 1) % sides;
@@ -228,6 +233,7 @@ public sealed class MeshBuilder
             }
             current.CopyTo(previous);
         }
+        Color = color;
         return this;
     }
 

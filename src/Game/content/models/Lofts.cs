@@ -6,53 +6,54 @@ namespace SavannaRex.Game.Content.Models;
 
 /// <summary>
 /// Lofted parts hung on bones: each mesh is made once by name and shared by every renderer
-/// that shows it, so a chain of equal segments (a tail, a herd) is drawn together. A part's own
-/// scale stretches its shared mesh to one body's build.
+/// that shows it, so a chain of equal segments (a tail, a herd) is drawn together. Like every
+/// low-poly part, a loft is kept as a unit mesh centred on its part and scaled to its size, so
+/// what measures parts by their unit box measures these too; a part's own scale stretches the
+/// shared shape to one body's build.
 /// </summary>
-public static class Lofts
+public static partial class Lofts
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new();
+    private static readonly Dictionary<string, LoftShape> Shapes = new();
 
-    /// <summary>The mesh named <paramref name="name"/>, lofted through <paramref name="rings"/> on first use.</summary>
-    public static Mesh Of(string name, Vector2[] section, Vector3 up, params LoftRing[] rings)
-    {
-        lock (Meshes)
-        {
-            if (Meshes.TryGetValue(name, out var mesh)) return mesh;
-            return Meshes[name] = new MeshBuilder().Loft(rings, section, up).Build(name);
-        }
-    }
+    /// <summary>The shape named <paramref name="name"/>, lofted through <paramref name="rings"/> on first use.</summary>
+    public static LoftShape Of(string name, Vector2[] section, Vector3 up, params LoftRing[] rings) =>
+        Of(name, b => b.Loft(rings, section, up));
 
-    /// <summary>A mesh of its own made by <paramref name="build"/> on first use.</summary>
-    public static Mesh Of(string name, Action<MeshBuilder> build)
+    /// <summary>A shape of its own made by <paramref name="build"/> on first use.</summary>
+    public static LoftShape Of(string name, Action<MeshBuilder> build)
     {
-        lock (Meshes)
+        lock (Shapes)
         {
-            if (Meshes.TryGetValue(name, out var mesh)) return mesh;
+            if (Shapes.TryGetValue(name, out var shape)) return shape;
             var b = new MeshBuilder();
             build(b);
-            return Meshes[name] = b.Build(name);
+            return Shapes[name] = LoftShape.Unit(b.Build(name));
         }
     }
 
-    /// <summary>A part showing <paramref name="mesh"/> at <paramref name="offset"/> in the bone's frame.</summary>
-    public static MeshRenderer Part(Transform bone, string name, Mesh mesh, Material material, Vector3 offset, Vector3? scale = null,
+    /// <summary>
+    /// A part showing <paramref name="shape"/> as built, moved to <paramref name="offset"/> in the
+    /// bone's frame and stretched by <paramref name="scale"/> about the bone's axes.
+    /// </summary>
+    public static MeshRenderer Part(Transform bone, string name, LoftShape shape, Material material, Vector3 offset, Vector3? scale = null,
         Quaternion? rotation = null)
     {
+        var stretch = scale ?? Vector3.One;
+        var turn = rotation ?? Quaternion.Identity;
         var part = bone.SceneObject.World.CreateObject(name, bone);
-        part.Transform.SetLocalPositionAndRotation(offset, rotation ?? Quaternion.Identity);
-        part.Transform.LocalScale = scale ?? Vector3.One;
+        part.Transform.SetLocalPositionAndRotation(offset + Vector3.Transform(shape.Center * stretch, turn), turn);
+        part.Transform.LocalScale = shape.Size * stretch;
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
+        renderer.Mesh = shape.Mesh;
         renderer.Material = material;
         return renderer;
     }
 
-    public static MeshRenderer Part(Transform bone, string name, Mesh mesh, Rgba color, Vector3 offset, Vector3? scale = null,
-        Quaternion? rotation = null) => Part(bone, name, mesh, LowPoly.MaterialOf(color), offset, scale, rotation);
+    public static MeshRenderer Part(Transform bone, string name, LoftShape shape, Rgba color, Vector3 offset, Vector3? scale = null,
+        Quaternion? rotation = null) => Part(bone, name, shape, LowPoly.MaterialOf(color), offset, scale, rotation);
 
     /// <summary>A segment of unit length along +y (or −y) from a ring of half-size 0.5 to one of <paramref name="end"/> × that.</summary>
-    public static Mesh Segment(string name, Vector2[] section, float end, bool backwards = false, float bulge = 1f)
+    public static LoftShape Segment(string name, Vector2[] section, float end, bool backwards = false, float bulge = 1f)
     {
         float dir = backwards ? -1 : 1;
         // Bones bend at the joints: a segment reaches a little into the next so no gap opens.
