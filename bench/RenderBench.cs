@@ -87,17 +87,18 @@ internal static class RenderBench
             bare.Draw();
         }
         tick = new FrameStats(Frames);
-        int drawCalls = 0, objects = 0;
+        long drawCalls = 0, objects = 0, triangles = 0;
         for (int i = 0; i < Frames; i++)
         {
             advance(BenchLevel.Frame);
             full.Record(Full);
             drawCalls += renderer.LastDrawCalls;
             objects += renderer.LastObjectsDrawn;
+            triangles += renderer.LastTriangles;
             bare.Take(world);
             bareStats.Record(bare.Draw);
         }
-        BenchTable.Row(Name, label, full, bareStats, $"{(double)objects / Frames:0} objects in {(double)drawCalls / Frames:0} draw calls; tick alone median {tick.Median:0.000} ms, p95 {tick.P95:0.000}");
+        BenchTable.Row(Name, label, full, bareStats, $"{(double)objects / Frames:0} objects in {(double)drawCalls / Frames:0} draw calls, {(double)triangles / Frames:#,0} triangles; tick alone median {tick.Median:0.000} ms, p95 {tick.P95:0.000}");
         BenchTable.Row(Name, label + ", bare library", bareStats, notes: $"{bare.Calls} instanced calls of the same draw list");
         if (parts) MeasureParts(label, advance, world, () => { world.Tick(BenchLevel.Frame); Draw(); }, bare);
     }
