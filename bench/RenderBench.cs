@@ -3,6 +3,7 @@ using Raylib_cs;
 using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
@@ -38,6 +39,8 @@ internal static class RenderBench
             bool parts = args.Contains("--parts");
             Measure("level", rivals: false, renderer, canvas, parts);
             Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas, parts);
+            // What a software rasteriser is given: fewer, nearer tufts and no blended dust.
+            Measure("level, 3 rivals on a carried kill, low detail", rivals: true, renderer, canvas, parts, DetailLevel.Low);
         }
         finally
         {
@@ -45,9 +48,10 @@ internal static class RenderBench
         }
     }
 
-    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts)
+    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts,
+        DetailLevel detail = DetailLevel.High)
     {
-        var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
+        var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints, detail: detail);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         // The level opens with its objective card; a player starts the hunt by closing it.
         if (!world.Ui.PressButton(Game.State.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
