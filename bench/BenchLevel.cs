@@ -1,9 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game;
+using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
