@@ -18,12 +18,15 @@ internal static class PreyBodies
     /// <param name="Top">Heights above the centre line as parts of half the body height.</param>
     /// <param name="Bottom">Depths below the centre line as parts of half the body height.</param>
     /// <param name="Rise">Lift of each ring as parts of half the body height (a hump, a sway).</param>
+    /// <param name="Section">The outline the rings are cut to.</param>
     public sealed record Torso(float[] Along, float[] Width, float[] Top, float[] Bottom, float[] Rise, Vector2[] Section);
 
     public enum LegStyle { Pillar, Stub, Hoof, Paw }
 
     /// <summary>How a kind's head is shaped: which way it points and its rings from the back of the skull to the muzzle.</summary>
+    /// <param name="Direction">Where the muzzle points from the back of the skull, in the neck's frame.</param>
     /// <param name="Rings">(along, half-width, top, bottom) as parts of the head size.</param>
+    /// <param name="EyeHeight">How high up the side of the skull the eyes sit, as a part of its height above the middle.</param>
     public sealed record Head(Vector3 Direction, (float Along, float Width, float Top, float Bottom)[] Rings, float EyeHeight);
 
     private static readonly Rgba White = Rgba.White;

@@ -1,8 +1,8 @@
-using SavannaRex.Game.Content.Level;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Game.Content.Scenes;
 
