@@ -225,6 +225,8 @@ public sealed class MeshBuilder
             bool cap = (i == 0 && capStart) || (i == rings.Length - 1 && capEnd);
             if (cap)
             {
+                // Each cap takes the colour of the band it closes.
+                if (bandColor is not null) Color = bandColor(Math.Max(i - 1, 0));
                 // Reference a little inside the body so the cap faces outward.
                 var towards = rings[i == 0 ? 1 : i - 1].Center;
                 var placedInside = Vector3.Transform(Vector3.Lerp(rings[i].Center, towards, 0.25f), Placement);
