@@ -2,6 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Content.Rivals;
@@ -58,12 +59,8 @@ public static class ModelSheetScene
         var camera = cam.AddComponent<EngineCamera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 400f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(48f, 35f, 0f);
-        sun.AddComponent<DirectionalLight>().Color = Rgba.Hex(0xFFE2B5);
-        var env = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
-        env.FogStart = 500f;
-        env.FogEnd = 600f;
+        // The level's own light, without its haze, so each animal is seen as in the hunt.
+        LevelScenery.SunAndSky(world, sunPitch: 48, sunYaw: 35, fogStart: 500, fogEnd: 600);
         if (!silhouettes)
         {
             camera.SkyColor = Rgba.Hex(0x4A8FD6);
@@ -71,6 +68,7 @@ public static class ModelSheetScene
             return;
         }
         camera.SkyColor = camera.HorizonColor = Rgba.White;
+        if (RenderScene.Of(world).Environment is { } env) env.SunDisc = Rgba.Clear;
         var black = new Material("silhouette", Rgba.Black) { Unlit = true };
         var parts = new List<MeshRenderer>();
         foreach (var o in world.Roots) o.GetComponentsInChildren(parts);

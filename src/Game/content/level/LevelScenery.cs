@@ -116,11 +116,11 @@ public static class LevelScenery
         environment.FogStart = fogStart;
         environment.FogEnd = fogEnd;
         // Light from a blue sky above and warm, sunlit grass below; dust glows round the edges.
-        environment.AmbientSky = Rgba.Hex(0x6E7E98);
-        environment.AmbientGround = Rgba.Hex(0x7A6444);
-        environment.RimLight = Rgba.Hex(0x6A4A28);
+        environment.AmbientSky = Rgba.Hex(0x7C8CA6);
+        environment.AmbientGround = Rgba.Hex(0x86704C);
+        environment.RimLight = Rgba.Hex(0x7A5530);
         environment.SunDisc = Rgba.Hex(0xFFF3D2);
-        environment.SunDiscHighest = 14f;
+        environment.SunDiscHighest = 9f;
     }
 
     public static void GroundLook(SceneObject ground)
