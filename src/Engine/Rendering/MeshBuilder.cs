@@ -26,6 +26,12 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>
+    /// Lofts use every n-th corner of their sections (1: all): the same build run again with 2
+    /// makes a coarser version of it for far away.
+    /// </summary>
+    public int LoftSectionStep { get; set; } = 1;
+
     /// <summary>Starts a new mesh, keeping the room the last one took (a builder reused for many meshes stops growing).</summary>
     public void Clear()
     {
@@ -196,8 +202,11 @@ public sealed class MeshBuilder
         Func<int, Rgba>? bandColor = null)
     {
         var color = Color;
-        if (rings.Length < 2 || section.Length < 3) return this;
-        int sides = section.Length;
+        int step = Math.Max(1, LoftSectionStep);
+        if (rings.Length < 2 || section.Length < 3 * step) return this;
+        Span<Vector2> outline = stackalloc Vector2[section.Length / step];
+        for (int c = 0; c < outline.Length; c++) outline[c] = section[c * step];
+        int sides = outline.Length;
         Span<Vector3> previous = stackalloc Vector3[sides];
         Span<Vector3> current = stackalloc Vector3[sides];
         float total = 0;
@@ -206,7 +215,7 @@ public sealed class MeshBuilder
         for (int i = 0; i < rings.Length; i++)
         {
             if (i > 0) along += Vector3.Distance(rings[i].Center, rings[i - 1].Center);
-            RingPoints(rings, i, section, up, current);
+            RingPoints(rings, i, outline, up, current);
             float v = total > 0 ? along / total : 0;
             if (i > 0)
             {

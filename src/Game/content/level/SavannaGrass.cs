@@ -21,7 +21,7 @@ public static class SavannaGrass
 
     /// <summary>Tufts per square unit and how far they are drawn, by detail level.</summary>
     public static (float Density, float Near, float Far) Budget(DetailLevel detail) =>
-        detail == DetailLevel.High ? (0.14f, 30f, 70f) : (0.05f, 0f, 40f);
+        detail == DetailLevel.High ? (0.11f, 28f, 65f) : (0.05f, 0f, 40f);
 
     private static readonly Dictionary<(DetailLevel, int), (Mesh Near, Mesh Far)> Shared = new();
     private static readonly Dictionary<(DetailLevel, int, int), (Mesh Near, Mesh Far)?> OnTrails = new();
@@ -90,10 +90,10 @@ public static class SavannaGrass
         return (near.Build(name), far.Build("far " + name));
     }
 
-    /// <summary>Four to six thin three-sided blades leaning out from a point.</summary>
+    /// <summary>Three to five flat blades leaning out from a point, each a triangle seen from both sides.</summary>
     private static void Tuft(MeshBuilder b, Vector3 at, float size, int seed)
     {
-        int blades = 4 + (int)(Hash(seed, 11) * 3);
+        int blades = 3 + (int)(Hash(seed, 11) * 3);
         for (int k = 0; k < blades; k++)
         {
             float turn = MathF.Tau * (k + Hash(seed, k)) / blades;
@@ -101,24 +101,10 @@ public static class SavannaGrass
             float height = size * (0.35f + 0.35f * Hash(seed, k + 40));
             var tip = at + new Vector3(MathF.Sin(turn) * lean * height, height, MathF.Cos(turn) * lean * height);
             b.Color = Blades[(int)(Hash(seed, k + 60) * Blades.Length) % Blades.Length];
-            float w = 0.05f * size;
-            var side = new Vector3(MathF.Cos(turn), 0, -MathF.Sin(turn)) * w;
-            var back = new Vector3(MathF.Sin(turn), 0, MathF.Cos(turn)) * -w * 0.6f;
-            var p0 = at - side;
-            var p1 = at + side;
-            var p2 = at + back;
-            Outward(b, p0, p1, tip, at);
-            Outward(b, p1, p2, tip, at);
-            Outward(b, p2, p0, tip, at);
+            var side = new Vector3(MathF.Cos(turn), 0, -MathF.Sin(turn)) * (0.06f * size);
+            b.Triangle(at - side, at + side, tip);
+            b.Triangle(at + side, at - side, tip);
         }
-    }
-
-    private static void Outward(MeshBuilder b, Vector3 a, Vector3 c, Vector3 tip, Vector3 centre)
-    {
-        var mid = (a + c + tip) / 3;
-        var inside = (centre + tip) * 0.5f;
-        if (Vector3.Dot(Vector3.Cross(c - a, tip - a), mid - inside) >= 0) b.Triangle(a, c, tip);
-        else b.Triangle(a, tip, c);
     }
 
     private static float Hash(int a, int b)

@@ -27,7 +27,12 @@ public static partial class Lofts
             if (Shapes.TryGetValue(name, out var shape)) return shape;
             var b = new MeshBuilder();
             build(b);
-            return Shapes[name] = LoftShape.Unit(b.Build(name));
+            var near = b.Build(name);
+            b.Clear();
+            b.Color = Rgba.White;
+            b.LoftSectionStep = 2;
+            build(b);
+            return Shapes[name] = LoftShape.Unit(near, b.Build("far " + name));
         }
     }
 
@@ -45,6 +50,11 @@ public static partial class Lofts
         part.Transform.LocalScale = shape.Size * stretch;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = shape.Mesh;
+        if (shape.Far is { } far)
+        {
+            var size = part.Transform.LocalScale;
+            renderer.FarVersions = [new FarVersion(far, LowPoly.FarSizes * MathF.Max(size.X, MathF.Max(size.Y, size.Z)))];
+        }
         renderer.Material = material;
         return renderer;
     }
@@ -52,14 +62,21 @@ public static partial class Lofts
     public static MeshRenderer Part(Transform bone, string name, LoftShape shape, Rgba color, Vector3 offset, Vector3? scale = null,
         Quaternion? rotation = null) => Part(bone, name, shape, LowPoly.MaterialOf(color), offset, scale, rotation);
 
-    /// <summary>A segment of unit length along +y (or −y) from a ring of half-size 0.5 to one of <paramref name="end"/> × that.</summary>
+    /// <summary>
+    /// A segment of unit length along +y (or −y) from a ring of half-size 0.5 to one of
+    /// <paramref name="end"/> × that, open at both ends: the next segment, or the body it
+    /// grows from, closes it. With <paramref name="bulge"/> it swells between its ends.
+    /// </summary>
     public static LoftShape Segment(string name, Vector2[] section, float end, bool backwards = false, float bulge = 1f)
     {
         float dir = backwards ? -1 : 1;
+        float middle = 0.5f * (1 + end) * 0.5f * bulge;
         // Bones bend at the joints: a segment reaches a little into the next so no gap opens.
-        return Of(name, section, -Vector3.UnitZ,
-            new LoftRing(new Vector3(0, -0.08f * dir, 0), 0.5f, 0.5f, 0.5f),
-            new LoftRing(new Vector3(0, 0.5f * dir, 0), 0.5f * (1 + end) * 0.5f * bulge, 0.5f * (1 + end) * 0.5f * bulge, 0.5f * (1 + end) * 0.5f * bulge),
-            new LoftRing(new Vector3(0, 1.08f * dir, 0), 0.5f * end, 0.5f * end, 0.5f * end));
+        var first = new LoftRing(new Vector3(0, -0.08f * dir, 0), 0.5f, 0.5f, 0.5f);
+        var last = new LoftRing(new Vector3(0, 1.08f * dir, 0), 0.5f * end, 0.5f * end, 0.5f * end);
+        LoftRing[] rings = bulge == 1f
+            ? [first, last]
+            : [first, new LoftRing(new Vector3(0, 0.5f * dir, 0), middle, middle, middle), last];
+        return Of(name, b => b.Loft(rings, section, -Vector3.UnitZ, capStart: false, capEnd: false));
     }
 }
