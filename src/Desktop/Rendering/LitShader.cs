@@ -6,7 +6,7 @@ namespace SavannaRex.Desktop.Rendering;
 /// <summary>One compiled lit shader, its raylib material and the uniform locations it is fed.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPos, _unlit;
+    private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _rimLight, _fogColor, _fogRange, _viewPos, _unlit;
     private readonly int _subjectPos, _fadeRange, _subjectKeep, _sightOn, _floorY;
     private float _unlitValue = -1;
     private float _sightValue = -1;
@@ -26,6 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
         _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        _rimLight = Raylib.GetShaderLocation(Shader, "rimLight");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -48,6 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _sunColor, l.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientSky, l.AmbientSky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientGround, l.AmbientGround, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _rimLight, l.RimLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, l.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _viewPos, l.ViewPosition, ShaderUniformDataType.Vec3);
@@ -95,6 +97,7 @@ internal struct FrameLighting
     public Vector3 SunColor;
     public Vector3 AmbientSky;
     public Vector3 AmbientGround;
+    public Vector3 RimLight;
     public Vector3 FogColor;
     public Vector2 FogRange;
     public Vector3 ViewPosition;

@@ -1,8 +1,8 @@
 namespace SavannaRex.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources of the lit low-poly look: lambert sun, a sky/ground ambient, linear
-/// distance fog. The meshes are flat shaded and finely cut where fog changes fast, so light and
+/// GLSL 330 sources of the lit low-poly look: lambert sun, a sky/ground ambient, a warm rim on
+/// the edges turned from the view (strongest in shade), linear distance fog. The meshes are flat shaded and finely cut where fog changes fast, so light and
 /// fog are worked out per vertex: a software rasteriser pays for every fragment instruction.
 /// The vertex stage hands on the surface colour already dimmed by the fog and the fog's share
 /// to add; the fragment stage only samples the texture (textured materials) and adds them up.
@@ -20,6 +20,7 @@ internal static class LitShaders
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec3 rimLight;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
@@ -39,7 +40,8 @@ internal static class LitShaders
                 vec3 n = normalize(cofactor * normal) * sign(dot(model[0], cofactor[0]));
                 float sun = max(dot(n, -sunDirection), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb *= ambient + sunColor * sun;
+                float edge = 1.0 - max(dot(n, normalize(viewPos - world)), 0.0);
+                rgb *= ambient + sunColor * sun + rimLight * (edge * edge * (1.0 - 0.7 * sun));
             }
             float dist = length(world - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -44,6 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
     public int LastObjectsDrawn { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame (blob shadows included).</summary>
+    public int LastTriangles { get; private set; }
+
     internal GpuCache Cache => _cache;
     internal LitShader InstancedShader(bool textured) => textured ? _instancedTextured : _instanced;
 
@@ -96,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToColor(horizonColor));
         LastDrawCalls = 0;
         LastObjectsDrawn = 0;
+        LastTriangles = 0;
         if (camera is null) return;
 
         var screen = new Vector2(screenWidth, screenHeight);
@@ -113,6 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The sky is one gradient whose only edge is the horizon, under the fogged ground.
         _target.SmoothEdges(false);
         DrawSky(camera, rotation, screen);
+        // The disc is placed by the camera's own view: while the player looks round it would stand in the wrong place.
+        if (environment is not null && scene.Sun is { } sunLight && Look is null or { IsIdle: true })
+            DrawSun(camera, screen, environment, sunLight.Direction);
         _target.SmoothEdges(true);
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _eye = eye;
@@ -181,6 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
             if (!IsShown(r, mesh, world, scale)) continue;
             if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
+            if (r.DrawDistance > 0 && Beyond(mesh, world, scale) > r.DrawDistance) continue;
             if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
             bool ofSubject = _hasSubject && r.Transform.Root == _subjectRoot;
             _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale), ofSubject);
@@ -253,6 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, span.Length);
         Rlgl.EnableDepthMask();
         LastDrawCalls++;
+        LastTriangles += _shadowDisc.TriangleCount * span.Length;
     }
 
     public void SetShadowStrength(float strength) =>
@@ -265,6 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = _cache.TextureFor(batch.Material.Texture);
         var color = ToColor(batch.Material.Color);
         bool textured = batch.Material.Texture is not null;
+        LastTriangles += batch.Mesh.TriangleCount * batch.Count;
         if (batch.Count >= InstancingThreshold)
         {
             var instanced = InstancedShader(textured);
@@ -297,6 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SunColor = sunColor,
             AmbientSky = Rgb(env?.AmbientSky ?? Rgba.Hex(0x6F7F96)),
             AmbientGround = Rgb(env?.AmbientGround ?? Rgba.Hex(0x5A4A36)),
+            RimLight = Rgb(env?.RimLight ?? Rgba.Hex(0x000000)),
             FogColor = Rgb(env?.FogColor ?? Rgba.Hex(0xCFE3F0)),
             FogRange = new Vector2(env?.FogStart ?? 60f, env?.FogEnd ?? 220f),
             ViewPosition = eye,
@@ -331,6 +342,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, bottom, ToColor(camera.SkyColor), ToColor(camera.HorizonColor));
         Rlgl.DrawRenderBatchActive();
         if (opaque) Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The sun's disc and the haze round it, where the camera looks towards it (drawn over the sky, under the land).</summary>
+    private static void DrawSun(EngineCamera camera, Vector2 screen, SceneEnvironment env, Vector3 lightDirection)
+    {
+        if (env.SunDisc.A == 0) return;
+        var towards = -Vector3.Normalize(lightDirection);
+        var flat = towards with { Y = 0 };
+        if (flat.LengthSquared() < 1e-6f) return;
+        flat = Vector3.Normalize(flat);
+        float highest = env.SunDiscHighest * MathF.PI / 180f;
+        float elevation = MathF.Min(MathF.Asin(Math.Clamp(towards.Y, -1f, 1f)), highest);
+        var shown = flat * MathF.Cos(elevation) + Vector3.UnitY * MathF.Sin(elevation);
+        var t = camera.Transform;
+        if (Vector3.Dot(shown, t.Forward) <= 0.2f) return;
+        if (!camera.WorldToScreen(camera.ViewPosition + shown * 10_000f, screen, out var at)) return;
+        float radius = screen.Y * 0.035f;
+        if (at.X < -radius * 8 || at.X > screen.X + radius * 8 || at.Y < -radius * 8 || at.Y > screen.Y + radius * 8) return;
+        var c = env.SunDisc;
+        Raylib.DrawCircleGradient((int)at.X, (int)at.Y, radius * 6, new Color(c.R, c.G, c.B, (byte)90), new Color(c.R, c.G, c.B, (byte)0));
+        Raylib.DrawCircleV(at, radius * 1.25f, new Color(c.R, c.G, c.B, (byte)120));
+        Raylib.DrawCircleV(at, radius, ToColor(c));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -161,8 +161,9 @@ public static class ReplayFile
         }
         // Cut inside the compressed stream's trailer (its decoder says nothing of a missing one):
         // the compressed data must end where that trailer's kept bytes begin. Its last byte may
-        // hold no more than the end-of-block code, without which the decoder has given out every
-        // byte already, so only two bytes less must come up short.
+        // hold nothing but the end of the final block, which the decoder does not need to give
+        // every byte back, so the data unpacks whole one byte short of its end too; two short,
+        // it does not (bytes the decoder skipped after the end would).
         for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 2 > HeadBytes; kept++)
         {
             int end = bytes.Length - kept;

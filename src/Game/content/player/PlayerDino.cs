@@ -86,6 +86,10 @@ public static class PlayerDino
         var anim = DinoModel.Animate(root, rig, DinoController.Definition);
         var voice = root.AddComponent<AudioSource>();
         voice.Clip = DinoSounds.Roar;
+        var dust = world.CreateObject("Dust").AddComponent<DustPuffs>();
+        dust.Body = root.Transform;
+        dust.Feet = [rig.Model.Transform.Find(Animation.DinoPose.Foot("left"))!, rig.Model.Transform.Find(Animation.DinoPose.Foot("right"))!];
+        dust.Ground = Level.LevelScenery.GroundHeight;
         var lods = root.AddComponent<LodGroup>();
         lods.Levels = [rig.Model];
 
