@@ -3,6 +3,7 @@ using SavannaRex.Desktop.Ads;
 using SavannaRex.Desktop.Audio;
 using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
+using SavannaRex.Desktop.Settings;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
@@ -64,12 +65,21 @@ internal sealed class DesktopHost
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
+        var settings = PlayerSettings.Load(_options.Settings ?? SettingsFile.DefaultPath(DataFolder), log);
+        var input = new DesktopInput
+        {
+            Blocked = () => adverts.IsShowing,
+            Holds = _options.Holds,
+            F12Down = () => screenshotKey.PressedThisFrame,
+            PressedKeys = () => screenshotKey.PressedKeys,
+            Bindings = settings.Values.Keys,
+        };
         var bot = _options.Bot ? BotShow.Make(_options.Level) : null;
         // The store, the world and the first scene are made on a worker while the window and
         // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
         // sound device, and nothing else uses them until the worker is joined.
-        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, bot?.Bot ?? (IInputSource)input, player, recordFile));
+        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, bot?.Bot ?? (IInputSource)input, player, recordFile,
+            world => WithSettings(world, settings, input)));
         try
         {
             var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
@@ -94,7 +104,10 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
-                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot);
+                var applier = new SettingsApplier(settings, renderer);
+                applier.FindRenderer(log);
+                applier.Update();
+                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot, applier);
                 if (recorder is not null)
                 {
                     recorder.Finish();
@@ -121,8 +134,16 @@ internal sealed class DesktopHost
 
     private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
 
+    /// <summary>The world's side of the settings: mixer groups, on-screen controls, key chips, and the rows of the settings card.</summary>
+    private static void WithSettings(World world, PlayerSettings settings, DesktopInput input)
+    {
+        settings.ApplyTo(world);
+        world.Input.Labels = new BoundKeyLabels(settings.Values.Keys);
+        SettingsScreen.Attach(world, settings, input.Capture);
+    }
+
     private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
-        ReplayPlayer? player, FileStream? recordFile)
+        ReplayPlayer? player, FileStream? recordFile, Action<World> prepare)
     {
         // A replay keeps its store in memory: watching one never touches the player's progress.
         var store = player is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
@@ -137,6 +158,7 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
+        prepare(world);
         var startingStore = world.Store.Entries();
         SceneCatalog.PrepareStart(world, start.Scene, start.Level, start.Skin);
         world.Scenes.LoadNow(start.Scene);
@@ -200,13 +222,14 @@ internal sealed class DesktopHost
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
-        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot)
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot, SettingsApplier applier)
     {
         int frames = 0;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) applier.ToggleFullScreen();
+            applier.Update();
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             AdvertOverlay.Update(adverts, dt);

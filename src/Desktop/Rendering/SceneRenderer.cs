@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _single, _singleTextured, _instanced, _instancedTextured;
     private readonly DrawBatches _batches = new();
     private readonly MultisampleTarget _target = new();
-    private bool _targetProblemReported;
+    private readonly SmoothingPass _smoothing = new();
+    private bool _targetProblemReported, _smoothingProblemReported;
     private readonly EngineMesh _shadowDisc;
     private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
     private readonly List<Matrix4x4> _shadowTransforms = new();
@@ -55,20 +56,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
     internal MultisampleTarget Target => _target;
 
+    /// <summary>How the view's edges are smoothed; the host sets it from the player's settings.</summary>
+    public Settings.EdgeSmoothing Smoothing { get; set; } = Settings.EdgeSmoothing.Multisample;
+
     /// <summary>
-    /// Draws the 3D view, smoothed through the multisampled buffer, into the window; call
+    /// Draws the 3D view, smoothed as <see cref="Smoothing"/> says, into the window; call
     /// between BeginDrawing and the 2D overlays.
     /// </summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
-        bool smoothed = _target.Begin(screenWidth, screenHeight);
-        if (!smoothed && _target.Problem is { } problem && !_targetProblemReported)
+        switch (Smoothing)
         {
-            world.Log.Warning($"The 3D view is drawn without smoothing: {problem}.");
-            _targetProblemReported = true;
+            case Settings.EdgeSmoothing.Multisample:
+                bool sampled = _target.Begin(screenWidth, screenHeight);
+                if (!sampled && _target.Problem is { } problem && !_targetProblemReported)
+                {
+                    world.Log.Warning($"The 3D view is drawn without multisampling: {problem}.");
+                    _targetProblemReported = true;
+                }
+                DrawView(world, screenWidth, screenHeight);
+                if (sampled) _target.End();
+                break;
+            case Settings.EdgeSmoothing.Smoothing:
+                bool passed = _smoothing.Begin(screenWidth, screenHeight);
+                if (!passed && _smoothing.Problem is { } trouble && !_smoothingProblemReported)
+                {
+                    world.Log.Warning($"The 3D view is drawn without smoothing: {trouble}.");
+                    _smoothingProblemReported = true;
+                }
+                DrawView(world, screenWidth, screenHeight);
+                if (passed) _smoothing.End();
+                break;
+            default:
+                DrawView(world, screenWidth, screenHeight);
+                break;
         }
-        DrawView(world, screenWidth, screenHeight);
-        if (smoothed) _target.End();
     }
 
     private void DrawView(World world, int screenWidth, int screenHeight)
@@ -310,6 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _target.Dispose();
+        _smoothing.Dispose();
         _cache.Dispose();
         _single.Dispose();
         _singleTextured.Dispose();
