@@ -1,7 +1,7 @@
 namespace SavannaRex.Desktop.Settings;
 
 /// <summary>How the 3D view's edges are smoothed, as the player chose it.</summary>
-internal enum AntiAliasing
+public enum AntiAliasing
 {
     /// <summary>Picked for the renderer at start: multisampling on a GPU, cheaper or none on a software rasteriser.</summary>
     Auto,
@@ -16,7 +16,7 @@ internal enum AntiAliasing
 }
 
 /// <summary>What the renderer actually does this run (Auto resolved).</summary>
-internal enum EdgeSmoothing
+public enum EdgeSmoothing
 {
     Multisample,
     Smoothing,
