@@ -8,6 +8,7 @@ internal static class BenchRegistry
         ["engine"] = EngineBench.Run,
         ["level"] = LevelBench.Run,
         ["render"] = RenderBench.Run,
+        ["picture"] = PictureBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,

@@ -20,12 +20,15 @@ internal sealed class SmoothingPass : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 centre = texture(texture0, fragTexCoord).rgb;
+            // The window's pixel is the texture's texel (both count rows from the bottom): the
+            // five reads that find an edge are fetched whole, without filtering.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec3 centre = texelFetch(texture0, at, 0).rgb;
             float lc = dot(centre, toLuma);
-            float nw = dot(texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb, toLuma);
-            float ne = dot(texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb, toLuma);
-            float sw = dot(texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb, toLuma);
-            float se = dot(texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb, toLuma);
+            float nw = dot(texelFetch(texture0, at + ivec2(-1, 1), 0).rgb, toLuma);
+            float ne = dot(texelFetch(texture0, at + ivec2(1, 1), 0).rgb, toLuma);
+            float sw = dot(texelFetch(texture0, at + ivec2(-1, -1), 0).rgb, toLuma);
+            float se = dot(texelFetch(texture0, at + ivec2(1, -1), 0).rgb, toLuma);
             float lo = min(lc, min(min(nw, ne), min(sw, se)));
             float hi = max(lc, max(max(nw, ne), max(sw, se)));
             // Flat areas (most of the sky and the ground) keep their pixel.
@@ -35,8 +38,9 @@ internal sealed class SmoothingPass : IDisposable
             float damp = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(along.x), abs(along.y)) + damp);
             along = clamp(along * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 near = 0.5 * (texture(texture0, fragTexCoord - along / 6.0).rgb + texture(texture0, fragTexCoord + along / 6.0).rgb);
-            vec3 far = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord - along * 0.5).rgb + texture(texture0, fragTexCoord + along * 0.5).rgb);
+            vec2 uv = gl_FragCoord.xy * texel;
+            vec3 near = 0.5 * (texture(texture0, uv - along / 6.0).rgb + texture(texture0, uv + along / 6.0).rgb);
+            vec3 far = 0.5 * near + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
             float lf = dot(far, toLuma);
             finalColor = vec4((lf < lo || lf > hi) ? near : far, 1.0);
         }

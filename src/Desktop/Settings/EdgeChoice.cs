@@ -2,13 +2,14 @@ namespace SavannaRex.Desktop.Settings;
 
 /// <summary>
 /// What Auto means on a renderer. A GPU multisamples for next to nothing; a software
-/// rasteriser pays for every sample (half of every frame here), so it gets the one-pass
-/// smoothing, which costs about a millisecond at 1280×720 (bench/RESULTS.md).
+/// rasteriser pays for every sample (a third of every frame here). The one-pass smoothing
+/// would do if it cost at most 1.5 ms at 1280×720, but under llvmpipe it costs 2.9–3.3 ms
+/// (the copy alone 1.0; the `picture` bench in bench/RESULTS.md), so software gets none.
 /// </summary>
 internal static class EdgeChoice
 {
     /// <summary>Auto's choice on a software rasteriser, from the bench's cost of the pass.</summary>
-    public const EdgeSmoothing OnSoftware = EdgeSmoothing.Smoothing;
+    public const EdgeSmoothing OnSoftware = EdgeSmoothing.Off;
 
     public static EdgeSmoothing Resolve(AntiAliasing choice, bool softwareRenderer) => choice switch
     {
