@@ -1,15 +1,15 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

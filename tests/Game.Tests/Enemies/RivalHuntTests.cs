@@ -1,13 +1,13 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 
@@ -35,11 +35,11 @@ public sealed class RivalHuntTests : GameTest
     private dilo_cs Dino => _level.Dino;
     private SceneObject[] Rivals => _control.Dinosour;
 
-    private float Bar(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.myHealthBar!.FillAmount
+    private static float Bar(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.myHealthBar!.FillAmount
         ?? rival.GetComponent<EnemyDinoScript1>()?.myHealthBar!.FillAmount
         ?? rival.GetComponent<EnemyDinoScript2>()!.myHealthBar!.FillAmount;
 
-    private bool IsDead(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.thisIsDead
+    private static bool IsDead(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.thisIsDead
         ?? rival.GetComponent<EnemyDinoScript1>()?.thisIsDead
         ?? rival.GetComponent<EnemyDinoScript2>()!.thisIsDead;
 

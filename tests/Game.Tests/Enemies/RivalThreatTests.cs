@@ -1,14 +1,14 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 
@@ -52,11 +52,11 @@ public sealed class RivalThreatTests : GameTest
 
     private string Hint => _level.World.Find("Reach Hint")!.Transform.Find("Text")!.SceneObject.GetComponent<UiLabel>()!.Text;
 
-    private float Bar(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.myHealthBar!.FillAmount
+    private static float Bar(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.myHealthBar!.FillAmount
         ?? rival.GetComponent<EnemyDinoScript1>()?.myHealthBar!.FillAmount
         ?? rival.GetComponent<EnemyDinoScript2>()!.myHealthBar!.FillAmount;
 
-    private bool IsDead(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.thisIsDead
+    private static bool IsDead(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.thisIsDead
         ?? rival.GetComponent<EnemyDinoScript1>()?.thisIsDead
         ?? rival.GetComponent<EnemyDinoScript2>()!.thisIsDead;
 
