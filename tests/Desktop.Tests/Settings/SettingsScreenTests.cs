@@ -36,6 +36,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose()
     {
+        _world.Dispose();
         GameState.Reset();
         Directory.Delete(Path.GetDirectoryName(_file)!, recursive: true);
     }
