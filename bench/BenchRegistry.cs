@@ -9,6 +9,7 @@ internal static class BenchRegistry
         ["level"] = LevelBench.Run,
         ["render"] = RenderBench.Run,
         ["picture"] = PictureBench.Run,
+        ["hitches"] = HitchBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,

@@ -43,6 +43,9 @@ internal sealed unsafe class GpuCache : IDisposable
         public long LastUsed;
     }
 
+    /// <summary>Meshes and textures sent to the GL so far (a first draw, or a changed one): the hitch bench tells frames by them.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>Marks the start of a frame (for releasing idle handles).</summary>
     public void BeginFrame()
     {
@@ -63,6 +66,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (h.Version >= 0) Raylib.UnloadMesh(h.Gpu);
             h.Gpu = Upload(mesh);
             h.Version = mesh.Version;
+            Uploads++;
         }
         h.LastUsed = _frame;
         return h.Gpu;
@@ -82,6 +86,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (h.Version >= 0) Raylib.UnloadTexture(h.Gpu);
             h.Gpu = Upload(texture);
             h.Version = texture.Version;
+            Uploads++;
         }
         h.LastUsed = _frame;
         return h.Gpu;
