@@ -10,6 +10,7 @@ internal static class BenchRegistry
         ["render"] = RenderBench.Run,
         ["picture"] = PictureBench.Run,
         ["hitches"] = HitchBench.Run,
+        ["alloc"] = DrawnAllocationBench.Run,
         ["ui"] = UiBench.Run,
         ["store"] = StoreBench.Run,
         ["animation"] = AnimationBench.Run,

@@ -57,7 +57,7 @@ internal static class HitchBench
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         bool loaded = false;
         world.Scenes.SceneLoaded += _ => loaded = true;
-        bool drawAfterLoad = true;
+        bool drawAfterLoad = true, fresh = true;
         var stats = new FrameStats(frames);
         for (int i = 0; i < frames; i++)
         {
@@ -68,7 +68,7 @@ internal static class HitchBench
                 world = BotCampaign.Start(++seed, new MemoryProgressStore(), bot);
                 world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
                 world.Scenes.SceneLoaded += _ => loaded = true;
-                drawAfterLoad = true;
+                drawAfterLoad = fresh = true;
             }
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             long uploads = renderer.Cache.Uploads;
@@ -78,6 +78,8 @@ internal static class HitchBench
             world.Tick(Frame);
             double tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Raylib.BeginDrawing();
+            if (loaded || fresh) renderer.Prepare(world);
+            fresh = false;
             renderer.Draw(world, BenchWindow.Width, BenchWindow.Height);
             canvas.Draw(world);
             Raylib.EndDrawing();

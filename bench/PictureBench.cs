@@ -49,6 +49,8 @@ internal static class PictureBench
         var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         if (!world.Ui.PressButton(Game.State.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
+        // As the host does in the frame a scene loads.
+        renderer.Prepare(world);
         var route = new RivalRoute(world);
         if (!route.WaitForRivals(30, 60)) BenchTable.Note(Name, "rivals: they never came");
 

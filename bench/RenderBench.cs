@@ -51,6 +51,8 @@ internal static class RenderBench
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         // The level opens with its objective card; a player starts the hunt by closing it.
         if (!world.Ui.PressButton(Game.State.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
+        // As the host does in the frame a scene loads.
+        renderer.Prepare(world);
         Action<float> advance;
         if (rivals)
         {

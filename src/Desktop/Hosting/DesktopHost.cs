@@ -226,6 +226,9 @@ internal sealed class DesktopHost
         RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot, SettingsApplier applier)
     {
         int frames = 0;
+        // The first scene was built before the window was up; later ones say so as they load.
+        bool sceneLoaded = true;
+        world.Scenes.SceneLoaded += _ => sceneLoaded = true;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
@@ -243,6 +246,11 @@ internal sealed class DesktopHost
             bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            if (sceneLoaded)
+            {
+                renderer.Prepare(world);
+                sceneLoaded = false;
+            }
             renderer.Draw(world, width, height);
             canvas.Draw(world);
             canvas.BeginOverlay();

@@ -56,6 +56,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
     internal MultisampleTarget Target => _target;
 
+    private readonly List<MeshRenderer> _preparing = new();
+    private readonly Dictionary<(EngineMesh, Material), int> _copies = new();
+    private readonly List<Engine.UI.UiImage> _preparingImages = new();
+
+    /// <summary>
+    /// Sends every mesh and texture of the loaded scene to the GL, hidden objects' too (the
+    /// rivals before their release, the far versions), so the frames of the level that follow
+    /// make no first draws: a first draw allocates and stalls the frame it lands in. Call in the
+    /// frame a scene is loaded, before drawing it.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        _batches.BeginReady();
+        _copies.Clear();
+        int shadows = 0;
+        var roots = world.Roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            _preparing.Clear();
+            roots[r].GetComponentsInChildren(_preparing, includeInactive: true);
+            foreach (var renderer in _preparing)
+            {
+                if (renderer.CastsBlobShadow) shadows++;
+                var material = renderer.Material;
+                if (renderer.Mesh is not { VertexCount: > 0 } mesh || material is null) continue;
+                _cache.MeshFor(mesh);
+                Count(mesh, material);
+                foreach (var far in renderer.FarVersions)
+                {
+                    if (far.Mesh.VertexCount == 0) continue;
+                    _cache.MeshFor(far.Mesh);
+                    Count(far.Mesh, material);
+                }
+                if (material.Texture is { } texture) _cache.TextureFor(texture);
+            }
+            _preparingImages.Clear();
+            roots[r].GetComponentsInChildren(_preparingImages, includeInactive: true);
+            foreach (var image in _preparingImages)
+                if (image.Texture is Texture texture) _cache.TextureFor(texture);
+        }
+        _cache.MeshFor(_shadowDisc);
+        _shadowTransforms.EnsureCapacity(shadows * 2);
+        // Room for every copy of the scene and as many again: herds are cloned from templates as they spawn.
+        foreach (var ((mesh, material), copies) in _copies) _batches.Ready(mesh, material, Math.Max(8, copies * 2));
+        _preparing.Clear();
+        _preparingImages.Clear();
+        _copies.Clear();
+    }
+
+    private void Count(EngineMesh mesh, Material material) =>
+        _copies[(mesh, material)] = _copies.GetValueOrDefault((mesh, material)) + 1;
+
     /// <summary>How the view's edges are smoothed; the host sets it from the player's settings.</summary>
     public Settings.EdgeSmoothing Smoothing { get; set; } = Settings.EdgeSmoothing.Multisample;
 
