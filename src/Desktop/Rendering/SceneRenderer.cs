@@ -108,6 +108,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Count(EngineMesh mesh, Material material) =>
         _copies[(mesh, material)] = _copies.GetValueOrDefault((mesh, material)) + 1;
 
+    /// <summary>
+    /// Whether the window is drawn by a software rasteriser (GL_RENDERER names llvmpipe or the
+    /// like), where every pixel and sample costs CPU time: what is dense only for looks (grass)
+    /// can be drawn thinner. Set by the host once the window is up, before the first frame.
+    /// </summary>
+    public bool SoftwareRasteriser { get; set; }
+
     /// <summary>How the view's edges are smoothed; the host sets it from the player's settings.</summary>
     public Settings.EdgeSmoothing Smoothing { get; set; } = Settings.EdgeSmoothing.Multisample;
 

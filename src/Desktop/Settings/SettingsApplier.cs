@@ -17,6 +17,7 @@ internal sealed class SettingsApplier(PlayerSettings settings, SceneRenderer ren
     {
         settings.Renderer = RendererName.Read();
         settings.SoftwareRenderer = RendererName.IsSoftware(settings.Renderer);
+        renderer.SoftwareRasteriser = settings.SoftwareRenderer;
         string kind = settings.SoftwareRenderer ? "a software rasteriser" : "a GPU";
         string choice = settings.Values.AntiAliasing == AntiAliasing.Auto ? "Auto picks" : "the player chose";
         log.Info($"Renderer: {settings.Renderer ?? "unknown"} ({kind}); anti-aliasing: {choice} {EdgeChoice.Describe(settings.Smoothing)}.");
