@@ -60,8 +60,9 @@ internal sealed class DesktopHost
         var log = new Log { Sink = logOutput.Write };
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
-        // bot plays as with --no-adverts: each video it asks for counts as watched at once.
-        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || _options.Bot };
+        // bot plays as with --no-adverts (each video it asks for counts as watched at once), unless
+        // told to leave them up for a person to close.
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || (_options.Bot && !_options.BotAdverts) };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
@@ -100,7 +101,7 @@ internal sealed class DesktopHost
                 using var renderer = new SceneRenderer();
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
                 canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-                var (world, _, recorder) = loading.GetAwaiter().GetResult();
+                var (world, _, _, recorder) = loading.GetAwaiter().GetResult();
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
@@ -129,11 +130,12 @@ internal sealed class DesktopHost
                 loading.Result.Recorder?.Finish();
                 loading.Result.World.Dispose();
                 loading.Result.Store?.Dispose();
+                loading.Result.Records?.Dispose();
             }
         }
     }
 
-    private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
+    private sealed record Loaded(World World, SqliteProgressStore? Store, SqliteProgressStore? Records, InputRecorder? Recorder);
 
     /// <summary>The world's side of the settings: mixer groups, on-screen controls, key chips, and the rows of the settings card.</summary>
     private static void WithSettings(World world, PlayerSettings settings, DesktopInput input)
@@ -147,13 +149,16 @@ internal sealed class DesktopHost
         ReplayPlayer? player, FileStream? recordFile, Action<World> prepare)
     {
         // A replay keeps its store in memory: watching one never touches the player's progress.
-        var store = player is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
+        string storePath = _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder);
+        var store = player is null ? new SqliteProgressStore(storePath, log) : null;
+        var records = player is null ? new SqliteProgressStore(RecordsPath(storePath), log) : null;
         // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
         var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
             Log = log,
             Store = store,
+            Records = records,
             Adverts = adverts,
             AudioBackend = audio,
             InputSource = input,
@@ -169,7 +174,14 @@ internal sealed class DesktopHost
             Start = start.ToValues(),
             Store = startingStore,
         }, GameState.Digest, leaveOpen: true);
-        return new Loaded(world, store, recorder);
+        return new Loaded(world, store, records, recorder);
+    }
+
+    /// <summary>The game's own records sit in a file of their own beside the progress file: "progress.db" → "progress.records.db".</summary>
+    public static string RecordsPath(string storePath)
+    {
+        string folder = Path.GetDirectoryName(storePath) ?? "";
+        return Path.Combine(folder, Path.GetFileNameWithoutExtension(storePath) + ".records.db");
     }
 
     private static bool TryLoadReplay(string path, out Recording? recording)
@@ -229,6 +241,8 @@ internal sealed class DesktopHost
         // The first scene was built before the window was up; later ones say so as they load.
         bool sceneLoaded = true;
         world.Scenes.SceneLoaded += _ => sceneLoaded = true;
+        var results = ResultsFirst.For(adverts, world);
+        var focus = new FocusWatch();
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
@@ -236,14 +250,15 @@ internal sealed class DesktopHost
             applier.Update();
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
+            if (player is null && bot is null) focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), world, adverts);
             AdvertOverlay.Update(adverts, dt);
-            if (player is null) HostFrame.Run(world, adverts, input, dt);
+            if (player is null) HostFrame.Run(world, adverts, input, dt, results);
             else player.Step(world);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 
             frames++;
-            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
+            bool last = closing || world.QuitRequested || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             if (sceneLoaded)

@@ -43,6 +43,9 @@ internal sealed record HostOptions
     /// <summary>The bot plays instead of the keyboard and mouse (from --level, else level 1, on to level 10).</summary>
     public bool Bot { get; init; }
 
+    /// <summary>With the bot, the advert cards show as to a player, to be closed by a key (scripted checks of the cards).</summary>
+    public bool BotAdverts { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -67,6 +70,7 @@ internal sealed record HostOptions
                              adverts as with --no-adverts; with --screenshot F.png it
                              also keeps F-target.png, F-curve.png, F-strike.png,
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
+          --bot-adverts      with --bot, show the advert cards as to a player
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
@@ -102,6 +106,12 @@ internal sealed record HostOptions
                 o = o with { Bot = true };
                 continue;
             }
+            if (name is "--bot-adverts")
+            {
+                if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
+                o = o with { BotAdverts = true };
+                continue;
+            }
             if (name is "--no-adverts")
             {
                 if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
@@ -126,6 +136,7 @@ internal sealed record HostOptions
             return Fail($"--replay plays the run as its file says, so {clash} cannot be given with it", out error);
         if (o.Bot && (o.Replay is not null || o.Holds.Count > 0))
             return Fail($"--bot plays by itself, so {(o.Replay is not null ? "--replay" : "--hold")} cannot be given with it", out error);
+        if (o.BotAdverts && !o.Bot) return Fail("--bot-adverts is for the bot's runs: give --bot too", out error);
         error = null;
         return o;
     }

@@ -19,10 +19,13 @@ public sealed class HudTests : GameTest
     [Fact]
     public void The_level_starts_with_its_time_limit_and_counts_it_down_in_hundredths()
     {
-        var play = new LevelPlay(level: 8);
+        var play = new LevelPlay(level: 8, readObjective: true);
         Assert.Equal(80 - LevelDriver.Frame, play.Hud.mapTime, 4);
+        play.Driver.TickSeconds(2); // under the objective card
+        Assert.Equal(80 - LevelDriver.Frame, play.Hud.mapTime, 4);
+        play.Driver.CloseObjective(); // the frame of the close runs
         play.Driver.TickSeconds(1);
-        Assert.Equal("78.98", TimeShown(play));
+        Assert.Equal("78.97", TimeShown(play));
     }
 
     [Fact]
@@ -147,6 +150,8 @@ public sealed class HudTests : GameTest
         label.Text = "» ";
         driver.Tick();
         Assert.Equal("» 捕", label.Text);
+        driver.CloseObjective(); // the typing stands while the card stops the level
+        Assert.Equal("» 捕", label.Text);
         driver.TickSeconds(0.35f);
         Assert.Equal("» 捕猎并且", label.Text);
 
@@ -168,6 +173,7 @@ public sealed class HudTests : GameTest
         {
             driver.World.Tick(0.02f);
             lengths.Add(label.Text.Length);
+            if (frame == 0) driver.CloseObjective();
         }
         Assert.Equal(11, Levels.Find(1)!.Objective.Length);
         Assert.Equal(1, lengths[0]);
