@@ -80,7 +80,7 @@ public static class MainMenuUi
 
         var play = UiFactory.Button(panel, "Play", UiPlace.At(Anchors.Left, 80, 10, 380, 88), "Play", menu.Play,
             color: Amber, fontSize: 42, cornerRadius: 18);
-        KeyHint(play, "Enter");
+        KeyHint(play, Key.Enter);
         UiFactory.Button(panel, "Settings", UiPlace.At(Anchors.Left, 80, 112, 380, 64), "Settings", menu.settings,
             fontSize: 30, cornerRadius: 14);
         Unavailable(panel, "Remove Ads", 190, "Remove Ads", menu.RemoveAds);
@@ -115,7 +115,7 @@ public static class MainMenuUi
         look.Off = off.SceneObject.GetComponent<UiImage>();
         var back = UiFactory.Button(card, "Back", UiPlace.At(Anchors.Bottom, 0, -20, 220, 56), "Back", menu.SettingBack,
             fontSize: 28, cornerRadius: 14);
-        KeyHint(back, "Esc");
+        KeyHint(back, Key.Escape);
         return panel;
     }
 
@@ -139,6 +139,8 @@ public static class MainMenuUi
         UiFactory.Label(block, "Text", UiPlace.At(Anchors.TopLeft, 0, 0, 820, 120), "SAVANNA REX", 100, align, Cream);
     }
 
-    private static void KeyHint(UiClickable button, string key) =>
-        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Right, -14, 0, 70, 22), key, 16, HorizontalAlign.Right, Hint);
+    // The chip shows the key bound to it (the host's bindings), as the menu is built.
+    private static void KeyHint(UiClickable button, Key key) =>
+        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Right, -14, 0, 70, 22),
+            button.SceneObject.World.Input.Labels.LabelOf(key), 16, HorizontalAlign.Right, Hint);
 }
