@@ -39,6 +39,19 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public Raylib_cs.Mesh MeshFor(EngineMesh mesh) => _meshes.For(mesh, _frame);
 
+    /// <summary>Starts keeping a new scene's copies: the last scene's may be released once idle.</summary>
+    public void NewScene()
+    {
+        _meshes.NewScene();
+        _textures.NewScene();
+    }
+
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it while the scene lasts, drawn or not.</summary>
+    public void Keep(EngineMesh mesh) => _meshes.Keep(mesh, _frame);
+
+    /// <summary>Uploads <paramref name="texture"/> now and keeps it while the scene lasts, drawn or not.</summary>
+    public void Keep(EngineTexture texture) => _textures.Keep(texture, _frame);
+
     public Texture2D TextureFor(EngineTexture? texture) => texture is null ? WhiteTexture : _textures.For(texture, _frame);
 
     private static Raylib_cs.Mesh Upload(EngineMesh m)

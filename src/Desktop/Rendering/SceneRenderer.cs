@@ -69,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(World world)
     {
         _batches.BeginReady();
+        _cache.NewScene();
         _copies.Clear();
         int shadows = 0;
         var roots = world.Roots;
@@ -81,22 +82,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (renderer.CastsBlobShadow) shadows++;
                 var material = renderer.Material;
                 if (renderer.Mesh is not { VertexCount: > 0 } mesh || material is null) continue;
-                _cache.MeshFor(mesh);
+                _cache.Keep(mesh);
                 Count(mesh, material);
                 foreach (var far in renderer.FarVersions)
                 {
                     if (far.Mesh.VertexCount == 0) continue;
-                    _cache.MeshFor(far.Mesh);
+                    _cache.Keep(far.Mesh);
                     Count(far.Mesh, material);
                 }
-                if (material.Texture is { } texture) _cache.TextureFor(texture);
+                if (material.Texture is { } texture) _cache.Keep(texture);
             }
             _preparingImages.Clear();
             roots[r].GetComponentsInChildren(_preparingImages, includeInactive: true);
             foreach (var image in _preparingImages)
-                if (image.Texture is Texture texture) _cache.TextureFor(texture);
+                if (image.Texture is Texture texture) _cache.Keep(texture);
         }
-        _cache.MeshFor(_shadowDisc);
+        _cache.Keep(_shadowDisc);
         _shadowTransforms.EnsureCapacity(shadows * 2);
         // Room for every copy of the scene and as many again: herds are cloned from templates as they spawn.
         foreach (var ((mesh, material), copies) in _copies) _batches.Ready(mesh, material, Math.Max(8, copies * 2));
