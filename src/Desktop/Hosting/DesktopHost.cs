@@ -33,17 +33,41 @@ internal sealed class DesktopHost
     public const string DataFolder = "savanna-rex";
 
     private readonly HostOptions _options;
+    private ExitGuard? _exit;
 
     public DesktopHost(HostOptions options) => _options = options;
 
     public int Run()
     {
         Recording? recording = null;
-        if (_options.Replay is { } replayPath && !TryLoadReplay(replayPath, out recording)) return 2;
-        var start = recording is null ? RunStart.FromOptions(_options, out var startError) : RunStart.FromReplay(recording.Header, out startError);
-        if (start is null)
+        RunStart? start;
+        if (_options.Replay is { } replayPath)
         {
-            Console.Error.WriteLine($"savanna-rex: {startError}");
+            var passed = ReplayGate.Check(replayPath, out string? refusal);
+            if (passed is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            if (passed.Note is { } note) Console.Error.WriteLine(note);
+            recording = passed.Recording;
+            start = passed.Start;
+        }
+        else
+        {
+            start = RunStart.FromOptions(_options, out var startError);
+            if (start is null)
+            {
+                // A bad start on the command line is a bad option like any other.
+                Console.Error.WriteLine($"savanna-rex: {startError}");
+                Console.Error.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+        }
+        string logPath = LogOutput.DefaultPath(DataFolder);
+        if (OutputPaths.Problem(_options, _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), logPath) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"savanna-rex: {pathProblem}");
             return 2;
         }
 
@@ -56,8 +80,11 @@ internal sealed class DesktopHost
 
         using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
         if (_options.Record is not null && recordFile is null) return 2;
-        using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        using var logOutput = new LogOutput(logPath, _options.Verbose, Console.Error);
+        using var exitGuard = new ExitGuard(logOutput);
+        _exit = exitGuard;
         var log = new Log { Sink = logOutput.Write };
+        log.Info($"{Title} {GameVersion.Text}");
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
         // bot plays as with --no-adverts (each video it asks for counts as watched at once), unless
@@ -184,23 +211,6 @@ internal sealed class DesktopHost
         return Path.Combine(folder, Path.GetFileNameWithoutExtension(storePath) + ".records.db");
     }
 
-    private static bool TryLoadReplay(string path, out Recording? recording)
-    {
-        recording = null;
-        try
-        {
-            recording = ReplayFile.Load(path);
-            if (!recording.Complete)
-                Console.Error.WriteLine($"savanna-rex: the replay '{path}' ends early (its run was cut short); playing what it holds.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"savanna-rex: cannot play the replay '{path}': {e.Message}");
-            return false;
-        }
-    }
-
     private static FileStream? CreateRecordFile(string path)
     {
         try
@@ -216,7 +226,10 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Says how the replay ended; a replay that parted from its recording ends with status 1.</summary>
+    /// <summary>
+    /// Says how the replay ended: a replay that parted from its recording ends with status 1, one
+    /// of a file cut short with status 2 (only a whole file can be said to match).
+    /// </summary>
     private static int Verdict(ReplayOutcome outcome, int status)
     {
         if (outcome.Matches)
@@ -225,7 +238,8 @@ internal sealed class DesktopHost
             return status;
         }
         Console.Error.WriteLine($"savanna-rex: {outcome}");
-        return status == 0 ? 1 : status;
+        if (status != 0) return status;
+        return outcome.Agreed ? 2 : 1;
     }
 
     private static void ReportFirstFrame(Log log)
@@ -246,6 +260,11 @@ internal sealed class DesktopHost
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
+            if (_exit?.StopSignal is { } signal && !closing)
+            {
+                world.Log.Info($"Stopped by {signal}");
+                closing = true;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) applier.ToggleFullScreen();
             applier.Update();
             screenshotKey.Update();

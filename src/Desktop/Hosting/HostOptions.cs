@@ -65,7 +65,8 @@ internal sealed record HostOptions
           --no-adverts       show no adverts: rewarded videos succeed at once
           --record FILE      write a replay of this run to FILE (attach it to a bug report)
           --replay FILE      play the run recorded in FILE back, then say whether it
-                             ended as the recorded run did (status 1 when it did not)
+                             ended as the recorded run did (status 1 when it did not,
+                             2 when the file is damaged, cut short or from another build)
           --bot              let the bot play from --level N (else level 1) to level 10,
                              adverts as with --no-adverts; with --screenshot F.png it
                              also keeps F-target.png, F-curve.png, F-strike.png,

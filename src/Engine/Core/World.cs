@@ -109,17 +109,20 @@ public sealed partial class World : IDisposable
 
     // ---- the frame ---------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped to 1/3 s).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/>: the real clock moves by all of it, the
+    /// game by at most 1/3 s (a long hitch does not throw the game forward).
+    /// </summary>
     public void Tick(float realSeconds)
     {
         _current = this;
-        if (!(realSeconds >= 0)) realSeconds = 0;
-        if (realSeconds > GameTime.MaxFrameTime) realSeconds = GameTime.MaxFrameTime;
+        if (!(realSeconds >= 0) || float.IsPositiveInfinity(realSeconds)) realSeconds = 0;
         _tickClock?.Advance(realSeconds);
+        float gameSeconds = MathF.Min(realSeconds, GameTime.MaxFrameTime);
 
         InputSource?.Poll(this);
         FlushActivations();
-        Time.BeginFrame(realSeconds);
+        Time.BeginFrame(gameSeconds, realSeconds);
 
         Adverts.DeliverReports(Log);
         Ui.DispatchPointer();

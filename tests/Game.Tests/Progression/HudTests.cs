@@ -50,6 +50,43 @@ public sealed class HudTests : GameTest
         Assert.Equal(1, play.At(Names.Panels.Complete).GetComponent<UiGroup>()!.Alpha); // its entry played to the end
     }
 
+    [Theory]
+    [InlineData(1, "UnlockLevel2", 2, null)]
+    [InlineData(3, "UnlockLevel4", 4, "Dine1")]
+    [InlineData(6, "UnlockLevel7", 7, "Dine2")]
+    [InlineData(9, "UnlockLevel10", 10, null)]
+    [InlineData(10, null, 0, null)]
+    public void A_won_level_writes_its_unlock_in_the_frame_it_is_won_so_closing_on_the_panel_keeps_it(
+        int level, string? unlockKey, int value, string? skinKey)
+    {
+        string folder = Directory.CreateTempSubdirectory("savanna-win-").FullName;
+        string path = Path.Combine(folder, "progress.db");
+        try
+        {
+            // The store is never closed: what a second opener reads is what a kill -9 would leave.
+            var store = new Engine.Storage.SqliteProgressStore(path, new Log());
+            var driver = LevelDriver.Start(new WorldOptions { Seed = 3, Store = store }, level);
+            driver.Hud.animalsToKill = Levels.Find(level)!.Target;
+            driver.Tick();
+            Assert.True(driver.Hud.LevelIsComplete);
+            int writes = store.Entries().Count;
+            driver.TickSeconds(1);
+            Assert.Equal(writes, store.Entries().Count);
+            Assert.True(LevelSelection.Complete); // the level selection's own step still runs as before
+
+            using var after = new Engine.Storage.SqliteProgressStore(path, new Log());
+            var expected = new List<KeyValuePair<string, int>> { new(Names.Keys.LevelNumber, level) };
+            if (unlockKey is not null) expected.Add(new(unlockKey, value));
+            if (skinKey is not null) expected.Add(new(skinKey, 1));
+            Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), after.Entries());
+            store.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_count_that_jumps_past_the_target_does_not_complete_the_level()
     {
