@@ -160,12 +160,15 @@ public static class ReplayFile
             if (bytes.AsSpan(start).SequenceEqual(trailer.AsSpan(0, TrailerBytes - missing))) return true;
         }
         // Cut inside the compressed stream's trailer (its decoder says nothing of a missing one):
-        // the compressed data must end exactly where that trailer's kept bytes begin.
-        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 1 > HeadBytes; kept++)
+        // the compressed data must end where that trailer's kept bytes begin. Its last byte may
+        // hold nothing but the end of the final block, which the decoder does not need to give
+        // every byte back, so the data unpacks whole one byte short of its end too; two short,
+        // it does not (bytes the decoder skipped after the end would).
+        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 2 > HeadBytes; kept++)
         {
             int end = bytes.Length - kept;
             if (!bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
-            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 1) != payloadLength) return true;
+            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 2) != payloadLength) return true;
         }
         return false;
     }
