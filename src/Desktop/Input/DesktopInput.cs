@@ -42,8 +42,6 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>The controls screen waiting for a key: it gets the next key pressed, and the game sees none.</summary>
     public KeyCapture Capture { get; } = new();
 
-    private readonly KeyboardKey[] _boundDevices = new KeyboardKey[KeyMap.All.Length];
-    private int _bindingsVersion = -1;
 
     /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
     public Func<bool>? F12Down { get; init; }
@@ -66,7 +64,7 @@ internal sealed class DesktopInput : IInputSource
     }
 
     /// <summary>Reads every device the game listens to into <paramref name="frame"/>.</summary>
-    private void ReadDevices(DeviceFrame frame, Func<bool>? f12Down)
+    private static void ReadDevices(DeviceFrame frame, Func<bool>? f12Down)
     {
         if (Raylib.GetTouchPointCount() > 0 && !Raylib.IsMouseButtonDown(MouseButton.Right))
         {
@@ -82,18 +80,9 @@ internal sealed class DesktopInput : IInputSource
         frame.PointerMoved = Raylib.GetMouseDelta();
         frame.Wheel = Raylib.GetMouseWheelMove();
 
-        if (_bindingsVersion != Bindings.Version) FollowBindings();
-        for (int i = 0; i < _boundDevices.Length; i++)
-        {
-            var device = _boundDevices[i];
-            bool down = device switch
-            {
-                KeyboardKey.Null => false,
-                KeyboardKey.F12 => f12Down?.Invoke() == true,
-                _ => Raylib.IsKeyDown(device),
-            };
-            frame.SetKey(KeyMap.All[i].Key, down);
-        }
+        // The keys as pressed; the bindings turn them into the game's keys in Apply.
+        foreach (var (key, device) in KeyMap.All)
+            frame.SetKey(key, device == KeyboardKey.F12 ? f12Down?.Invoke() == true : Raylib.IsKeyDown(device));
         bool pad = Raylib.IsGamepadAvailable(0);
         frame.GamepadPresent = pad;
         foreach (var (key, button) in KeyMap.Gamepad) frame.SetKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
@@ -104,12 +93,6 @@ internal sealed class DesktopInput : IInputSource
             frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         }
-    }
-
-    private void FollowBindings()
-    {
-        for (int i = 0; i < _boundDevices.Length; i++) _boundDevices[i] = KeyMap.DeviceOf(Bindings.PressedFor(KeyMap.All[i].Key));
-        _bindingsVersion = Bindings.Version;
     }
 
     private void TakeCapturedKey()
@@ -137,11 +120,15 @@ internal sealed class DesktopInput : IInputSource
         input.PointerDown = _release.Pointer(devices.PointerDown);
 
         int frame = (int)world.Time.FrameCount + 1;
+        var bindings = Bindings;
         for (int k = 0; k < devices.Keys.Length; k++)
         {
             var key = (Key)k;
+            // The game's key reads the key bound to it (itself unless rebound; none while it waits for one).
+            var pressed = bindings.PressedFor(key);
+            bool deviceDown = pressed != Key.None && devices.Keys[(int)pressed];
             // A key the command line holds counts as pressed on the keyboard.
-            bool down = _release.Key(key, devices.Keys[k]) || IsHeldByCommandLine(key, frame);
+            bool down = _release.Key(key, deviceDown) || IsHeldByCommandLine(key, frame);
             input.SetKey(key, down);
         }
 

@@ -21,24 +21,12 @@ internal static class KeyMap
         (Key.GamepadSelect, GamepadButton.MiddleLeft),
     ];
 
-    private static readonly KeyboardKey[] Devices = BuildDevices();
-
-    /// <summary>The keyboard key that is <paramref name="key"/>; none for a gamepad key.</summary>
-    public static KeyboardKey DeviceOf(Key key) => (uint)key < (uint)Devices.Length ? Devices[(int)key] : KeyboardKey.Null;
-
     /// <summary>The game's name of a keyboard key, or null for a key the game has no name for.</summary>
     public static Key? KeyOf(KeyboardKey device)
     {
         foreach (var (key, d) in All)
             if (d == device) return key;
         return null;
-    }
-
-    private static KeyboardKey[] BuildDevices()
-    {
-        var devices = new KeyboardKey[InputState.KeyCount];
-        foreach (var (key, device) in All) devices[(int)key] = device;
-        return devices;
     }
 
     private static (Key, KeyboardKey)[] Build()

@@ -47,12 +47,13 @@ internal sealed class SettingsScreenLook : Behaviour
 
     protected override void FrameStep()
     {
-        if (_settingsShown != Settings.Version)
+        bool changed = _settingsShown != Settings.Version;
+        if (changed)
         {
             _settingsShown = Settings.Version;
             foreach (var row in Choices) row.Refresh();
         }
-        if (_rendererShown != Settings.Renderer || _softwareShown != Settings.SoftwareRenderer || _settingsShown != Settings.Version)
+        if (changed || _rendererShown != Settings.Renderer || _softwareShown != Settings.SoftwareRenderer)
         {
             _rendererShown = Settings.Renderer;
             _softwareShown = Settings.SoftwareRenderer;

@@ -61,6 +61,18 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_note_under_the_choices_says_what_is_drawn_now_and_what_auto_would_pick()
+    {
+        _settings.Renderer = "llvmpipe (LLVM 15.0.6, 256 bits)";
+        _settings.SoftwareRenderer = true;
+        _world.RunFrames(1);
+        var note = _world.Find("Canvas")!.Transform.Find(Rows + "Anti-aliasing Note")!.SceneObject.GetComponent<UiLabel>()!;
+        Assert.StartsWith("Auto picks no smoothing for this software renderer", note.Text);
+        Press("Anti-aliasing 4× MSAA");
+        Assert.Equal("Now: 4× multisampling · Auto would pick no smoothing", note.Text);
+    }
+
+    [Fact]
     public void The_layout_choice_reaches_the_world_at_once()
     {
         Press("HUD Layout Keys");
