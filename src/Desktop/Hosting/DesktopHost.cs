@@ -119,6 +119,7 @@ internal sealed class DesktopHost
                 Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
                 return 2;
             }
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
             Raylib.SetTargetFPS(60);
