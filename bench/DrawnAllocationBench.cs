@@ -63,10 +63,13 @@ internal static class DrawnAllocationBench
         var view = new FrameStats(Frames);
         var hud = new FrameStats(Frames);
         var whole = new FrameStats(Frames);
+        var probe = new AllocationProbe();
+        world.TickProbe = probe;
         for (int i = -Settle; i < Frames; i++)
         {
             advance();
             long solver = world.Physics.SolverAllocatedBytes;
+            probe.BeginFrame(i);
             long a = GC.GetAllocatedBytesForCurrentThread();
             world.Tick(BenchLevel.Frame);
             long b = GC.GetAllocatedBytesForCurrentThread();
@@ -87,14 +90,15 @@ internal static class DrawnAllocationBench
         }
         var (solverOnly, solverMax) = whole.ExcusedOnly;
         BenchTable.Row(Name, $"{label}, whole frame", whole, notes: $"{whole.AllocatingSamples} of {Frames} frames allocate; {solverOnly} more only inside Jitter2's step (at most {solverMax} B)");
-        BenchTable.Row(Name, $"{label}, tick", tick, notes: $"{tick.AllocatingSamples} frames allocate{Where(tick)}");
+        BenchTable.Row(Name, $"{label}, tick", tick, notes: $"{tick.AllocatingSamples} frames allocate{Where(tick, probe)}");
         BenchTable.Row(Name, $"{label}, 3D drawing", view, notes: $"{view.AllocatingSamples} frames allocate{Where(view)}");
         BenchTable.Row(Name, $"{label}, HUD drawing", hud, notes: $"{hud.AllocatingSamples} frames allocate{Where(hud)}");
     }
 
-    private static string Where(FrameStats stats)
+    private static string Where(FrameStats stats, AllocationProbe? probe = null)
     {
-        var first = stats.Allocations().Where(a => a.Bytes > a.Excused).Take(6).Select(a => $"{a.Index}: {a.Bytes} B").ToList();
+        var first = stats.Allocations().Where(a => a.Bytes > a.Excused).Take(6)
+            .Select(a => $"{a.Index}: {a.Bytes} B" + (probe is null ? "" : $" [{probe.Describe(a.Index)}]")).ToList();
         return first.Count == 0 ? "" : " (frame: bytes " + string.Join(", ", first) + ")";
     }
 }

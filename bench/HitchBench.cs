@@ -25,7 +25,7 @@ internal static class HitchBench
     private const float Frame = 1f / 60f;
     private const double HitchMs = 25;
 
-    private readonly record struct Sample(int Index, double Ms, double TickMs, double DrawMs, long Bytes, int Gc0, int Gc1, int Gc2, long Uploads, string Scene, bool Load);
+    private readonly record struct Sample(int Index, double Ms, double TickMs, double DrawMs, long Bytes, int Gc0, int Gc1, int Gc2, long Uploads, string Scene, bool Load, (string Part, Behaviour? Behaviour, double Ms) LongestPart);
 
     public static void Run(string[] args)
     {
@@ -59,6 +59,8 @@ internal static class HitchBench
         world.Scenes.SceneLoaded += _ => loaded = true;
         bool drawAfterLoad = true, fresh = true;
         var stats = new FrameStats(frames);
+        var probe = new TimeProbe();
+        world.TickProbe = probe;
         for (int i = 0; i < frames; i++)
         {
             if (bot.Done)
@@ -68,6 +70,7 @@ internal static class HitchBench
                 world = BotCampaign.Start(++seed, new MemoryProgressStore(), bot);
                 world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
                 world.Scenes.SceneLoaded += _ => loaded = true;
+                world.TickProbe = probe;
                 drawAfterLoad = fresh = true;
             }
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
@@ -75,6 +78,7 @@ internal static class HitchBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loaded = false;
+            probe.BeginFrame();
             world.Tick(Frame);
             double tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Raylib.BeginDrawing();
@@ -86,7 +90,7 @@ internal static class HitchBench
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var sample = new Sample(i, ms, tick, ms - tick, GC.GetAllocatedBytesForCurrentThread() - bytes,
                 GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2,
-                renderer.Cache.Uploads - uploads, world.Scenes.ActiveScene, loaded || drawAfterLoad);
+                renderer.Cache.Uploads - uploads, world.Scenes.ActiveScene, loaded || drawAfterLoad, probe.Longest);
             drawAfterLoad = loaded;
             samples.Add(sample);
             stats.Add(ms, sample.Bytes);
@@ -120,6 +124,7 @@ internal static class HitchBench
         else if (s.Gc0 > 0) ran.Add("a gen-0 collection");
         if (s.Uploads > 0) ran.Add($"{s.Uploads} first draws (meshes, textures)");
         if (s.Bytes > 0) ran.Add($"{s.Bytes:N0} B allocated");
+        if (s.TickMs >= 5) ran.Add("longest part of the tick: " + TimeProbe.Describe(s.LongestPart));
         if (ran.Count == 0) ran.Add("nothing special");
         return string.Create(CultureInfo.InvariantCulture, $"frame {s.Index} in {s.Scene}: {s.Ms:0.0} = {s.TickMs:0.0} + {s.DrawMs:0.0}; {string.Join(", ", ran)}");
     }

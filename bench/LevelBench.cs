@@ -69,10 +69,13 @@ internal static class LevelBench
         // Long enough for every attack of every rival and every contact between them to have come once.
         for (int i = 0; i < RivalSettleFrames; i++) Frame();
         var stats = new FrameStats(frames);
+        var probe = new AllocationProbe();
+        if (detail) world.TickProbe = probe;
         int chasing = 0, inReach = 0, biting = 0;
         for (int i = 0; i < frames; i++)
         {
             long solver = world.Physics.SolverAllocatedBytes;
+            probe.BeginFrame(i);
             stats.Record(Frame);
             stats.ExcuseLast(world.Physics.SolverAllocatedBytes - solver);
             var (c, r, b) = route.Count();
@@ -85,7 +88,7 @@ internal static class LevelBench
             + Allocating(stats));
         if (detail)
             foreach (var allocation in stats.Allocations())
-                BenchTable.Note(Name, $"rivals, frame {Detail(allocation)}");
+                BenchTable.Note(Name, $"rivals, frame {Detail(allocation)}: {probe.Describe(allocation.Index)}");
         GC.KeepAlive(world);
     }
 
@@ -119,17 +122,20 @@ internal static class LevelBench
         }
         var counts = new PreyCounts(world);
         var stats = new FrameStats(frames);
+        var probe = new AllocationProbe();
+        if (detail) world.TickProbe = probe;
         for (int i = 0; i < frames; i++)
         {
             long solver = world.Physics.SolverAllocatedBytes;
             route.Advance(BenchLevel.Frame);
+            probe.BeginFrame(i);
             stats.Record(tick);
             stats.ExcuseLast(world.Physics.SolverAllocatedBytes - solver);
             counts.Count();
         }
         if (detail)
             foreach (var allocation in stats.Allocations())
-                BenchTable.Note(Name, $"{spawns} spawn points, frame {Detail(allocation)}");
+                BenchTable.Note(Name, $"{spawns} spawn points, frame {Detail(allocation)}: {probe.Describe(allocation.Index)}");
         GC.KeepAlive(world);
         return (stats, counts, heapPerPrey);
     }

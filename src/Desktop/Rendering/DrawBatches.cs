@@ -76,6 +76,9 @@ internal sealed class DrawBatches
         }
         batch.Ready = true;
         if (batch.Transforms.Length < copies) Array.Resize(ref batch.Transforms, copies);
+        // Every group may be drawn in one frame: the list of this frame's groups grew past 128
+        // as the view swung over the herds.
+        Active.EnsureCapacity(_all.Count);
     }
 
     /// <summary>Adds a draw of <paramref name="mesh"/> at a world matrix (engine layout: row vectors).</summary>

@@ -129,6 +129,7 @@ public sealed class RoutineRunner
     internal void Run()
     {
         var time = _world.Time;
+        var probe = _world.TickProbe;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
@@ -139,8 +140,10 @@ public sealed class RoutineRunner
             if (time.FrameCount < r.ResumeFrame) continue;
             if (time.Time < r.ResumeAtScaled) continue;
             if (time.RealTimeSinceStart < r.ResumeAtReal) continue;
+            probe?.Mark("routine", r.Owner);
             Advance(r);
         }
+        probe?.Mark("routines", null);
         // Drop finished ones, keeping the order of the rest; launched ones go back to the spares.
         int kept = 0;
         for (int i = 0; i < _routines.Count; i++)

@@ -38,7 +38,8 @@ public sealed partial class World : IDisposable
     private readonly StepList _lateSteppers = new(Behaviour.StepMask.Late);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _deferred = new();
-    private readonly List<SceneObject> _destroyed = new();
+    // Room for a busy frame's kills and effects, so the first destroy of a level does not grow it.
+    private readonly List<SceneObject> _destroyed = new(64);
     private readonly TickClock? _tickClock;
     private double _fixedAccumulator;
     private int _deferDepth;
@@ -116,26 +117,38 @@ public sealed partial class World : IDisposable
     public void Tick(float realSeconds)
     {
         _current = this;
+        var probe = TickProbe;
         if (!(realSeconds >= 0) || float.IsPositiveInfinity(realSeconds)) realSeconds = 0;
         _tickClock?.Advance(realSeconds);
         float gameSeconds = MathF.Min(realSeconds, GameTime.MaxFrameTime);
 
+        probe?.Mark("input", null);
         InputSource?.Poll(this);
         FlushActivations();
         Time.BeginFrame(gameSeconds, realSeconds);
 
+        probe?.Mark("adverts and pointer", null);
         Adverts.DeliverReports(Log);
         Ui.DispatchPointer();
+        probe?.Mark("starts", null);
         RunStarts();
         RunFixedSteps(Time.UnscaledDeltaTime * Time.TimeScale);
         RunSteps(_frameSteppers, Step.Frame);
+        probe?.Mark("routines", null);
         Routines.Run();
+        probe?.Mark("animation", null);
         Animation.Update(Time.DeltaTime);
         RunSteps(_lateSteppers, Step.Late);
+        probe?.Mark("end of frame", null);
         EndFrame();
         Input.EndFrame();
+        probe?.Mark("store", null);
         Store.Upkeep();
+        probe?.Mark("", null);
     }
+
+    /// <summary>Told as each part of <see cref="Tick"/> begins (a bench's probe); null in the game.</summary>
+    public ITickProbe? TickProbe { get; set; }
 
     private void RunFixedSteps(double scaledSeconds)
     {
@@ -149,7 +162,9 @@ public sealed partial class World : IDisposable
             try
             {
                 RunSteps(_physicsSteppers, Step.Physics);
+                TickProbe?.Mark("physics", null);
                 Physics.Simulate(GameTime.FixedStep);
+                TickProbe?.Mark("contacts", null);
                 Physics.DeliverEntries();
             }
             finally
@@ -169,12 +184,14 @@ public sealed partial class World : IDisposable
 
     private void RunSteps(StepList list, Step step)
     {
+        var probe = TickProbe;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             if (!list.IsLiveAt(i)) continue;
             var b = list[i];
             if (!b.IsLive) continue;
+            probe?.Mark(step switch { Step.Frame => "FrameStep", Step.Physics => "PhysicsStep", _ => "LateStep" }, b);
             if (!b.Started && !RunStart(b)) continue;
             try
             {
@@ -219,6 +236,9 @@ public sealed partial class World : IDisposable
         if (_destroyed.Count > 0) RemoveDestroyed();
     }
 
+    // Made with the type: a lambda's delegate would be made at the first destroy, mid-level.
+    private static readonly Predicate<Behaviour> IsGone = static b => !b.Alive;
+
     private void RemoveDestroyed()
     {
         foreach (var o in _destroyed)
@@ -231,7 +251,7 @@ public sealed partial class World : IDisposable
         _frameSteppers.RemoveDead();
         _physicsSteppers.RemoveDead();
         _lateSteppers.RemoveDead();
-        _startQueue.RemoveAll(static b => !b.Alive);
+        _startQueue.RemoveAll(IsGone);
     }
 
     // ---- objects -----------------------------------------------------------------------

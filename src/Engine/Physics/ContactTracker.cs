@@ -26,7 +26,9 @@ internal sealed class ContactTracker
     // three rivals round a carried kill among the herd passed 64 and grew the table mid-level.
     private const int ExpectedPairs = 256;
 
-    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedPairs);
+    // What a body's bounds meet in the tree, herd and ground pieces alike: the dinosaur running
+    // through a herd of a thousand met 1,025 and grew it mid-level.
+    private readonly List<IDynamicTreeProxy> _candidates = new(4096);
 
     public ContactTracker(JWorld jitter)
     {

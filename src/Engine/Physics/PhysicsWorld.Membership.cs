@@ -273,19 +273,26 @@ public sealed partial class PhysicsWorld
             j.Velocity = body.Rigid!.InitialVelocity;
             j.AngularVelocity = body.Rigid.InitialAngularVelocity;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (j.MotionType != MotionType.Static) j.SetActivationState(true);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    // One by one: Jitter2's calls for many shapes at once allocate.
-    private static void DetachShapes(Jitter2.Dynamics.RigidBody j)
+    // One by one: Jitter2's calls for many shapes at once allocate. What they allocate as the
+    // shapes leave or join its tree is its own growth, counted with its step's.
+    private void DetachShapes(Jitter2.Dynamics.RigidBody j)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var shapes = j.Shapes;
         for (int i = shapes.Count - 1; i >= 0; i--) j.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    private static void AttachShapes(Jitter2.Dynamics.RigidBody j, List<RigidBodyShape> shapes)
+    private void AttachShapes(Jitter2.Dynamics.RigidBody j, List<RigidBodyShape> shapes)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < shapes.Count; i++) j.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     private void LeaveList(PhysicsBody body)

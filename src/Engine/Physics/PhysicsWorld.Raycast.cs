@@ -79,7 +79,8 @@ public sealed partial class PhysicsWorld
 
     private sealed class ReachCache
     {
-        public readonly List<JBoundingBox> Boxes = new();
+        // Room for an object of many colliders, so the first ask about one does not grow it.
+        public readonly List<JBoundingBox> Boxes = new(16);
         public SceneObject? Target;
         public long Step = -1;
         public int Membership = -1;

@@ -65,8 +65,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Bytes allocated inside Jitter2 so far (on the stepping thread): in its steps, where it
     /// grows its contact pools when more shape pairs touch at once than ever before in this
-    /// world, and in the moves that re-file bodies in its tree and the removal of a body, where
-    /// its tree grows. It allocates nothing once they are large enough; benchmarks tell that
+    /// world, and in the moves that re-file bodies in its tree, the removal of a body and shapes
+    /// leaving or joining it (a body going dormant and coming back), where its tree grows. It allocates nothing once they are large enough; benchmarks tell that
     /// growth from garbage.
     /// </summary>
     public long SolverAllocatedBytes { get; private set; }

@@ -3,6 +3,7 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
 
@@ -65,6 +66,8 @@ public sealed class HuntFeedback : Behaviour
         EdgeFlash.SceneObject.SetActive(false);
         _eaten = GamePlayPanel.GetInstance?.animalsToKill ?? 0;
         _health = Dino.myHealthBar.FillAmount;
+        // Every kind's line is made now, so the first aim at a kind costs no string.
+        foreach (var kind in PreyKind.All) MealCueFor(Names.Objects.CopyOf(kind.Name));
     }
 
     protected override void LateStep()

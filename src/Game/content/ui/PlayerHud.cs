@@ -79,6 +79,7 @@ public static class PlayerHud
         var names = showBar.AddComponent<TargetCaption>();
         names.Dino = dino;
         names.Label = caption;
+        TargetCaption.Prepare(dino);
 
         var eat = Action(controls, panel, "Eat", -1, "Eat", Key.Q, Key.GamepadNorth, dino.PlayerEat, UiFactory.ButtonColor);
         var attack = Action(controls, panel, "Attack", 0, "Attack", Key.F, Key.GamepadWest, dino.PlayerAttack, Red);

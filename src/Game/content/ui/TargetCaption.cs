@@ -1,5 +1,6 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
 
@@ -23,11 +24,15 @@ public sealed class TargetCaption : Behaviour
     private bool _carriedShown;
     private bool _aliveShown;
 
-    // The captions of every kill that can be carried are made at the level's start.
-    protected override void Start()
+    /// <summary>
+    /// Makes at the level's build the captions of every kill <paramref name="dino"/> can carry
+    /// and of every kind of prey as a target: the panel starts only when first shown,
+    /// mid-hunt, and a kind first aimed at later costs no string either.
+    /// </summary>
+    public static void Prepare(dilo_cs dino)
     {
-        if (Dino is null) return;
-        foreach (var model in Dino.mouthAnimal)
+        foreach (var kind in PreyKind.All) AliveOf(Names.Objects.CopyOf(kind.Name));
+        foreach (var model in dino.mouthAnimal)
             if (model.IsAlive()) CarriedOf(model.Name);
     }
 
