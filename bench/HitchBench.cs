@@ -16,7 +16,7 @@ namespace SavannaRex.Bench;
 /// panels, the level selection between levels) for <c>hitches [minutes]</c> of game time at 60
 /// frames a second, each frame ticked and drawn as the game does. Prints how many frames outside
 /// a scene load took longer than 25 ms and three times the median, the longest ten with what
-/// ran in them (a collection, a first draw of a mesh or texture, the scene), and every
+/// ran in them (a collection, a first draw of a mesh or texture, methods compiled, the scene), and every
 /// "GamePlay" load (the frame that builds the level and the one that first draws it).
 /// </summary>
 internal static class HitchBench
@@ -25,7 +25,7 @@ internal static class HitchBench
     private const float Frame = 1f / 60f;
     private const double HitchMs = 25;
 
-    private readonly record struct Sample(int Index, double Ms, double TickMs, double DrawMs, long Bytes, int Gc0, int Gc1, int Gc2, long Uploads, string Scene, bool Load, (string Part, Behaviour? Behaviour, double Ms) LongestPart);
+    private readonly record struct Sample(int Index, double Ms, double TickMs, double DrawMs, long Bytes, int Gc0, int Gc1, int Gc2, long Uploads, string Scene, bool Load, (string Part, Behaviour? Behaviour, double Ms) LongestPart, long JitMethods, double JitMs);
 
     public static void Run(string[] args)
     {
@@ -76,6 +76,8 @@ internal static class HitchBench
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             long uploads = renderer.Cache.Uploads;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
             loaded = false;
             probe.BeginFrame();
@@ -90,7 +92,9 @@ internal static class HitchBench
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var sample = new Sample(i, ms, tick, ms - tick, GC.GetAllocatedBytesForCurrentThread() - bytes,
                 GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2,
-                renderer.Cache.Uploads - uploads, world.Scenes.ActiveScene, loaded || drawAfterLoad, probe.Longest);
+                renderer.Cache.Uploads - uploads, world.Scenes.ActiveScene, loaded || drawAfterLoad, probe.Longest,
+                System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds);
             drawAfterLoad = loaded;
             samples.Add(sample);
             stats.Add(ms, sample.Bytes);
@@ -124,6 +128,7 @@ internal static class HitchBench
         else if (s.Gc0 > 0) ran.Add("a gen-0 collection");
         if (s.Uploads > 0) ran.Add($"{s.Uploads} first draws (meshes, textures)");
         if (s.Bytes > 0) ran.Add($"{s.Bytes:N0} B allocated");
+        if (s.JitMethods > 0) ran.Add($"{s.JitMethods} methods compiled ({s.JitMs:0.0} ms)");
         if (s.TickMs >= 5) ran.Add("longest part of the tick: " + TimeProbe.Describe(s.LongestPart));
         if (ran.Count == 0) ran.Add("nothing special");
         return string.Create(CultureInfo.InvariantCulture, $"frame {s.Index} in {s.Scene}: {s.Ms:0.0} = {s.TickMs:0.0} + {s.DrawMs:0.0}; {string.Join(", ", ran)}");
