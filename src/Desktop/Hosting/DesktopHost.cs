@@ -94,6 +94,7 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
+                if (_options.SoundLog) SoundLog.Attach(audio);
                 int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot);
                 if (recorder is not null)
                 {
@@ -241,7 +242,11 @@ internal sealed class DesktopHost
             }
             ScreenshotKey.HideFromLibrary();
             Raylib.EndDrawing();
-            if (frames == 1) ReportFirstFrame(world.Log);
+            if (frames == 1)
+            {
+                ReportFirstFrame(world.Log);
+                if (_options.SoundLog) SoundLog.Marker(audio);
+            }
             if (last) return 0;
         }
     }

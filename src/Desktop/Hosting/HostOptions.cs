@@ -40,6 +40,9 @@ internal sealed record HostOptions
     /// <summary>The bot plays instead of the keyboard and mouse (from --level, else level 1, on to level 10).</summary>
     public bool Bot { get; init; }
 
+    /// <summary>Print a line with the time of each sound started, after a marker tone at the first frame (for the listening test).</summary>
+    public bool SoundLog { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -62,6 +65,9 @@ internal sealed record HostOptions
                              adverts as with --no-adverts; with --screenshot F.png it
                              also keeps F-target.png, F-curve.png, F-strike.png,
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
+          --sound-log        play a marker tone at the first frame and print
+                             "sound NAME MS" for it and each sound started
+                             (monotonic milliseconds), to check the sound's timing
           --verbose          print every log line (otherwise warnings and errors only;
                              all lines go to ~/.local/state/savanna-rex/game.log)
           --help             show this text
@@ -95,6 +101,11 @@ internal sealed record HostOptions
             {
                 if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
                 o = o with { Bot = true };
+                continue;
+            }
+            if (name is "--sound-log")
+            {
+                o = o with { SoundLog = true };
                 continue;
             }
             if (name is "--no-adverts")

@@ -6,7 +6,8 @@ namespace SavannaRex.Engine.Audio;
 /// </summary>
 public static class ToneSynth
 {
-    public const int SampleRate = 22050;
+    /// <summary>The device's usual rate: clips made at it play without resampling.</summary>
+    public const int SampleRate = 44100;
 
     public enum Wave
     {
@@ -95,6 +96,9 @@ public static class ToneSynth
     }
 
     private static int Frames(float seconds) => Math.Max(1, (int)(Math.Max(seconds, 0f) * SampleRate));
+
+    /// <summary>One sample of <paramref name="wave"/> at <paramref name="phase"/> (in cycles).</summary>
+    public static float Oscillate(Wave wave, double phase) => Oscillator(wave, phase);
 
     private static float Oscillator(Wave wave, double phase)
     {

@@ -74,7 +74,8 @@ public static class PlayerDino
         var rig = DinoModel.Build(root, Names.Objects.PlayerModel, look);
         var anim = DinoModel.Animate(root, rig, DinoController.Definition);
         var voice = root.AddComponent<AudioSource>();
-        voice.Clip = DinoSounds.Roar;
+        voice.Clip = DinoSounds.Chuff;
+        DinoVoice.Add(root, anim);
         var lods = root.AddComponent<LodGroup>();
         lods.Levels = [rig.Model];
 

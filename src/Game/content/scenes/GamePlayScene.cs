@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Level;
@@ -37,10 +38,14 @@ public static class GamePlayScene
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino, camera);
         LevelHud.Build(canvas, hud);
-        LevelPanels.Build(canvas, hud);
+        var panels = LevelPanels.Build(canvas, hud);
         HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
         RivalLevel.Build(world, canvas);
+
+        world.Audio.Listener = camera.Transform;
+        SavannaAmbience.Level(world);
+        LevelMusic.Build(world, panels);
     }
 }

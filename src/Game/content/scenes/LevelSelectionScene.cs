@@ -1,5 +1,6 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
@@ -41,7 +42,8 @@ public static class LevelSelectionScene
         camera.HorizonColor = Rgba.Hex(0xF1E2C2);
 
         var host = world.CreateObject("Level Selection");
-        host.AddComponent<AudioSource>().Clip = ToneSynth.Click();
+        host.AddComponent<AudioSource>().Clip = UiSounds.Click;
+        SavannaAmbience.Menu(world);
         var selection = host.AddComponent<LevelSelection>();
         LevelSelectionUi.Build(UiFactory.Canvas(world, Names.Objects.Canvas), selection);
     }

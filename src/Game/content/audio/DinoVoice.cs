@@ -1,0 +1,55 @@
+using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
+using SavannaRex.Engine.Audio;
+using SavannaRex.Game.State;
+
+namespace SavannaRex.Game.Content.Audio;
+
+/// <summary>
+/// The player dinosaur's body sounds, from sources of their own (the sleep cue's pitch is the
+/// HUD source's alone): a jump, a landing, the snap of each bite, and a growl for as long as the
+/// "Growl" parameter is on. It only watches the animation, after the frame's steps.
+/// </summary>
+public sealed class DinoVoice : Behaviour
+{
+    private static readonly HashSet<string> JumpStates = ["Dilo|StandJumpUp", "Dilo|RunJumpUp"];
+    private static readonly HashSet<string> LandStates = ["Dilo|StandJumpDown", "Dilo|RunJumpDown"];
+    private static readonly HashSet<string> BiteStates =
+        ["Dilo|StrikeBite", "Dilo|AttackA", "Dilo|AttackB", "Dilo|RunAttackA", "Dilo|RunAttackB", "Dilo|JumpAttack", "Dilo|JumpLoopAttack"];
+
+    public AnimationController anim = null!;
+    public AudioSource jump = null!;
+    public AudioSource land = null!;
+    public AudioSource snap = null!;
+    public AudioSource growl = null!;
+
+    private string _state = "";
+
+    protected override void LateStep()
+    {
+        string state = anim.CurrentState.Name;
+        if (state != _state)
+        {
+            if (JumpStates.Contains(state)) jump.Play();
+            else if (LandStates.Contains(state)) land.Play();
+            else if (BiteStates.Contains(state)) snap.Play();
+            _state = state;
+        }
+        bool growling = anim.GetBool(Names.Parameters.Growl) && Time.TimeScale > 0;
+        if (growling && !growl.IsPlaying) growl.Play();
+        else if (!growling && growl.IsPlaying) growl.Stop();
+    }
+
+    public static DinoVoice Add(SceneObject dino, AnimationController anim)
+    {
+        var v = dino.AddComponent<DinoVoice>();
+        v.anim = anim;
+        v.jump = SoundSources.Make(dino, "Jump Sound", DinoSounds.Jump);
+        v.land = SoundSources.Make(dino, "Landing Sound", DinoSounds.Land);
+        v.snap = SoundSources.Make(dino, "Snap Sound", DinoSounds.Snap);
+        v.growl = SoundSources.Make(dino, "Growl Sound", DinoSounds.Growl, voices: 1);
+        v.growl.Loop = true;
+        Footfalls.Add(dino, DinoSounds.Steps, spatial: false);
+        return v;
+    }
+}
