@@ -25,6 +25,10 @@ def envelope(ch, rate, hop):
     n = len(ch) // hop
     return [max(abs(v) for v in ch[i * hop:(i + 1) * hop]) / 32768 for i in range(n)]
 
+def growling(events, ms):
+    starts = [m for n, m in events if n == 'growl']
+    return any(0 <= ms - m < 1600 for m in starts)
+
 def main():
     rate, left, right = read(sys.argv[1])
     events = []
@@ -50,8 +54,12 @@ def main():
     # Onsets: each sound of the player's actions rises within 100 ms of its frame.
     watched = ('chuff', 'step', 'growl', 'snap', 'hit', 'meal', 'jump', 'land', 'click', 'Button Click')
     late, checked, worst = [], 0, 0.0
+    beds = ('level wind', 'level insects', 'menu', 'theme', 'bird', 'dove')
+    others = [ms for name, ms in events[1:] if not name.startswith(beds)]
     for name, ms in events[1:]:
         if not name.startswith(watched): continue
+        # A sound that starts under another one just begun (or the growl) is not told apart: skip it.
+        if any(0 < ms - o < 150 for o in others) or name.startswith('step') and growling(events, ms): continue
         t = t0 + (ms - marker_ms) / 1000
         k0 = int(t * 200)
         if k0 + 20 >= len(env) or k0 < 20: continue
@@ -83,7 +91,9 @@ def main():
     if len(sys.argv) > 3:
         _, sl, sr = read(sys.argv[3])
         # After the click on Off (the last second before the menu is left), every sample is zero.
-        tail = sl[-rate * 3:-rate // 2] + sr[-rate * 3:-rate // 2]
+        tail = sl[-rate * 3:-rate] + sr[-rate * 3:-rate]
+        menu = sl[rate * 2:rate * 5]
+        check(max((abs(v) for v in menu), default=0) > 100, "the main menu is not silent (its theme and bed)")
         loud = max((abs(v) for v in tail), default=1)
         check(len(tail) > 0 and loud == 0, f"Sound Off gives digital silence (largest sample {loud})")
 
