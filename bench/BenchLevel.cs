@@ -1,8 +1,8 @@
 using SavannaRex.Engine;
 using SavannaRex.Game;
+using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;

@@ -1,5 +1,5 @@
-using SavannaRex.Game.Testing;
 using System.Diagnostics;
+using SavannaRex.Game.Testing;
 
 namespace SavannaRex.Bench;
 

@@ -1,8 +1,8 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Storage;
-using SavannaRex.Game.Content;
 using SavannaRex.Game.Ads;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
@@ -44,7 +44,7 @@ public static class BotCampaign
         while (level <= last)
         {
             var bot = new PlayerBot(level, last, maxTries);
-            var world = Start(seed + (ulong)(1000 * session++), store, bot);
+            using var world = Start(seed + (ulong)(1000 * session++), store, bot);
             RunUntilDone(world, bot, SessionLimit(level, last, maxTries));
             outcomes.AddRange(bot.Outcomes);
             if (bot.Outcomes.Count == 0) break;

@@ -14,19 +14,19 @@ namespace SavannaRex.Game.Testing;
 /// <summary>What a monkey run saw: how far it went and every fault it caught.</summary>
 public sealed class MonkeyCounts
 {
-    public int Frames;
-    public int Reloads;
-    public int Jumps;
-    public int AnimalsEaten;
-    public int EscapedExceptions;
-    public int ErrorsLogged;
-    public int BarsOutOfRange;
-    public int NegativeCounts;
-    public int NaNPositions;
-    public int BelowGround;
-    public float DeepestSink;
-    public int StuckInTheAir;
-    public string? FirstFault;
+    public int Frames { get; set; }
+    public int Reloads { get; set; }
+    public int Jumps { get; set; }
+    public int AnimalsEaten { get; set; }
+    public int EscapedExceptions { get; set; }
+    public int ErrorsLogged { get; set; }
+    public int BarsOutOfRange { get; set; }
+    public int NegativeCounts { get; set; }
+    public int NaNPositions { get; set; }
+    public int BelowGround { get; set; }
+    public float DeepestSink { get; set; }
+    public int StuckInTheAir { get; set; }
+    public string? FirstFault { get; set; }
 
     public int Faults => EscapedExceptions + ErrorsLogged + BarsOutOfRange + NegativeCounts + NaNPositions + BelowGround + StuckInTheAir;
 

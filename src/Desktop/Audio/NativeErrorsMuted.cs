@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace SavannaRex.Desktop.Audio;
 
@@ -24,10 +25,12 @@ internal sealed partial class NativeErrorsMuted : IDisposable
             _saved = Duplicate(ErrorStream);
             if (_saved >= 0 && DuplicateOnto(nowhere, ErrorStream) < 0)
             {
-                Close(_saved);
+                // Closing a descriptor this call just made can fail only as a fault of the
+                // system's; there is nothing left to undo, so the result goes unread on purpose.
+                _ = Close(_saved);
                 _saved = -1;
             }
-            Close(nowhere);
+            _ = Close(nowhere);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -38,8 +41,15 @@ internal sealed partial class NativeErrorsMuted : IDisposable
     public void Dispose()
     {
         if (_saved < 0) return;
-        DuplicateOnto(_saved, ErrorStream);
-        Close(_saved);
+        Console.Error.Flush();
+        if (DuplicateOnto(_saved, ErrorStream) >= 0) _ = Close(_saved);
+        else
+        {
+            // The stream would not come back: the game's own error lines go to the saved
+            // descriptor instead, so they are not lost with the native ones.
+            var stream = new FileStream(new SafeFileHandle(_saved, ownsHandle: true), FileAccess.Write);
+            Console.SetError(new StreamWriter(stream) { AutoFlush = true });
+        }
         _saved = -1;
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using SavannaRex.Game;
 using SavannaRex.Bot;
+using SavannaRex.Game;
 using SavannaRex.Game.Progression;
 
 namespace SavannaRex.Desktop.Hosting;

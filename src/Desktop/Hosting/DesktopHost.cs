@@ -115,6 +115,7 @@ internal sealed class DesktopHost
             if (loading.Wait(TimeSpan.FromSeconds(30)) && loading.IsCompletedSuccessfully)
             {
                 loading.Result.Recorder?.Finish();
+                loading.Result.World.Dispose();
                 loading.Result.Store?.Dispose();
             }
         }

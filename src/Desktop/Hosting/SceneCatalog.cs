@@ -1,7 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Game;
-using SavannaRex.Game.Content;
 using SavannaRex.Game.Ads;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;

@@ -14,8 +14,8 @@ internal sealed unsafe class GpuCache : IDisposable
 {
     private const int IdleFramesBeforeRelease = 1800;
 
-    private readonly List<MeshHandle> _meshes = new();
-    private readonly List<TextureHandle> _textures = new();
+    private readonly GpuHandles<EngineMesh, Raylib_cs.Mesh> _meshes = new(Upload, Raylib.UnloadMesh);
+    private readonly GpuHandles<EngineTexture, Texture2D> _textures = new(Upload, Raylib.UnloadTexture);
     private long _frame;
 
     public Texture2D WhiteTexture { get; } = new()
@@ -27,22 +27,6 @@ internal sealed unsafe class GpuCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    internal sealed class MeshHandle(EngineMesh source)
-    {
-        public readonly EngineMesh Source = source;
-        public Raylib_cs.Mesh Gpu;
-        public int Version = -1;
-        public long LastUsed;
-    }
-
-    internal sealed class TextureHandle(EngineTexture source)
-    {
-        public readonly EngineTexture Source = source;
-        public Texture2D Gpu;
-        public int Version = -1;
-        public long LastUsed;
-    }
-
     /// <summary>Marks the start of a frame (for releasing idle handles).</summary>
     public void BeginFrame()
     {
@@ -50,42 +34,9 @@ internal sealed unsafe class GpuCache : IDisposable
         if (_frame % 600 == 0) ReleaseIdle();
     }
 
-    public Raylib_cs.Mesh MeshFor(EngineMesh mesh)
-    {
-        if (mesh.BackendHandle is not MeshHandle h)
-        {
-            h = new MeshHandle(mesh);
-            mesh.BackendHandle = h;
-            _meshes.Add(h);
-        }
-        if (h.Version != mesh.Version)
-        {
-            if (h.Version >= 0) Raylib.UnloadMesh(h.Gpu);
-            h.Gpu = Upload(mesh);
-            h.Version = mesh.Version;
-        }
-        h.LastUsed = _frame;
-        return h.Gpu;
-    }
+    public Raylib_cs.Mesh MeshFor(EngineMesh mesh) => _meshes.For(mesh, _frame);
 
-    public Texture2D TextureFor(EngineTexture? texture)
-    {
-        if (texture is null) return WhiteTexture;
-        if (texture.BackendHandle is not TextureHandle h)
-        {
-            h = new TextureHandle(texture);
-            texture.BackendHandle = h;
-            _textures.Add(h);
-        }
-        if (h.Version != texture.Version)
-        {
-            if (h.Version >= 0) Raylib.UnloadTexture(h.Gpu);
-            h.Gpu = Upload(texture);
-            h.Version = texture.Version;
-        }
-        h.LastUsed = _frame;
-        return h.Gpu;
-    }
+    public Texture2D TextureFor(EngineTexture? texture) => texture is null ? WhiteTexture : _textures.For(texture, _frame);
 
     private static Raylib_cs.Mesh Upload(EngineMesh m)
     {
@@ -129,37 +80,13 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private void ReleaseIdle()
     {
-        for (int i = _meshes.Count - 1; i >= 0; i--)
-        {
-            var h = _meshes[i];
-            if (_frame - h.LastUsed < IdleFramesBeforeRelease) continue;
-            Raylib.UnloadMesh(h.Gpu);
-            h.Source.BackendHandle = null;
-            _meshes.RemoveAt(i);
-        }
-        for (int i = _textures.Count - 1; i >= 0; i--)
-        {
-            var h = _textures[i];
-            if (_frame - h.LastUsed < IdleFramesBeforeRelease) continue;
-            Raylib.UnloadTexture(h.Gpu);
-            h.Source.BackendHandle = null;
-            _textures.RemoveAt(i);
-        }
+        _meshes.ReleaseIdle(_frame, IdleFramesBeforeRelease);
+        _textures.ReleaseIdle(_frame, IdleFramesBeforeRelease);
     }
 
     public void Dispose()
     {
-        foreach (var h in _meshes)
-        {
-            Raylib.UnloadMesh(h.Gpu);
-            h.Source.BackendHandle = null;
-        }
-        foreach (var h in _textures)
-        {
-            Raylib.UnloadTexture(h.Gpu);
-            h.Source.BackendHandle = null;
-        }
-        _meshes.Clear();
-        _textures.Clear();
+        _meshes.ReleaseAll();
+        _textures.ReleaseAll();
     }
 }

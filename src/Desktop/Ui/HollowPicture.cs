@@ -43,16 +43,16 @@ internal static class HollowPicture
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, 1);
         for (int row = 0; row < 3; row++)
-        for (int column = 0; column < 3; column++)
-        {
-            if (row == 1 && column == 1) continue;
-            if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
-            // Counter-clockwise on screen, as the library's own quads; neighbours share their corners exactly.
-            RoundedRect.Corner(xs[column], ys[row], us[column], vs[row]);
-            RoundedRect.Corner(xs[column], ys[row + 1], us[column], vs[row + 1]);
-            RoundedRect.Corner(xs[column + 1], ys[row + 1], us[column + 1], vs[row + 1]);
-            RoundedRect.Corner(xs[column + 1], ys[row], us[column + 1], vs[row]);
-        }
+            for (int column = 0; column < 3; column++)
+            {
+                if (row == 1 && column == 1) continue;
+                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
+                // Counter-clockwise on screen, as the library's own quads; neighbours share their corners exactly.
+                RoundedRect.Corner(xs[column], ys[row], us[column], vs[row]);
+                RoundedRect.Corner(xs[column], ys[row + 1], us[column], vs[row + 1]);
+                RoundedRect.Corner(xs[column + 1], ys[row + 1], us[column + 1], vs[row + 1]);
+                RoundedRect.Corner(xs[column + 1], ys[row], us[column + 1], vs[row]);
+            }
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;

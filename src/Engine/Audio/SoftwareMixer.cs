@@ -49,7 +49,7 @@ public sealed class SoftwareMixer
 
     public SoftwareMixer(int sampleRate)
     {
-        if (sampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         SampleRate = sampleRate;
         _stopStep = 1f / (StopFadeSeconds * sampleRate);
         _startStep = 1f / (StartFadeSeconds * sampleRate);

@@ -119,7 +119,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public void LaunchRoutine(IEnumerator body) => World.Routines.Launch(this, body);
 
-    public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
+    public void StopRoutine(Routine routine) => RoutineRunner.Stop(routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

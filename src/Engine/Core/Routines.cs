@@ -117,7 +117,7 @@ public sealed class RoutineRunner
         Advance(routine);
     }
 
-    internal void Stop(Routine routine) => routine.Finished = true;
+    internal static void Stop(Routine routine) => routine.Finished = true;
 
     internal void StopAll(Behaviour owner)
     {

@@ -27,7 +27,7 @@ public sealed class WorldOptions
 /// <summary>
 /// The scene runtime: owns the objects and services and runs one frame per <see cref="Tick"/>.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     private readonly StepList _frameSteppers = new(Behaviour.StepMask.Frame);
     private readonly StepList _physicsSteppers = new(Behaviour.StepMask.Physics);
@@ -57,6 +57,9 @@ public sealed partial class World
         Animation = new AnimationSystem(this);
         Ui = new UiSystem(this);
     }
+
+    /// <summary>Ends the world: frees what it holds outside the managed heap (the physics world). It is not ticked after.</summary>
+    public void Dispose() => Physics.Dispose();
 
     // One per thread: worlds ticked on different threads (parallel tests, a bench beside a
     // game) each see their own through the class-wide accessors.
@@ -226,7 +229,7 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Copies a template with its whole hierarchy. The copy is named "<template>(Clone)", starts
+    /// Copies a template with its whole hierarchy. The copy is named "&lt;template&gt;(Clone)", starts
     /// active even when the template is kept inactive, and wakes before this call returns.
     /// </summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)

@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld
 
     // A body whose object is only dormant keeps its Jitter2 body (and servo), asleep and without
     // shapes so that nothing meets it, and its colliders keep their shapes: waking again builds nothing.
-    private bool MayComeBack(PhysicsBody body)
+    private static bool MayComeBack(PhysicsBody body)
     {
         if (body.Kind == BodyKind.Mesh || body.Retired || !body.Anchor.Alive) return false;
         if (body.Rigid is null) return body.Colliders.Count == 0;

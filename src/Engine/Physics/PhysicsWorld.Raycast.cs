@@ -140,10 +140,10 @@ public sealed partial class PhysicsWorld
 /// <summary>What a ray hit: the collider, its object, where, and how far along the ray.</summary>
 public struct RaycastHit
 {
-    public Collider Collider;
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
+    public Collider Collider { get; set; }
+    public Vector3 Point { get; set; }
+    public Vector3 Normal { get; set; }
+    public float Distance { get; set; }
 
     public readonly SceneObject SceneObject => Collider.SceneObject;
     public readonly Transform Transform => Collider.Transform;

@@ -9,9 +9,9 @@ namespace SavannaRex.Engine.Physics;
 /// <summary>
 /// Rigid-body physics of one world (Jitter2 underneath). Colliders and bodies join while
 /// live; the world calls <see cref="Simulate"/> after each round of physics steps and then
-/// <see cref="DeliverEntries"/>.
+/// <see cref="DeliverEntries"/>. Disposed with its world: the Jitter2 world holds native memory.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly World _world;
     private readonly JWorld _jitter;
@@ -20,6 +20,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Bodies with a Jitter2 body, in the order they joined.</summary>
     private readonly List<PhysicsBody> _bodies = new();
+
+    /// <summary>Frees the Jitter2 world's native memory; nothing is simulated or cast after.</summary>
+    public void Dispose()
+    {
+        if (!_jitter.IsDisposed) _jitter.Dispose();
+    }
 
     internal PhysicsWorld(World world)
     {

@@ -4,7 +4,7 @@ namespace SavannaRex.Engine.Rendering;
 
 /// <summary>
 /// Terrain heights sampled on a regular grid centred on the origin. <see cref="HeightAt"/> follows
-/// the very triangles of <see cref="BuildMesh"/>, so what stands on it (shadows, feet, colliders)
+/// the very triangles of <see cref="BuildMesh(string, Func{Vector3, Vector3, Rgba})"/>, so what stands on it (shadows, feet, colliders)
 /// meets the drawn ground exactly.
 /// </summary>
 public sealed class HeightGrid
@@ -23,11 +23,11 @@ public sealed class HeightGrid
         CellsZ = cellsZ;
         _heights = new float[(cellsX + 1) * (cellsZ + 1)];
         for (int j = 0; j <= cellsZ; j++)
-        for (int i = 0; i <= cellsX; i++)
-        {
-            var p = Corner(i, j);
-            _heights[j * (cellsX + 1) + i] = height(p.X, p.Y);
-        }
+            for (int i = 0; i <= cellsX; i++)
+            {
+                var p = Corner(i, j);
+                _heights[j * (cellsX + 1) + i] = height(p.X, p.Y);
+            }
     }
 
     public float SizeX { get; }
@@ -82,15 +82,15 @@ public sealed class HeightGrid
         int toI = Math.Min(fromI + countX, CellsX), toJ = Math.Min(fromJ + countZ, CellsZ);
         var b = new MeshBuilder();
         for (int j = fromJ; j < toJ; j += step)
-        for (int i = fromI; i < toI; i += step)
-        {
-            int i1 = Math.Min(i + step, toI), j1 = Math.Min(j + step, toJ);
-            var p00 = Point(i, j); var p10 = Point(i1, j);
-            var p01 = Point(i, j1); var p11 = Point(i1, j1);
-            var uv00 = Uv(i, j); var uv10 = Uv(i1, j); var uv01 = Uv(i, j1); var uv11 = Uv(i1, j1);
-            AddUp(b, p00, p11, p10, uv00, uv11, uv10, color);
-            AddUp(b, p00, p01, p11, uv00, uv01, uv11, color);
-        }
+            for (int i = fromI; i < toI; i += step)
+            {
+                int i1 = Math.Min(i + step, toI), j1 = Math.Min(j + step, toJ);
+                var p00 = Point(i, j); var p10 = Point(i1, j);
+                var p01 = Point(i, j1); var p11 = Point(i1, j1);
+                var uv00 = Uv(i, j); var uv10 = Uv(i1, j); var uv01 = Uv(i, j1); var uv11 = Uv(i1, j1);
+                AddUp(b, p00, p11, p10, uv00, uv11, uv10, color);
+                AddUp(b, p00, p01, p11, uv00, uv01, uv11, color);
+            }
         return b.Build(name);
     }
 

@@ -8,7 +8,7 @@ namespace SavannaRex.Engine.Rendering;
 /// (<c>Cross(b − a, c − a)</c>) points to. Meshes are shared by every renderer that shows
 /// them; a host uploads one once and again only after <see cref="MarkChanged"/>.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IBackendResource
 {
     public const int MaxVertices = ushort.MaxValue + 1;
 

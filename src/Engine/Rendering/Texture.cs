@@ -4,7 +4,7 @@ namespace SavannaRex.Engine.Rendering;
 /// RGBA pixels, row by row from the top. Filled in code (see <see cref="TexturePatterns"/>);
 /// a host uploads it once and again only after <see cref="MarkChanged"/>.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IBackendResource
 {
     public Texture(string name, int width, int height, Rgba fill = default)
     {

@@ -40,14 +40,14 @@ public static class TexturePatterns
             float r = dice.Range(minRadius, maxRadius);
             int reach = (int)MathF.Ceiling(r + 1);
             for (int dy = -reach; dy <= reach; dy++)
-            for (int dx = -reach; dx <= reach; dx++)
-            {
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float cover = Math.Clamp(r + 0.5f - d, 0f, 1f);
-                if (cover <= 0) continue;
-                int x = Wrap((int)cx + dx, width), y = Wrap((int)cy + dy, height);
-                t[x, y] = Rgba.Lerp(t[x, y], spot, cover);
-            }
+                for (int dx = -reach; dx <= reach; dx++)
+                {
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    float cover = Math.Clamp(r + 0.5f - d, 0f, 1f);
+                    if (cover <= 0) continue;
+                    int x = Wrap((int)cx + dx, width), y = Wrap((int)cy + dy, height);
+                    t[x, y] = Rgba.Lerp(t[x, y], spot, cover);
+                }
         }
         t.MarkChanged();
         return t;

@@ -7,7 +7,7 @@ namespace SavannaRex.Engine.Replay;
 /// Takes a world's <see cref="StateDigest"/>: every object in scene order with its name, tag,
 /// active flag and local pose; every component with the data held in its own fields (numbers,
 /// flags, enums, text, vectors) and an animation controller's state; the store's entries; and,
-/// through <paramref name="gameState"/> of <see cref="Of"/>, whatever the game keeps outside objects.
+/// through the <c>gameState</c> callback of <see cref="Of"/>, whatever the game keeps outside objects.
 /// Costly (it reads fields by reflection): for checkpoints, not for every frame.
 /// </summary>
 public static class WorldDigest

@@ -7,12 +7,12 @@ using SavannaRex.Game.State;
 namespace SavannaRex.Game.Animals;
 
 /// <summary>
-/// The steps shared by the five prey kinds. The kind is a type argument so that each kind reads
+/// The steps shared by the five prey kinds. The kind is each step's type argument, so each kind reads
 /// and writes only its own class-wide flight flag and turn counter.
 /// </summary>
-public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
+public static class PreyFlight
 {
-    public static void Start(TKind prey)
+    public static void Start<TKind>(TKind prey) where TKind : PreyScript<TKind>, IPreyKind
     {
         prey.LookCube = prey.World.Find(Names.Objects.LookCube);
         TKind.Run = false;
@@ -22,7 +22,7 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
         CounterText.Prepare();
     }
 
-    public static void FrameStep(TKind prey)
+    public static void FrameStep<TKind>(TKind prey) where TKind : PreyScript<TKind>, IPreyKind
     {
         RaycastCheck(prey);
 
@@ -56,7 +56,7 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
     /// only whether that is the player, so rays past the last one that may reach the player are
     /// not cast (and none at all when none may): in a herd most rays end on a neighbour.
     /// </summary>
-    public static void RaycastCheck(TKind prey)
+    public static void RaycastCheck<TKind>(TKind prey) where TKind : PreyScript<TKind>, IPreyKind
     {
         var sensor = PreySensor.Required(prey.Cube, "The sensor cube").Transform;
         var physics = prey.Physics;
@@ -70,20 +70,20 @@ public static class PreyFlight<TKind> where TKind : PreyScript<TKind>, IPreyKind
         }
     }
 
-    public static void TriggerEntry(TKind prey, Collider other)
+    public static void TriggerEntry<TKind>(TKind prey, Collider other) where TKind : PreyScript<TKind>, IPreyKind
     {
         if (!other.SceneObject.CompareTag(Names.Tags.Turn)) return;
         var lookCube = PreySensor.Required(prey.LookCube, "The level's look-at point");
         prey.Transform.LookAt(lookCube.Transform.Position, Vector3.UnitY);
     }
 
-    public static void CollisionEntry(SceneObject other)
+    public static void CollisionEntry<TKind>(SceneObject other) where TKind : PreyScript<TKind>, IPreyKind
     {
         if (other.CompareTag(Names.Tags.Player)) TKind.Run = true;
     }
 
-    private static Engine.Animation.AnimationController Anim(TKind prey) =>
+    private static Engine.Animation.AnimationController Anim<TKind>(TKind prey) where TKind : PreyScript<TKind>, IPreyKind =>
         PreySensor.Required(prey.myAnim, "The animal's animation controller");
 
-    private static string RunningBool(TKind prey) => prey.BoolName[0];
+    private static string RunningBool<TKind>(TKind prey) where TKind : PreyScript<TKind>, IPreyKind => prey.BoolName[0];
 }

@@ -13,7 +13,7 @@ public interface IPreyKind
 
 /// <summary>
 /// The record and steps of one prey animal, shared by the five kinds; see
-/// <see cref="PreyFlight{TKind}"/> for the steps. The kind is the type argument, so every kind
+/// <see cref="PreyFlight"/> for the steps. The kind is the type argument, so every kind
 /// keeps its own class-wide flags.
 /// </summary>
 public abstract class PreyScript<TKind> : Behaviour where TKind : PreyScript<TKind>, IPreyKind
@@ -30,15 +30,15 @@ public abstract class PreyScript<TKind> : Behaviour where TKind : PreyScript<TKi
 
     private TKind Self => (TKind)this;
 
-    protected override void Start() => PreyFlight<TKind>.Start(Self);
+    protected override void Start() => PreyFlight.Start(Self);
 
-    protected override void FrameStep() => PreyFlight<TKind>.FrameStep(Self);
+    protected override void FrameStep() => PreyFlight.FrameStep(Self);
 
-    public void RaycastCheck() => PreyFlight<TKind>.RaycastCheck(Self);
+    public void RaycastCheck() => PreyFlight.RaycastCheck(Self);
 
-    protected override void OnTriggerEntry(Collider other) => PreyFlight<TKind>.TriggerEntry(Self, other);
+    protected override void OnTriggerEntry(Collider other) => PreyFlight.TriggerEntry(Self, other);
 
-    protected override void OnCollisionEntry(SceneObject other) => PreyFlight<TKind>.CollisionEntry(other);
+    protected override void OnCollisionEntry(SceneObject other) => PreyFlight.CollisionEntry<TKind>(other);
 
     /// <summary>Runs in every fleeing frame after the turn to the player's heading; most kinds do nothing.</summary>
     protected internal virtual void WhileFleeing() { }

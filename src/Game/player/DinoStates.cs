@@ -1,6 +1,6 @@
 namespace SavannaRex.Game.Player;
 
-/// <summary>Names of the player dinosaur's animation states that the code tests (its parameters are in <see cref="Names.Parameters"/>).</summary>
+/// <summary>Names of the player dinosaur's animation states that the code tests (its parameters are in <see cref="State.Names.Parameters"/>).</summary>
 public static class DinoStates
 {
     public const string StandA = "Dilo|StandA";

@@ -26,19 +26,19 @@ public sealed class HuntFeedback : Behaviour
     public const float BiteDrop = 0.02f;
 
     // Scene-set.
-    public dilo_cs dino = null!;
-    public CameraShake? shake;
-    public UiLabel mealCue = null!;
+    public dilo_cs Dino = null!;
+    public CameraShake? Shake;
+    public UiLabel MealCue = null!;
 
     /// <summary>The cue's background; the label is its child, so showing it shows both.</summary>
-    public UiImage mealCueBack = null!;
-    public UiImage edgeFlash = null!;
-    public AudioSource hitSound = null!;
-    public AudioSource mealSound = null!;
-    public AudioSource hurtSound = null!;
+    public UiImage MealCueBack = null!;
+    public UiImage EdgeFlash = null!;
+    public AudioSource HitSound = null!;
+    public AudioSource MealSound = null!;
+    public AudioSource HurtSound = null!;
 
     /// <summary>The prey's state in which it falls: entering it is the strike landing.</summary>
-    public string fallState = "";
+    public string FallState = "";
 
     private int _eaten;
     private bool _preyDown;
@@ -58,13 +58,13 @@ public sealed class HuntFeedback : Behaviour
 
     protected override void Start()
     {
-        _cueColor = mealCue.Color;
-        _cueBackColor = mealCueBack.Color;
-        _flashColor = edgeFlash.Color;
-        mealCueBack.SceneObject.SetActive(false);
-        edgeFlash.SceneObject.SetActive(false);
+        _cueColor = MealCue.Color;
+        _cueBackColor = MealCueBack.Color;
+        _flashColor = EdgeFlash.Color;
+        MealCueBack.SceneObject.SetActive(false);
+        EdgeFlash.SceneObject.SetActive(false);
         _eaten = GamePlayPanel.GetInstance?.animalsToKill ?? 0;
-        _health = dino.myHealthBar.FillAmount;
+        _health = Dino.myHealthBar.FillAmount;
     }
 
     protected override void LateStep()
@@ -77,7 +77,7 @@ public sealed class HuntFeedback : Behaviour
 
     private void WatchTheStrike()
     {
-        var target = dino.Target;
+        var target = Dino.Target;
         if (!target.IsAlive())
         {
             _preyDown = false;
@@ -89,13 +89,13 @@ public sealed class HuntFeedback : Behaviour
             _mealCueText = MealCueFor(target!.Name);
         }
         var controller = target!.SceneObject.GetComponent<AnimationController>();
-        bool down = dino.isEnemykilled && controller is not null && IsFalling(controller);
+        bool down = Dino.isEnemykilled && controller is not null && IsFalling(controller);
         if (down && !_preyDown) StrikeLanded();
         _preyDown = down;
     }
 
     private bool IsFalling(AnimationController c) =>
-        c.CurrentState.Name == fallState || (c.IsInTransition && c.NextState.Name == fallState);
+        c.CurrentState.Name == FallState || (c.IsInTransition && c.NextState.Name == FallState);
 
     private void WatchTheMeals()
     {
@@ -108,7 +108,7 @@ public sealed class HuntFeedback : Behaviour
 
     private void WatchTheHealth()
     {
-        float health = dino.myHealthBar.FillAmount;
+        float health = Dino.myHealthBar.FillAmount;
         if (_health >= 0 && health < _health - BiteDrop) Bitten();
         _health = health;
     }
@@ -116,24 +116,24 @@ public sealed class HuntFeedback : Behaviour
     private void StrikeLanded()
     {
         Hits++;
-        hitSound.Play();
-        shake?.Shake(HitShake, HitShakeSeconds);
+        HitSound.Play();
+        Shake?.Shake(HitShake, HitShakeSeconds);
     }
 
     private void Meal()
     {
         Meals++;
-        mealSound.Play();
-        mealCue.Text = _mealCueText;
-        mealCueBack.SceneObject.SetActive(true);
+        MealSound.Play();
+        MealCue.Text = _mealCueText;
+        MealCueBack.SceneObject.SetActive(true);
         _mealCueLeft = MealCueSeconds;
     }
 
     private void Bitten()
     {
         Bites++;
-        hurtSound.Play();
-        edgeFlash.SceneObject.SetActive(true);
+        HurtSound.Play();
+        EdgeFlash.SceneObject.SetActive(true);
         _flashLeft = EdgeFlashSeconds;
     }
 
@@ -144,16 +144,16 @@ public sealed class HuntFeedback : Behaviour
             _mealCueLeft -= dt;
             // Full for most of its time, then fading out over the last half second.
             float alpha = Math.Clamp(_mealCueLeft / 0.5f, 0f, 1f);
-            mealCue.Color = _cueColor with { A = (byte)(_cueColor.A * alpha) };
-            mealCueBack.Color = _cueBackColor with { A = (byte)(_cueBackColor.A * alpha) };
-            if (_mealCueLeft <= 0) mealCueBack.SceneObject.SetActive(false);
+            MealCue.Color = _cueColor with { A = (byte)(_cueColor.A * alpha) };
+            MealCueBack.Color = _cueBackColor with { A = (byte)(_cueBackColor.A * alpha) };
+            if (_mealCueLeft <= 0) MealCueBack.SceneObject.SetActive(false);
         }
         if (_flashLeft > 0)
         {
             _flashLeft -= dt;
             float alpha = Math.Clamp(_flashLeft / EdgeFlashSeconds, 0f, 1f);
-            edgeFlash.Color = _flashColor with { A = (byte)(_flashColor.A * alpha) };
-            if (_flashLeft <= 0) edgeFlash.SceneObject.SetActive(false);
+            EdgeFlash.Color = _flashColor with { A = (byte)(_flashColor.A * alpha) };
+            if (_flashLeft <= 0) EdgeFlash.SceneObject.SetActive(false);
         }
     }
 

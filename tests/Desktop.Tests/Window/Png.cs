@@ -32,11 +32,11 @@ internal sealed class Png
     {
         var sum = Vector3.Zero;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var (r, g, b) = this[x, y];
-            sum += new Vector3(r, g, b);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = this[x, y];
+                sum += new Vector3(r, g, b);
+            }
         return sum / ((x1 - x0) * (y1 - y0));
     }
 
@@ -45,8 +45,8 @@ internal sealed class Png
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            if (match(this[x, y])) n++;
+            for (int x = x0; x < x1; x++)
+                if (match(this[x, y])) n++;
         return n;
     }
 

@@ -83,8 +83,8 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
     {
         var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < shot.Picture.Height; y += 7)
-        for (int x = 0; x < shot.Picture.Width; x += 7)
-            colours.Add(shot.Picture[x, y]);
+            for (int x = 0; x < shot.Picture.Width; x += 7)
+                colours.Add(shot.Picture[x, y]);
         Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
     }
 

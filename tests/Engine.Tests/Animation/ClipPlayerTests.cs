@@ -6,7 +6,7 @@ namespace SavannaRex.Engine.Tests.Animation;
 public class ClipPlayerTests
 {
     /// <summary>A panel object with a clip player: "Open" slides its position up and scales it from 0.5 to 1 over 30 frames.</summary>
-    private sealed class PanelFixture
+    private sealed class PanelFixture : IDisposable
     {
         public readonly World World = new(new WorldOptions { Seed = 3 });
         public readonly SceneObject Object;
@@ -36,12 +36,14 @@ public class ClipPlayerTests
             Panel = p;
             Player = player;
         }
+
+        public void Dispose() => World.Dispose();
     }
 
     [Fact]
     public void Sampling_at_half_time_gives_the_mid_pose_at_once_on_transforms_and_channels()
     {
-        var f = new PanelFixture();
+        using var f = new PanelFixture();
         Assert.True(f.Player.Play("Open"));
         f.Player["Open"]!.NormalizedTime = 0.5f;
         f.Player.Sample();
@@ -54,7 +56,7 @@ public class ClipPlayerTests
     [Fact]
     public void Driven_by_hand_it_does_not_advance_by_itself()
     {
-        var f = new PanelFixture();
+        using var f = new PanelFixture();
         f.Player.Play("Open");
         f.Player.Sample();
         f.World.RunFrames(60);
@@ -90,7 +92,7 @@ public class ClipPlayerTests
     [InlineData(2, 33)]
     public void Speed_two_halves_the_real_duration_even_while_the_game_is_paused(float speed, int frames)
     {
-        var f = new PanelFixture();
+        using var f = new PanelFixture();
         f.World.Time.TimeScale = 0;
         var driver = f.Object.AddComponent<RealTimeDriver>();
         driver.Player = f.Player;
@@ -108,7 +110,7 @@ public class ClipPlayerTests
     [InlineData(true, 3)]
     public void Advance_plays_on_runs_events_and_a_clamped_clip_stops_at_its_end(bool loop, int events)
     {
-        var f = new PanelFixture(loop);
+        using var f = new PanelFixture(loop);
         f.Player.Play("Open");
         for (int i = 0; i < 16; i++) f.Player.Advance(0.2f);        // 3.2 s of a 1 s clip
 
@@ -121,7 +123,7 @@ public class ClipPlayerTests
     [Fact]
     public void A_self_advancing_player_follows_scaled_time()
     {
-        var f = new PanelFixture();
+        using var f = new PanelFixture();
         f.Player.AdvancesByItself = true;
         f.Player.Play("Open");
         f.World.RunFrames(15, 0.02f);
@@ -135,7 +137,7 @@ public class ClipPlayerTests
     [Fact]
     public void Playing_again_keeps_the_time_of_a_running_clip_and_restarts_a_finished_one()
     {
-        var f = new PanelFixture();
+        using var f = new PanelFixture();
         f.Player.Play("Open");
         f.Player.Advance(0.5f);
         f.Player.Play("Open");
@@ -149,7 +151,7 @@ public class ClipPlayerTests
     [Fact]
     public void An_unknown_clip_is_refused_with_one_log_line_and_a_copy_plays_on_its_own_objects()
     {
-        var f = new PanelFixture();
+        using var f = new PanelFixture();
         Assert.False(f.Player.Play("Close"));
         Assert.False(f.Player.Play("Close"));
         Assert.Null(f.Player.GetState("Close"));

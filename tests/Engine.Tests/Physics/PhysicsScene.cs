@@ -6,8 +6,8 @@ namespace SavannaRex.Engine.Tests.Physics;
 /// <summary>Records the entries an object receives.</summary>
 public sealed class EntryRecorder : Behaviour
 {
-    public readonly List<SceneObject> Collisions = new();
-    public readonly List<Collider> Triggers = new();
+    public List<SceneObject> Collisions { get; } = new();
+    public List<Collider> Triggers { get; } = new();
 
     protected internal override void OnCollisionEntry(SceneObject other) => Collisions.Add(other);
     protected internal override void OnTriggerEntry(Collider other) => Triggers.Add(other);

@@ -10,8 +10,8 @@ public sealed class MeshBuilderTests
     {
         var data = new TheoryData<string, string>();
         foreach (var shape in new[] { "box", "cylinder", "cone", "sphere", "wedge", "tapered" })
-        foreach (var placement in new[] { "identity", "turned", "mirrored" })
-            data.Add(shape, placement);
+            foreach (var placement in new[] { "identity", "turned", "mirrored" })
+                data.Add(shape, placement);
         return data;
     }
 

@@ -9,8 +9,8 @@ public sealed class TextureClearMiddleTests
     {
         var t = new Texture("drawn", rows[0].Length, rows.Length);
         for (int y = 0; y < rows.Length; y++)
-        for (int x = 0; x < rows[y].Length; x++)
-            t[x, y] = rows[y][x] == '.' ? Rgba.Clear : Rgba.FromFloats(1, 1, 1, 0.01f);
+            for (int x = 0; x < rows[y].Length; x++)
+                t[x, y] = rows[y][x] == '.' ? Rgba.Clear : Rgba.FromFloats(1, 1, 1, 0.01f);
         return t;
     }
 

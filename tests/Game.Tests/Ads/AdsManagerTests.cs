@@ -1,10 +1,10 @@
 using SavannaRex.Engine;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Ads;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Ads;
 

@@ -1,9 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Ads;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Ads;
 

@@ -1,16 +1,16 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
-using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Animals;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Game.Animals;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Animals;
 

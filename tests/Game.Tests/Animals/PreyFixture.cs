@@ -2,8 +2,8 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
-using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Tests.Animals;
 
@@ -162,11 +162,4 @@ public sealed record Prey<T>(SceneObject Object, T Script, AnimationController A
     public Vector3 Position => Object.Transform.Position;
     public float Yaw => Object.Transform.EulerAngles.Y;
     public bool Running => Anim.GetBool(PreyFixture.RunningBool);
-}
-
-/// <summary>Flags of one prey kind, read through its type.</summary>
-public static class Kind<T> where T : IPreyKind
-{
-    public static bool Run { get => T.Run; set => T.Run = value; }
-    public static int Counter { get => T.RotationCounter; set => T.RotationCounter = value; }
 }

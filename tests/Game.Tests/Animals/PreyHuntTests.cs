@@ -2,10 +2,10 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
-using SavannaRex.Game.Content.Animals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Player;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Animals;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Animals;
 

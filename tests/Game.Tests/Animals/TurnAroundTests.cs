@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Animals;
 

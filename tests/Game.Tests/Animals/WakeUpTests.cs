@@ -1,6 +1,6 @@
 using System.Numerics;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Animals;
 

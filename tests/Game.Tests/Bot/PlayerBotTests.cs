@@ -1,10 +1,10 @@
-using SavannaRex.Game.Testing;
+using SavannaRex.Bot;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Storage;
-using SavannaRex.Bot;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Bot;
 

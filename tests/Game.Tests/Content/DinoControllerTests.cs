@@ -1,8 +1,8 @@
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Player;
+using SavannaRex.Game.Tests.Fixtures;
 using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Tests.Content;

@@ -4,13 +4,13 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

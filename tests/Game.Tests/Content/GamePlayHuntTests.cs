@@ -1,17 +1,17 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

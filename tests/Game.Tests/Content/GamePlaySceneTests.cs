@@ -1,11 +1,11 @@
-using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -1,8 +1,8 @@
-using SavannaRex.Game.Testing;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

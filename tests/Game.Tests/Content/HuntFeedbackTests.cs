@@ -1,4 +1,3 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
@@ -6,11 +5,12 @@ using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 
@@ -80,8 +80,8 @@ public sealed class HuntFeedbackTests : GameTest
         Assert.Equal(1, Played(HuntSounds.Hit.Name));
         Assert.Equal(1, Feedback.Hits);
 
-        var cue = Feedback.mealCue;
-        var shown = Feedback.mealCueBack.SceneObject;
+        var cue = Feedback.MealCue;
+        var shown = Feedback.MealCueBack.SceneObject;
         Assert.False(cue.SceneObject.ActiveInHierarchy);
         _level.Press(Key.Q);
         Assert.True(_level.TickUntil(() => _level.Hud.animalsToKill == 1, 6), "the kill was never eaten up");
@@ -97,7 +97,7 @@ public sealed class HuntFeedbackTests : GameTest
     [Fact]
     public void A_bite_gets_one_cry_and_one_red_flash_at_the_edge_and_healing_none()
     {
-        var flash = Feedback.edgeFlash.SceneObject;
+        var flash = Feedback.EdgeFlash.SceneObject;
         SceneObject jaw = null!;
         _level.World.Build(() =>
         {

@@ -1,10 +1,10 @@
-using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Tests.Content;

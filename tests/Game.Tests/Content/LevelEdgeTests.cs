@@ -1,9 +1,9 @@
-using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 
@@ -28,19 +28,19 @@ public sealed class LevelEdgeTests : GameTest
         int bins = (int)(2 * h / bin);
         var tallest = new float[4, bins];
         foreach (var r in renderers)
-        foreach (var p in r.Mesh!.Positions)
-        {
-            var w = r.Transform.TransformPoint(p);
-            int side = MathF.Abs(w.Z) >= MathF.Abs(w.X) ? (w.Z > 0 ? 0 : 1) : (w.X > 0 ? 2 : 3);
-            float along = side < 2 ? w.X : w.Z;
-            float across = side < 2 ? MathF.Abs(w.Z) : MathF.Abs(w.X);
-            Assert.True(across > h - 6f, $"hedge at {w} reaches into the plain");
-            int at = (int)((along + h) / bin);
-            if (at >= 0 && at < bins) tallest[side, at] = MathF.Max(tallest[side, at], w.Y);
-        }
+            foreach (var p in r.Mesh!.Positions)
+            {
+                var w = r.Transform.TransformPoint(p);
+                int side = MathF.Abs(w.Z) >= MathF.Abs(w.X) ? (w.Z > 0 ? 0 : 1) : (w.X > 0 ? 2 : 3);
+                float along = side < 2 ? w.X : w.Z;
+                float across = side < 2 ? MathF.Abs(w.Z) : MathF.Abs(w.X);
+                Assert.True(across > h - 6f, $"hedge at {w} reaches into the plain");
+                int at = (int)((along + h) / bin);
+                if (at >= 0 && at < bins) tallest[side, at] = MathF.Max(tallest[side, at], w.Y);
+            }
         for (int side = 0; side < 4; side++)
-        for (int i = 0; i < bins; i++)
-            Assert.True(tallest[side, i] > DinoHeadHeight + 0.2f, $"a gap in the hedge on side {side} at {i * bin - h:0} (tallest {tallest[side, i]:0.0})");
+            for (int i = 0; i < bins; i++)
+                Assert.True(tallest[side, i] > DinoHeadHeight + 0.2f, $"a gap in the hedge on side {side} at {i * bin - h:0} (tallest {tallest[side, i]:0.0})");
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.Testing;
 using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;

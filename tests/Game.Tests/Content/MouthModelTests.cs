@@ -1,11 +1,11 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

@@ -1,13 +1,13 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
-using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

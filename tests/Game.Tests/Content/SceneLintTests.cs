@@ -1,12 +1,10 @@
-using SavannaRex.Game.Testing;
 using System.Collections;
 using System.Reflection;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
-using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
 using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Content.Ui;
@@ -15,6 +13,8 @@ using SavannaRex.Game.Panels;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

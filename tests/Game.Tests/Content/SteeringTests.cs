@@ -1,12 +1,12 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
+using SavannaRex.Game.Camera;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
-using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Game.Camera;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

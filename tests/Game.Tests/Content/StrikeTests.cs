@@ -1,14 +1,14 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Content;
 

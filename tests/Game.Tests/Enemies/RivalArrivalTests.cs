@@ -1,10 +1,4 @@
-using SavannaRex.Game.Testing;
-using System.Numerics;
-using SavannaRex.Engine;
-using SavannaRex.Engine.Input;
-using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Game.Enemies;
 
 namespace SavannaRex.Game.Tests.Enemies;
 
@@ -29,21 +23,12 @@ public sealed class RivalArrivalTests : GameTest
     [InlineData(13ul)]
     public void Every_rival_reaches_a_standing_player_soon_after_its_release(ulong seed)
     {
-        var level = LevelDriver.Start(seed: seed, skillsOpen: true);
-        level.PutAwayAnimals();
-        var control = level.World.Find(RivalLevel.ControlName)!.GetComponent<EnemyDinoControl>()!;
-        var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
+        var carried = new CarriedKillLevel(seed);
+        var level = carried.Level;
         var body = level.Body;
-        var zebra = level.World.Instantiate(StandInPrey.Template(level.World, kind), (body.Position + body.Forward * 18) with { Y = 0 }, Quaternion.Identity);
-        Assert.True(level.StalkTo(zebra.Transform, 5), "the dinosaur never reached the zebra");
-        level.TickSeconds(0.6f);
-        level.Press(Key.F);
-        level.TickSeconds(1);
-        level.Press(Key.R);
-        Assert.True(EnemyDinoControl.AnimalPicked);
-        Assert.True(level.TickUntil(() => control.Dinosour.All(r => r.ActiveSelf), 11));
+        carried.CarryAKillUntilTheRivalsCome();
 
-        var rivals = control.Dinosour;
+        var rivals = carried.Rivals;
         var came = new bool[rivals.Length];
         level.TickUntil(() =>
         {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 

@@ -1,15 +1,14 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Content;
-using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Enemies;
 
@@ -68,6 +67,30 @@ public sealed class RivalContentTests : GameTest
         return (world, rival, player);
     }
 
+    /// <summary>A rock of <paramref name="size"/> standing on the ground at <paramref name="at"/>.</summary>
+    private static void Rock(World world, Vector3 at, Vector3 size)
+    {
+        var rock = world.CreateObject("Rock");
+        rock.Transform.Position = at;
+        var box = rock.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y / 2, 0);
+    }
+
+    /// <summary>Sends the rival in from 55 units up +z, towards the player at the origin, going round what is in its way.</summary>
+    private static void RunInFromAfar(RivalParts rival)
+    {
+        rival.Root.Transform.SetPositionAndRotation(new Vector3(0, 0, 55), Rotation.Euler(0, 180, 0));
+        rival.Root.AddComponent<GoRound>().Anim = rival.Anim;
+        rival.Root.GetComponent<GoRound>()!.Rival = rival.Script;
+    }
+
+    private static bool InReachOfThePlayer(RivalParts rival)
+    {
+        var p = rival.Root.Transform.Position;
+        return new Vector2(p.X, p.Z).Length() <= RivalDino<EnemyDinoScript>.Reach + 0.5f;
+    }
+
     public static TheoryData<int, float, float> Placements()
     {
         var data = new TheoryData<int, float, float>();
@@ -96,14 +119,8 @@ public sealed class RivalContentTests : GameTest
     public void A_rival_runs_round_a_rock_in_its_way_on_the_ground_and_never_into_it(int kind, float offset)
     {
         var (world, rival, _) = Arena(RivalKind.All[kind], new Vector3(0, 0, 0));
-        var rock = world.CreateObject("Rock");
-        rock.Transform.Position = new Vector3(offset, 0, 30);
-        var box = rock.AddComponent<BoxCollider>();
-        box.Size = new Vector3(6, 5, 4);
-        box.Center = new Vector3(0, 2.5f, 0);
-        rival.Root.Transform.SetPositionAndRotation(new Vector3(0, 0, 55), Rotation.Euler(0, 180, 0));
-        rival.Root.AddComponent<GoRound>().Anim = rival.Anim;
-        rival.Root.GetComponent<GoRound>()!.Rival = rival.Script;
+        Rock(world, new Vector3(offset, 0, 30), new Vector3(6, 5, 4));
+        RunInFromAfar(rival);
         float feet = 0.9f * rival.Root.GetComponent<SphereCollider>()!.Radius;
         bool arrived = world.RunUntil(() =>
         {
@@ -111,7 +128,7 @@ public sealed class RivalContentTests : GameTest
             Assert.False(MathF.Abs(p.X - offset) < 3 + feet && MathF.Abs(p.Z - 30) < 2 + feet, $"inside the rock at {p}");
             Assert.InRange(p.Y, -0.3f, 0.5f);
             Assert.True(rival.Root.Transform.Up.Y > 0.9f, "the rival tipped over");
-            return new Vector2(p.X, p.Z).Length() <= RivalDino<EnemyDinoScript>.Reach + 0.5f;
+            return InReachOfThePlayer(rival);
         }, 10, Frame);
         Assert.True(arrived, $"stuck at {rival.Root.Transform.Position}");
     }
@@ -125,21 +142,9 @@ public sealed class RivalContentTests : GameTest
         var (world, rival, _) = Arena(RivalKind.All[kind], new Vector3(0, 0, 0));
         // A 3-unit gap straight on its line, narrower than any rival.
         foreach (float x in new[] { offset - 4.5f, offset + 4.5f })
-        {
-            var rock = world.CreateObject("Rock");
-            rock.Transform.Position = new Vector3(x, 0, 30);
-            var box = rock.AddComponent<BoxCollider>();
-            box.Size = new Vector3(6, 5, 5);
-            box.Center = new Vector3(0, 2.5f, 0);
-        }
-        rival.Root.Transform.SetPositionAndRotation(new Vector3(0, 0, 55), Rotation.Euler(0, 180, 0));
-        rival.Root.AddComponent<GoRound>().Anim = rival.Anim;
-        rival.Root.GetComponent<GoRound>()!.Rival = rival.Script;
-        bool arrived = world.RunUntil(() =>
-        {
-            var p = rival.Root.Transform.Position;
-            return new Vector2(p.X, p.Z).Length() <= RivalDino<EnemyDinoScript>.Reach + 0.5f;
-        }, 10, Frame);
+            Rock(world, new Vector3(x, 0, 30), new Vector3(6, 5, 5));
+        RunInFromAfar(rival);
+        bool arrived = world.RunUntil(() => InReachOfThePlayer(rival), 10, Frame);
         Assert.True(arrived, $"stuck at {rival.Root.Transform.Position}");
     }
 

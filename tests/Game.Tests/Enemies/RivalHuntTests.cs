@@ -1,13 +1,12 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
-using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
-using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
+using static SavannaRex.Game.Tests.Enemies.CarriedKillLevel;
 
 namespace SavannaRex.Game.Tests.Enemies;
 
@@ -18,32 +17,20 @@ namespace SavannaRex.Game.Tests.Enemies;
 /// </summary>
 public sealed class RivalHuntTests : GameTest
 {
+    private readonly CarriedKillLevel _carried = new();
     private readonly LevelDriver _level;
-    private readonly SceneObject _zebra;
     private readonly EnemyDinoControl _control;
 
     public RivalHuntTests()
     {
-        _level = LevelDriver.Start(skillsOpen: true);
-        _level.PutAwayAnimals();
-        var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
-        var body = _level.Body;
-        _zebra = _level.World.Instantiate(StandInPrey.Template(_level.World, kind), (body.Position + body.Forward * 18) with { Y = 0 }, Quaternion.Identity);
-        _control = _level.World.Find(RivalLevel.ControlName)!.GetComponent<EnemyDinoControl>()!;
+        _level = _carried.Level;
+        _control = _carried.Control;
     }
 
     private dilo_cs Dino => _level.Dino;
-    private SceneObject[] Rivals => _control.Dinosour;
+    private SceneObject[] Rivals => _carried.Rivals;
 
-    private float Bar(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.myHealthBar!.FillAmount
-        ?? rival.GetComponent<EnemyDinoScript1>()?.myHealthBar!.FillAmount
-        ?? rival.GetComponent<EnemyDinoScript2>()!.myHealthBar!.FillAmount;
-
-    private bool IsDead(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.thisIsDead
-        ?? rival.GetComponent<EnemyDinoScript1>()?.thisIsDead
-        ?? rival.GetComponent<EnemyDinoScript2>()!.thisIsDead;
-
-    private float DistanceTo(SceneObject rival) => Vector3.Distance(rival.Transform.Position, _level.Body.Position);
+    private float DistanceTo(SceneObject rival) => _carried.DistanceTo(rival);
 
     private bool FacesIt(SceneObject rival) => MathF.Abs(_level.DegreesOff(rival.Transform.Position)) < 5;
 
@@ -54,15 +41,10 @@ public sealed class RivalHuntTests : GameTest
         Assert.All(Rivals, r => Assert.False(r.ActiveSelf));
         Assert.All(_control.HealthBar, b => Assert.False(b.ActiveSelf));
 
-        Assert.True(_level.StalkTo(_zebra.Transform, 5), "the dinosaur never reached the zebra");
-        _level.TickSeconds(0.6f);
-        _level.Press(Key.F);
-        _level.TickSeconds(1);
-        _level.Press(Key.R);
-        Assert.True(EnemyDinoControl.AnimalPicked);
+        _carried.StrikeAndPickUp();
         double picked = _level.World.Time.Time;
 
-        Assert.True(_level.TickUntil(() => Rivals.All(r => r.ActiveSelf), 11));
+        _carried.WaitForTheRelease();
         Assert.InRange(_level.World.Time.Time - picked, 9.9, 10.1);
         Assert.All(_control.HealthBar, b => Assert.True(b.ActiveSelf));
         for (int i = 0; i < Rivals.Length; i++)

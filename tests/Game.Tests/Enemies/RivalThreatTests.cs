@@ -1,14 +1,11 @@
-using SavannaRex.Game.Testing;
-using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Engine.Input;
-using SavannaRex.Game.Content;
-using SavannaRex.Game.Content.Rivals;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
+using static SavannaRex.Game.Tests.Enemies.CarriedKillLevel;
 
 namespace SavannaRex.Game.Tests.Enemies;
 
@@ -18,47 +15,26 @@ namespace SavannaRex.Game.Tests.Enemies;
 /// </summary>
 public sealed class RivalThreatTests : GameTest
 {
+    private readonly CarriedKillLevel _carried = new();
     private readonly LevelDriver _level;
-    private readonly EnemyDinoControl _control;
-    public RivalThreatTests()
-    {
-        _level = LevelDriver.Start(skillsOpen: true);
-        _level.PutAwayAnimals();
-        _control = _level.World.Find(RivalLevel.ControlName)!.GetComponent<EnemyDinoControl>()!;
-    }
 
-    private SceneObject[] Rivals => _control.Dinosour;
+    public RivalThreatTests() => _level = _carried.Level;
+
+    private SceneObject[] Rivals => _carried.Rivals;
 
     private float Health => _level.Dino.myHealthBar.FillAmount;
 
-    private float DistanceTo(SceneObject rival) => Vector3.Distance(rival.Transform.Position, _level.Body.Position);
+    private float DistanceTo(SceneObject rival) => _carried.DistanceTo(rival);
 
-    /// <summary>Strikes and picks up a zebra, then waits until every rival stands in reach.</summary>
+    /// <summary>Strikes and picks up the zebra, then waits until every rival stands in reach.</summary>
     private void CarryAKillAndWaitForTheRivals()
     {
-        var kind = PreyShapes.All.Single(k => k.Name == "Zebra");
-        var body = _level.Body;
-        var zebra = _level.World.Instantiate(StandInPrey.Template(_level.World, kind), (body.Position + body.Forward * 18) with { Y = 0 }, Quaternion.Identity);
-        Assert.True(_level.StalkTo(zebra.Transform, 5), "the dinosaur never reached the zebra");
-        _level.TickSeconds(0.6f);
-        _level.Press(Key.F);
-        _level.TickSeconds(1);
-        _level.Press(Key.R);
-        Assert.True(EnemyDinoControl.AnimalPicked);
-        Assert.True(_level.TickUntil(() => Rivals.All(r => r.ActiveSelf), 11));
+        _carried.CarryAKillUntilTheRivalsCome();
         Assert.True(_level.TickUntil(() => Rivals.All(r => DistanceTo(r) <= RivalDino<EnemyDinoScript>.Reach + 0.5f), 30),
             "not all rivals came: " + string.Join(", ", Rivals.Select(r => $"{r.Name} {DistanceTo(r):0.0}")));
     }
 
     private string Hint => _level.World.Find("Reach Hint")!.Transform.Find("Text")!.SceneObject.GetComponent<UiLabel>()!.Text;
-
-    private float Bar(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.myHealthBar!.FillAmount
-        ?? rival.GetComponent<EnemyDinoScript1>()?.myHealthBar!.FillAmount
-        ?? rival.GetComponent<EnemyDinoScript2>()!.myHealthBar!.FillAmount;
-
-    private bool IsDead(SceneObject rival) => rival.GetComponent<EnemyDinoScript>()?.thisIsDead
-        ?? rival.GetComponent<EnemyDinoScript1>()?.thisIsDead
-        ?? rival.GetComponent<EnemyDinoScript2>()!.thisIsDead;
 
     /// <summary>Turns on the spot until <paramref name="rival"/> lies between the two bearings (absolute degrees off the heading).</summary>
     private void TurnUntilItLies(SceneObject rival, float from, float to)

@@ -1,8 +1,8 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Content;
 using SavannaRex.Game.Ads;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;

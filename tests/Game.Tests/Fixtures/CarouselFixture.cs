@@ -27,6 +27,7 @@ public sealed class CarouselFixture
     }
 
     /// <param name="placeFirst">Where dinosaur 0 is made instead of the entry spot.</param>
+    /// <param name="counter">The selection's counter at the start (the dinosaur shown first).</param>
     public static CarouselFixture Create(Vector3? placeFirst = null, int counter = 0)
     {
         var (world, pointer) = Pointer.NewWorld();

@@ -1,7 +1,7 @@
-using SavannaRex.Game.State;
+using SavannaRex.Engine;
 using SavannaRex.Game.Panels;
 using SavannaRex.Game.Progression;
-using SavannaRex.Engine;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Tests.Panels;
 

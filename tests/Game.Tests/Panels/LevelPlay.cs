@@ -1,13 +1,13 @@
-using SavannaRex.Game.Testing;
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Panels;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Panels;
 

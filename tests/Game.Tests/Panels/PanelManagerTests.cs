@@ -1,9 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Ads;
 using SavannaRex.Engine.Animation;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Panels;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Panels;
 

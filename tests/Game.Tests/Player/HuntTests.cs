@@ -2,10 +2,10 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Player;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Tests.Player;

@@ -2,9 +2,9 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Physics;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Player;
 

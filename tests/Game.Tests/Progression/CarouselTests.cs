@@ -1,7 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Progression;
 

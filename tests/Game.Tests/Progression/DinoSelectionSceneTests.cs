@@ -4,12 +4,12 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Progression;
 

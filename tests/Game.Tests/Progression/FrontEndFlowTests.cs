@@ -1,11 +1,11 @@
 using SavannaRex.Engine;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Progression;
 

@@ -1,13 +1,13 @@
-using SavannaRex.Game.Testing;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
-using SavannaRex.Game.Tests.Fixtures;
-using SavannaRex.Game.Tests.Panels;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
+using SavannaRex.Game.Tests.Panels;
 
 namespace SavannaRex.Game.Tests.Progression;
 

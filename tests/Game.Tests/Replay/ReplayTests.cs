@@ -1,14 +1,14 @@
-using SavannaRex.Game.Testing;
 using System.Globalization;
 using System.Numerics;
+using SavannaRex.Bot;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
-using SavannaRex.Bot;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Testing;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.Replay;
 

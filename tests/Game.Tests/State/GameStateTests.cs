@@ -1,14 +1,14 @@
 using System.Runtime.CompilerServices;
-using SavannaRex.Game.Content;
-using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Tests.Fixtures;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
+using SavannaRex.Game.Tests.Fixtures;
 
 namespace SavannaRex.Game.Tests.State;
 

@@ -1,5 +1,5 @@
-using SavannaRex.Game.Content.Animation;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Animals;

@@ -1,12 +1,12 @@
-using SavannaRex.Engine.Animation;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Player;
 using static SavannaRex.Game.Content.Animation.DinoPose;
 
 namespace SavannaRex.Game.Content.Animation;
 
-/// <summary>The dinosaur's clips, 30 frames a second, authored for the rig of <see cref="DinoModel"/>.</summary>
+/// <summary>The dinosaur's clips, 30 frames a second, authored for the rig of <see cref="Models.DinoModel"/>.</summary>
 internal static class DinoClips
 {
     private static ClipBuilder Clip(string name, float frames, bool loop)

@@ -1,8 +1,8 @@
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Player;
 using SavannaRex.Game.State;
-using S = SavannaRex.Game.Player.DinoStates;
 using P = SavannaRex.Game.State.Names.Parameters;
+using S = SavannaRex.Game.Player.DinoStates;
 
 namespace SavannaRex.Game.Content.Animation;
 

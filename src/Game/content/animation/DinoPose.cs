@@ -110,7 +110,7 @@ internal static class DinoPose
         return clip;
     }
 
-    /// <summary>Legs planted: hips at <paramref name="height"/> with knees bent to match.</summary>
+    /// <summary>Legs planted: hips lowered by each key's <c>Depth</c>, with knees bent to match.</summary>
     public static ClipBuilder Crouch(this ClipBuilder clip, params (float Frame, float Depth)[] keys) =>
         clip.Lunge(keys.Select(k => (k.Frame, k.Depth, 0f)).ToArray());
 

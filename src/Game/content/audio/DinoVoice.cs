@@ -17,38 +17,38 @@ public sealed class DinoVoice : Behaviour
     private static readonly HashSet<string> BiteStates =
         ["Dilo|StrikeBite", "Dilo|AttackA", "Dilo|AttackB", "Dilo|RunAttackA", "Dilo|RunAttackB", "Dilo|JumpAttack", "Dilo|JumpLoopAttack"];
 
-    public AnimationController anim = null!;
-    public AudioSource jump = null!;
-    public AudioSource land = null!;
-    public AudioSource snap = null!;
-    public AudioSource growl = null!;
+    public AnimationController Anim = null!;
+    public AudioSource Jump = null!;
+    public AudioSource Land = null!;
+    public AudioSource Snap = null!;
+    public AudioSource Growl = null!;
 
     private string _state = "";
 
     protected override void LateStep()
     {
-        string state = anim.CurrentState.Name;
+        string state = Anim.CurrentState.Name;
         if (state != _state)
         {
-            if (JumpStates.Contains(state)) jump.Play();
-            else if (LandStates.Contains(state)) land.Play();
-            else if (BiteStates.Contains(state)) snap.Play();
+            if (JumpStates.Contains(state)) Jump.Play();
+            else if (LandStates.Contains(state)) Land.Play();
+            else if (BiteStates.Contains(state)) Snap.Play();
             _state = state;
         }
-        bool growling = anim.GetBool(Names.Parameters.Growl) && Time.TimeScale > 0;
-        if (growling && !growl.IsPlaying) growl.Play();
-        else if (!growling && growl.IsPlaying) growl.Stop();
+        bool growling = Anim.GetBool(Names.Parameters.Growl) && Time.TimeScale > 0;
+        if (growling && !Growl.IsPlaying) Growl.Play();
+        else if (!growling && Growl.IsPlaying) Growl.Stop();
     }
 
     public static DinoVoice Add(SceneObject dino, AnimationController anim)
     {
         var v = dino.AddComponent<DinoVoice>();
-        v.anim = anim;
-        v.jump = SoundSources.Make(dino, "Jump Sound", DinoSounds.Jump);
-        v.land = SoundSources.Make(dino, "Landing Sound", DinoSounds.Land);
-        v.snap = SoundSources.Make(dino, "Snap Sound", DinoSounds.Snap);
-        v.growl = SoundSources.Make(dino, "Growl Sound", DinoSounds.Growl, voices: 1);
-        v.growl.Loop = true;
+        v.Anim = anim;
+        v.Jump = SoundSources.Make(dino, "Jump Sound", DinoSounds.Jump);
+        v.Land = SoundSources.Make(dino, "Landing Sound", DinoSounds.Land);
+        v.Snap = SoundSources.Make(dino, "Snap Sound", DinoSounds.Snap);
+        v.Growl = SoundSources.Make(dino, "Growl Sound", DinoSounds.Growl, voices: 1);
+        v.Growl.Loop = true;
         Footfalls.Add(dino, DinoSounds.Steps, spatial: false);
         return v;
     }

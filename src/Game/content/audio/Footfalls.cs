@@ -13,7 +13,7 @@ public sealed class Footfalls : Behaviour
 {
     public const string SourceName = "Footfalls";
 
-    public AudioClip[] steps = [];
+    public AudioClip[] Steps = [];
 
     private AudioSource? _source;
     private AnimationController? _anim;
@@ -39,12 +39,12 @@ public sealed class Footfalls : Behaviour
 
     private void Heard(string label)
     {
-        if (label != ClipEvents.FootPlant || _source is null || steps.Length == 0) return;
+        if (label != ClipEvents.FootPlant || _source is null || Steps.Length == 0) return;
         // A cheap shuffle: step on by 1 or 2 (never 0) through the takes.
         _turn = _turn * 1103515245 + 12345;
-        int next = steps.Length == 1 ? 0 : (_last + 1 + (int)(_turn >> 16) % (steps.Length - 1)) % steps.Length;
+        int next = Steps.Length == 1 ? 0 : (_last + 1 + (int)(_turn >> 16) % (Steps.Length - 1)) % Steps.Length;
         _last = next;
-        _source.Clip = steps[next];
+        _source.Clip = Steps[next];
         _source.Play();
     }
 
@@ -54,7 +54,7 @@ public sealed class Footfalls : Behaviour
         var source = SoundSources.Make(on, SourceName, null, spatial: spatial, voices: 3);
         source.Volume = volume;
         var f = on.AddComponent<Footfalls>();
-        f.steps = steps;
+        f.Steps = steps;
         return f;
     }
 }

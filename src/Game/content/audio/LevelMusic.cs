@@ -8,19 +8,19 @@ namespace SavannaRex.Game.Content.Audio;
 /// <summary>The level's jingles: one when the complete panel opens, another when the fail panel does.</summary>
 public sealed class LevelMusic : Behaviour
 {
-    public UIPanel panels = null!;
-    public AudioSource complete = null!;
-    public AudioSource failed = null!;
+    public UIPanel Panels = null!;
+    public AudioSource Complete = null!;
+    public AudioSource Failed = null!;
 
     private bool _completeShown;
     private bool _failShown;
 
     protected override void FrameStep()
     {
-        bool c = panels.completePanel.IsAlive() && panels.completePanel!.SceneObject.ActiveSelf;
-        bool f = panels.failPanel.IsAlive() && panels.failPanel!.SceneObject.ActiveSelf;
-        if (c && !_completeShown) complete.Play();
-        if (f && !_failShown) failed.Play();
+        bool c = Panels.completePanel.IsAlive() && Panels.completePanel!.SceneObject.ActiveSelf;
+        bool f = Panels.failPanel.IsAlive() && Panels.failPanel!.SceneObject.ActiveSelf;
+        if (c && !_completeShown) Complete.Play();
+        if (f && !_failShown) Failed.Play();
         _completeShown = c;
         _failShown = f;
     }
@@ -29,9 +29,9 @@ public sealed class LevelMusic : Behaviour
     {
         var o = world.CreateObject("Level Music");
         var m = o.AddComponent<LevelMusic>();
-        m.panels = panels;
-        m.complete = SoundSources.Make(o, "Complete Jingle", MusicSounds.Complete, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
-        m.failed = SoundSources.Make(o, "Fail Jingle", MusicSounds.Failed, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
+        m.Panels = panels;
+        m.Complete = SoundSources.Make(o, "Complete Jingle", MusicSounds.Complete, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
+        m.Failed = SoundSources.Make(o, "Fail Jingle", MusicSounds.Failed, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
         return m;
     }
 }

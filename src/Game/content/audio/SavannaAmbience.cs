@@ -13,11 +13,11 @@ public sealed class SavannaAmbience : Behaviour
     public const float StoppedLevel = 0.3f;
 
     /// <summary>The layers' clips (made on workers) and their volumes.</summary>
-    public (Lazy<Task<AudioClip>> Clip, float Volume)[] layers = [];
+    public (Lazy<Task<AudioClip>> Clip, float Volume)[] Layers = [];
 
     /// <summary>Seconds between bird calls, least and most; 0 for no birds.</summary>
-    public float birdsFrom;
-    public float birdsTo;
+    public float BirdsFrom;
+    public float BirdsTo;
 
     private AudioSource[] _sources = [];
     private float _level = 1f;
@@ -28,18 +28,18 @@ public sealed class SavannaAmbience : Behaviour
     protected override void Start()
     {
         _dice = new Dice(World.Dice.Seed ^ 0x5A7A_4A5Eu);
-        _sources = new AudioSource[layers.Length];
-        for (int i = 0; i < layers.Length; i++)
+        _sources = new AudioSource[Layers.Length];
+        for (int i = 0; i < Layers.Length; i++)
         {
-            _ = layers[i].Clip.Value;
+            _ = Layers[i].Clip.Value;
             var s = SoundSources.Make(SceneObject, $"Bed {i}", null, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
             s.Loop = true;
             _sources[i] = s;
         }
-        if (birdsTo > 0)
+        if (BirdsTo > 0)
         {
             _birds = SoundSources.Make(SceneObject, "Birds", null, ofTheWorld: true, bus: AudioBus.Music, voices: 3);
-            _nextBird = _dice.Range(birdsFrom * 0.5f, birdsFrom);
+            _nextBird = _dice.Range(BirdsFrom * 0.5f, BirdsFrom);
         }
     }
 
@@ -55,19 +55,19 @@ public sealed class SavannaAmbience : Behaviour
             var s = _sources[i];
             if (s.Clip is null)
             {
-                var made = layers[i].Clip.Value;
+                var made = Layers[i].Clip.Value;
                 if (!made.IsCompletedSuccessfully) continue;
                 s.Clip = made.Result;
-                s.Volume = layers[i].Volume * _level;
+                s.Volume = Layers[i].Volume * _level;
                 s.Play();
                 continue;
             }
-            s.Volume = layers[i].Volume * _level;
+            s.Volume = Layers[i].Volume * _level;
         }
         if (_birds is null || stopped) return;
         _nextBird -= dt;
         if (_nextBird > 0) return;
-        _nextBird = _dice.Range(birdsFrom, birdsTo);
+        _nextBird = _dice.Range(BirdsFrom, BirdsTo);
         var calls = AmbienceSounds.Birds;
         _birds.Clip = calls[_dice.Range(0, calls.Length)];
         _birds.Pan = _dice.Range(-0.8f, 0.8f);
@@ -79,9 +79,9 @@ public sealed class SavannaAmbience : Behaviour
     public static SavannaAmbience Level(World world)
     {
         var a = world.CreateObject("Ambience").AddComponent<SavannaAmbience>();
-        a.layers = [(AmbienceSounds.LevelWind, 1f), (AmbienceSounds.LevelInsects, 1f)];
-        a.birdsFrom = 2f;
-        a.birdsTo = 8f;
+        a.Layers = [(AmbienceSounds.LevelWind, 1f), (AmbienceSounds.LevelInsects, 1f)];
+        a.BirdsFrom = 2f;
+        a.BirdsTo = 8f;
         return a;
     }
 
@@ -89,9 +89,9 @@ public sealed class SavannaAmbience : Behaviour
     public static SavannaAmbience Menu(World world)
     {
         var a = world.CreateObject("Ambience").AddComponent<SavannaAmbience>();
-        a.layers = [(AmbienceSounds.MenuWind, 1f), (AmbienceSounds.MenuCrickets, 1f)];
-        a.birdsFrom = 6f;
-        a.birdsTo = 16f;
+        a.Layers = [(AmbienceSounds.MenuWind, 1f), (AmbienceSounds.MenuCrickets, 1f)];
+        a.BirdsFrom = 6f;
+        a.BirdsTo = 16f;
         return a;
     }
 }

@@ -13,6 +13,10 @@ public static class LevelScenery
     /// <summary>How far the ground reaches beyond the walls (so the edge of the world is not seen).</summary>
     public const float GroundMargin = 160f;
 
+    /// <summary>A rock under <paramref name="parent"/> at <paramref name="at"/> (its size from the placement).</summary>
+    /// <param name="world">The world the rock is made in.</param>
+    /// <param name="parent">The level object it hangs under.</param>
+    /// <param name="at">Where it stands, how it turns and how big it is.</param>
     /// <param name="solid">With a collider (the level's); without, scenery only to look at.</param>
     public static SceneObject Rock(World world, Transform parent, Placement at, bool solid = true)
     {
@@ -35,6 +39,10 @@ public static class LevelScenery
     /// <summary>Rocks stand taller than any animal's eyes, so they hide what lies behind them.</summary>
     public static Vector3 RockSize(float size) => new(size * 1.3f, size * 0.9f + 1.2f, size);
 
+    /// <summary>A tree under <paramref name="parent"/> at <paramref name="at"/> (its size from the placement).</summary>
+    /// <param name="world">The world the tree is made in.</param>
+    /// <param name="parent">The level object it hangs under.</param>
+    /// <param name="at">Where it stands, how it turns and how big it is.</param>
     /// <param name="solid">With a collider round the trunk (the level's); without, scenery only to look at.</param>
     public static SceneObject Tree(World world, Transform parent, Placement at, bool solid = true)
     {
@@ -126,9 +134,9 @@ public static class LevelScenery
     {
         var tiles = new List<(Mesh, Mesh)>();
         for (int j = 0; j < Grid.CellsZ; j += TileCells)
-        for (int i = 0; i < Grid.CellsX; i += TileCells)
-            tiles.Add((Grid.BuildMesh($"hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells),
-                Grid.BuildMesh($"far hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells, FarTileStep)));
+            for (int i = 0; i < Grid.CellsX; i += TileCells)
+                tiles.Add((Grid.BuildMesh($"hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells),
+                    Grid.BuildMesh($"far hunting ground {i},{j}", GroundColor, i, j, TileCells, TileCells, FarTileStep)));
         return tiles.ToArray();
     }
 

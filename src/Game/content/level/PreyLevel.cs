@@ -2,8 +2,8 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
-using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Animals;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
 

@@ -24,6 +24,7 @@ public static class DinoModel
     /// <param name="Model">The model object, parent of the bone "root".</param>
     /// <param name="Body">The hips' renderer, whose material is <paramref name="Skin"/>.</param>
     /// <param name="Skin">The hide, shared by every skin-coloured part: changing its texture reskins the whole body.</param>
+    /// <param name="Jaw">The lower jaw's bone, which opens the mouth.</param>
     public sealed record Rig(SceneObject Model, MeshRenderer Body, Material Skin, Transform Jaw);
 
     /// <summary>The model named <paramref name="modelName"/> under <paramref name="owner"/>.</summary>

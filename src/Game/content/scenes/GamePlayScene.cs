@@ -1,12 +1,12 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Game.Content.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Level;
-using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Player;
+using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;

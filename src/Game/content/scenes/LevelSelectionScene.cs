@@ -1,9 +1,9 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Game.Content.Audio;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Progression;

@@ -2,8 +2,8 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Animals;
 using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Player;
 
@@ -40,18 +40,18 @@ public static class HuntFeedbackLook
         var cue = UiFactory.Label(cueBack.SceneObject, "Text", UiPlace.Fill(4), "", 38, color: MealGold);
 
         var feedback = root.AddComponent<HuntFeedback>();
-        feedback.dino = dino;
-        feedback.shake = camera.SceneObject.AddComponent<CameraShake>();
-        feedback.mealCue = cue;
-        feedback.mealCueBack = cueBack;
-        feedback.edgeFlash = flash;
-        feedback.fallState = PreyAnimations.DeadState;
+        feedback.Dino = dino;
+        feedback.Shake = camera.SceneObject.AddComponent<CameraShake>();
+        feedback.MealCue = cue;
+        feedback.MealCueBack = cueBack;
+        feedback.EdgeFlash = flash;
+        feedback.FallState = PreyAnimations.DeadState;
         // Not under the panel: opening another panel switches this one off, and must not cut them.
         var sounds = root.World.CreateObject("Hunt Sounds");
-        feedback.hitSound = SoundSources.Make(sounds, "hit sound", HuntSounds.Hit);
-        feedback.hurtSound = SoundSources.Make(sounds, "hurt sound", HuntSounds.Hurt);
+        feedback.HitSound = SoundSources.Make(sounds, "hit sound", HuntSounds.Hit);
+        feedback.HurtSound = SoundSources.Make(sounds, "hurt sound", HuntSounds.Hurt);
         // The last meal opens the complete panel in the same frame: it still sounds.
-        feedback.mealSound = SoundSources.Make(sounds, "meal sound", HuntSounds.Meal, ofTheWorld: false);
+        feedback.MealSound = SoundSources.Make(sounds, "meal sound", HuntSounds.Meal, ofTheWorld: false);
         return feedback;
     }
 
@@ -60,14 +60,14 @@ public static class HuntFeedbackLook
     {
         var t = new Texture("edge glow", width, height);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float dx = MathF.Abs((x + 0.5f) / width * 2 - 1);
-            float dy = MathF.Abs((y + 0.5f) / height * 2 - 1);
-            float edge = MathF.Max(dx, dy);
-            float a = Math.Clamp((edge - 0.72f) / 0.28f, 0f, 1f);
-            t[x, y] = Rgba.FromFloats(1, 1, 1, a * a);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                float dx = MathF.Abs((x + 0.5f) / width * 2 - 1);
+                float dy = MathF.Abs((y + 0.5f) / height * 2 - 1);
+                float edge = MathF.Max(dx, dy);
+                float a = Math.Clamp((edge - 0.72f) / 0.28f, 0f, 1f);
+                t[x, y] = Rgba.FromFloats(1, 1, 1, a * a);
+            }
         return t;
     }
 }

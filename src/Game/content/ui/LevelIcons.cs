@@ -45,12 +45,12 @@ public static class LevelIcons
         var t = new Texture(name, size, size);
         float pixel = 1f / size;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = distance(new Vector2((x + 0.5f) / size, (y + 0.5f) / size));
-            byte alpha = (byte)MathF.Round(255 * Math.Clamp(0.5f - d / pixel, 0, 1));
-            t[x, y] = new Rgba(255, 255, 255, alpha);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float d = distance(new Vector2((x + 0.5f) / size, (y + 0.5f) / size));
+                byte alpha = (byte)MathF.Round(255 * Math.Clamp(0.5f - d / pixel, 0, 1));
+                t[x, y] = new Rgba(255, 255, 255, alpha);
+            }
         t.MarkChanged();
         return t;
     }

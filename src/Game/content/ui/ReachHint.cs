@@ -1,8 +1,8 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.UI;
-using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Enemies;
 using SavannaRex.Game.Player;
 

@@ -13,7 +13,9 @@ public static class ScreenPointer
 {
     public const string Down = "▼";
 
-    /// <param name="view">the canvas's size</param>
+    /// <param name="camera">the camera the point is seen through</param>
+    /// <param name="point">the point in the world</param>
+    /// <param name="screen">the window's size in pixels</param>
     /// <param name="scale">canvas units per window pixel's divisor (the canvas's scale)</param>
     /// <param name="margin">how far from the edges an arrow stays</param>
     /// <param name="at">where the arrow goes, in canvas units from the top left</param>
