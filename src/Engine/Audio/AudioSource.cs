@@ -1,9 +1,13 @@
+using SavannaRex.Engine.Replay;
+
 namespace SavannaRex.Engine.Audio;
 
 /// <summary>Plays a clip from a scene object, with its own pitch and volume.</summary>
 public sealed class AudioSource : Component
 {
     private float _pitch = 1f;
+    // Set by the presentation's fades as its beds become ready: not part of the game's state.
+    [Presentation]
     private float _volume = 1f;
 
     public AudioClip? Clip { get; set; }

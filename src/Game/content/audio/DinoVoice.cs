@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Audio;
@@ -10,6 +11,7 @@ namespace SavannaRex.Game.Content.Audio;
 /// HUD source's alone): a jump, a landing, the snap of each bite, and a growl for as long as the
 /// "Growl" parameter is on. It only watches the animation, after the frame's steps.
 /// </summary>
+[Presentation]
 public sealed class DinoVoice : Behaviour
 {
     private static readonly HashSet<string> JumpStates = ["Dilo|StandJumpUp", "Dilo|RunJumpUp"];

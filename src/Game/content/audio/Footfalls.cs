@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Game.Content.Animation;
 
 namespace SavannaRex.Game.Content.Audio;
@@ -9,6 +10,7 @@ namespace SavannaRex.Game.Content.Audio;
 /// Plays a footfall at every "FootPlant" event of the object's walk and run clips, from a source
 /// of its own, taking the takes in a shuffled order so no two steps in a row sound the same.
 /// </summary>
+[Presentation]
 public sealed class Footfalls : Behaviour
 {
     public const string SourceName = "Footfalls";
@@ -26,7 +28,8 @@ public sealed class Footfalls : Behaviour
         _source = SoundSources.Find(this, SourceName);
         _anim = GetComponent<AnimationController>();
         // Each animal its own order of takes, so a herd does not step in one voice.
-        _turn = (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+        var at = Transform.Position;
+        _turn = (uint)(at.X * 7919 + at.Z * 104729);
         if (_anim is null) return;
         _heard ??= Heard;
         _anim.ClipEventFired += _heard;

@@ -1,11 +1,13 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Panels;
 
 namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>The level's jingles: one when the complete panel opens, another when the fail panel does.</summary>
+[Presentation]
 public sealed class LevelMusic : Behaviour
 {
     public UIPanel Panels = null!;
@@ -37,6 +39,7 @@ public sealed class LevelMusic : Behaviour
 }
 
 /// <summary>The main menu's theme, looping on the music group once it has been made.</summary>
+[Presentation]
 public sealed class MenuTheme : Behaviour
 {
     private AudioSource? _source;

@@ -1,11 +1,13 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>A prey animal's alarm call, from where it is, each time it bolts.</summary>
+[Presentation]
 public sealed class PreyVoice : Behaviour
 {
     public const string SourceName = "Alarm";

@@ -1,11 +1,13 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
+using SavannaRex.Engine.Replay;
 using SavannaRex.Game.Content.Rivals;
 
 namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>A rival's roar, from where it is: when it is released into the level and at the start of each attack.</summary>
+[Presentation]
 public sealed class RivalVoice : Behaviour
 {
     public const string SourceName = "Roar";

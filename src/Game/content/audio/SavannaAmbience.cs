@@ -1,6 +1,8 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 
+using SavannaRex.Engine.Replay;
+
 namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace SavannaRex.Game.Content.Audio;
 /// worker), with distant birds at random moments and sides. While a panel stops the level the bed
 /// sinks to a murmur and no bird calls. Its dice are its own: the game's random numbers are untouched.
 /// </summary>
+[Presentation]
 public sealed class SavannaAmbience : Behaviour
 {
     public const float StoppedLevel = 0.3f;
