@@ -65,11 +65,13 @@ public sealed class LevelSoundTests : GameTest
     }
 
     [Fact]
-    public void A_pause_lets_the_hunt_sounds_finish_starts_none_and_lowers_the_bed()
+    public async Task A_pause_lets_the_hunt_sounds_finish_starts_none_and_lowers_the_bed()
     {
         var hit = _level.World.Find("Hunt Sounds")!.Transform.Find("hit sound")!.SceneObject.GetComponent<AudioSource>()!;
         var bed = _level.World.Find("Ambience")!.Transform.Find("Bed 0")!.SceneObject.GetComponent<AudioSource>()!;
-        Assert.True(_level.TickUntil(() => bed.IsPlaying, 10), "the bed never started");
+        // The bed is made on a worker; the level starts it in the first frame after.
+        await AmbienceSounds.LevelWind.Value;
+        Assert.True(_level.TickUntil(() => bed.IsPlaying, 1), "the bed never started");
         _level.TickSeconds(1);
         float before = bed.Volume;
         hit.Play();
