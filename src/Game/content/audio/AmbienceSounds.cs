@@ -23,24 +23,15 @@ public static class AmbienceSounds
     public static readonly Lazy<Task<AudioClip>> MenuCrickets = Later(() => Crickets("menu crickets", MenuCricketSeconds, 10, -31));
 
     /// <summary>Distant birds, six kinds of call; the level picks one, a place and a moment at random.</summary>
-    public static readonly AudioClip[] Birds =
-    [
+    public static readonly Lazy<Task<AudioClip[]>> Birds = new(() => Task.Run(() => new[]
+    {
         Whistle("bird whistle", 2400, 3300, 0.35f, 2),
         Whistle("bird fall", 3600, 2300, 0.3f, 3),
         Trill("bird trill", 3000, 0.6f, 24),
         Trill("bird chatter", 2200, 0.45f, 15),
         TwoNote("bird call", 2000, 2700),
         TwoNote("dove call", 900, 700),
-    ];
-
-    /// <summary>Starts making every bed now (on workers), so they are ready by the time a scene asks.</summary>
-    public static void Prepare()
-    {
-        _ = LevelWind.Value;
-        _ = LevelInsects.Value;
-        _ = MenuWind.Value;
-        _ = MenuCrickets.Value;
-    }
+    }));
 
     private static Lazy<Task<AudioClip>> Later(Func<AudioClip> make) => new(() => Task.Run(make));
 

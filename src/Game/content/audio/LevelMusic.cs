@@ -21,10 +21,17 @@ public sealed class LevelMusic : Behaviour
     {
         bool c = Panels.completePanel.IsAlive() && Panels.completePanel!.SceneObject.ActiveSelf;
         bool f = Panels.failPanel.IsAlive() && Panels.failPanel!.SceneObject.ActiveSelf;
-        if (c && !_completeShown) Complete.Play();
-        if (f && !_failShown) Failed.Play();
+        if (c && !_completeShown) PlayWhenMade(Complete, MusicSounds.Complete);
+        if (f && !_failShown) PlayWhenMade(Failed, MusicSounds.Failed);
         _completeShown = c;
         _failShown = f;
+    }
+
+    private static void PlayWhenMade(AudioSource source, Lazy<Task<AudioClip>> clip)
+    {
+        if (!clip.Value.IsCompletedSuccessfully) return;
+        source.Clip = clip.Value.Result;
+        source.Play();
     }
 
     public static LevelMusic Build(World world, UIPanel panels)
@@ -32,8 +39,10 @@ public sealed class LevelMusic : Behaviour
         var o = world.CreateObject("Level Music");
         var m = o.AddComponent<LevelMusic>();
         m.Panels = panels;
-        m.Complete = SoundSources.Make(o, "Complete Jingle", MusicSounds.Complete, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
-        m.Failed = SoundSources.Make(o, "Fail Jingle", MusicSounds.Failed, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
+        m.Complete = SoundSources.Make(o, "Complete Jingle", null, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
+        m.Failed = SoundSources.Make(o, "Fail Jingle", null, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
+        _ = MusicSounds.Complete.Value;
+        _ = MusicSounds.Failed.Value;
         return m;
     }
 }
@@ -46,7 +55,6 @@ public sealed class MenuTheme : Behaviour
 
     protected override void Start()
     {
-        _ = MusicSounds.Theme.Value;
         _source = SoundSources.Make(SceneObject, "Theme", null, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
         _source.Loop = true;
         _source.Volume = 0.8f;
@@ -54,6 +62,9 @@ public sealed class MenuTheme : Behaviour
 
     protected override void FrameStep()
     {
+        // After the first frame has been drawn: the making of the sounds does not hold it up.
+        if (Time.FrameCount < 2) return;
+        SoundWarmUp.Begin();
         if (_source is null || _source.Clip is not null || !MusicSounds.Theme.Value.IsCompletedSuccessfully) return;
         _source.Clip = MusicSounds.Theme.Value.Result;
         _source.Play();

@@ -16,8 +16,8 @@ public static class MusicSounds
 
     public static readonly Lazy<Task<AudioClip>> Theme = new(() => Task.Run(MakeTheme));
 
-    public static readonly AudioClip Complete = MakeComplete();
-    public static readonly AudioClip Failed = MakeFailed();
+    public static readonly Lazy<Task<AudioClip>> Complete = new(() => Task.Run(MakeComplete));
+    public static readonly Lazy<Task<AudioClip>> Failed = new(() => Task.Run(MakeFailed));
 
     // Scale steps of C major pentatonic, in Hz from C4.
     private static float Note(int semitones) => 261.63f * MathF.Pow(2, semitones / 12f);

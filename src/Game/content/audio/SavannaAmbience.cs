@@ -34,7 +34,6 @@ public sealed class SavannaAmbience : Behaviour
         _sources = new AudioSource[Layers.Length];
         for (int i = 0; i < Layers.Length; i++)
         {
-            _ = Layers[i].Clip.Value;
             var s = SoundSources.Make(SceneObject, $"Bed {i}", null, ofTheWorld: false, bus: AudioBus.Music, voices: 1);
             s.Loop = true;
             _sources[i] = s;
@@ -48,6 +47,8 @@ public sealed class SavannaAmbience : Behaviour
 
     protected override void FrameStep()
     {
+        // From the second frame: making the beds on workers does not hold up the first.
+        if (Time.FrameCount < 2) return;
         float dt = Time.UnscaledDeltaTime;
         bool stopped = Time.TimeScale <= 0;
         float target = stopped ? StoppedLevel : 1f;
@@ -71,7 +72,8 @@ public sealed class SavannaAmbience : Behaviour
         _nextBird -= dt;
         if (_nextBird > 0) return;
         _nextBird = _dice.Range(BirdsFrom, BirdsTo);
-        var calls = AmbienceSounds.Birds;
+        if (!AmbienceSounds.Birds.Value.IsCompletedSuccessfully) return;
+        var calls = AmbienceSounds.Birds.Value.Result;
         _birds.Clip = calls[_dice.Range(0, calls.Length)];
         _birds.Pan = _dice.Range(-0.8f, 0.8f);
         _birds.Volume = _dice.Range(0.35f, 1f);

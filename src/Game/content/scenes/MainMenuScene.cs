@@ -48,9 +48,8 @@ public static class MainMenuScene
         var menuObject = world.CreateObject(Names.Objects.Menu);
         menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;
         SavannaAmbience.Menu(world);
+        // Once the menu is drawn, it also starts making every other sound on workers.
         world.CreateObject("Theme").AddComponent<MenuTheme>();
-        // The level's beds are made on workers meanwhile.
-        AmbienceSounds.Prepare();
         var menu = menuObject.AddComponent<MainMenu>();
         MainMenuUi.Build(UiFactory.Canvas(world), menu);
     }
