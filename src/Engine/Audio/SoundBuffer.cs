@@ -65,7 +65,7 @@ public sealed class SoundBuffer
     {
         int start = (int)(at * SampleRate), n = (int)(seconds * SampleRate);
         var dice = new Dice(seed);
-        float lo = 0, hi = 0;
+        float lo = 0, hi = 0, top = 0;
         if (endLowHz < 0) endLowHz = lowHz;
         if (endHighHz < 0) endHighHz = highHz;
         for (int i = 0; i < n && start + i < Frames; i++)
@@ -73,7 +73,9 @@ public sealed class SoundBuffer
             float t = (float)i / SampleRate, u = t / seconds;
             float aHi = Coefficient(highHz + (endHighHz - highHz) * u), aLo = Coefficient(lowHz + (endLowHz - lowHz) * u);
             float x = dice.Range(-1f, 1f);
-            hi += aHi * (x - hi);
+            // Two poles above the band, so its hiss does not reach far up; one below.
+            top += aHi * (x - top);
+            hi += aHi * (top - hi);
             lo += aLo * (hi - lo);
             // Band noise loses level as the band narrows: make up about what the low-pass took.
             float band = (hi - lo) / MathF.Sqrt(Math.Max(aHi, 0.001f)) * 0.6f;

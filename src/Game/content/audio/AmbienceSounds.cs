@@ -45,7 +45,7 @@ public static class AmbienceSounds
         float total = seconds + seam;
         // Gusts: a few slow swells whose periods divide the loop, so the seam does not jump.
         float g1 = MathF.Tau * 3 / seconds, g2 = MathF.Tau * 7 / seconds, g3 = MathF.Tau * 11 / seconds;
-        float loL = 0, hiL = 0, loR = 0, hiR = 0;
+        float loL = 0, hiL = 0, loR = 0, hiR = 0, smL = 0, smR = 0;
         float aLo = 1f - MathF.Exp(-MathF.Tau * 60 / rate);
         for (int i = 0; i < frames; i++)
         {
@@ -54,11 +54,14 @@ public static class AmbienceSounds
             float aHi = 1f - MathF.Exp(-MathF.Tau * topHz * (0.6f + 0.8f * gust) / rate);
             hiL += aHi * (dice.Range(-1f, 1f) - hiL);
             hiR += aHi * (dice.Range(-1f, 1f) - hiR);
-            loL += aLo * (hiL - loL);
-            loR += aLo * (hiR - loR);
+            // A second low-pass: wind is dark, its hiss falls away fast above the band.
+            smL += aHi * (hiL - smL);
+            smR += aHi * (hiR - smR);
+            loL += aLo * (smL - loL);
+            loR += aLo * (smR - loR);
             float fade = Math.Min(1f, Math.Min(t, total - t) / 0.5f);
-            b.Data[i * 2] = (hiL - loL) * gust * fade;
-            b.Data[i * 2 + 1] = (hiR - loR) * gust * fade;
+            b.Data[i * 2] = (smL - loL) * gust * fade;
+            b.Data[i * 2 + 1] = (smR - loR) * gust * fade;
         }
         return b.Peak(peakDb).LoopSeam(seam).ToClip(name);
     }
@@ -75,7 +78,7 @@ public static class AmbienceSounds
             // A buzz: high noise pulsed fast, swelling and dying away.
             b.Tone(at, length, 4800 + dice.Range(-600f, 600f), 5200, W.Sine, 0.3f, new(length * 0.4f, 0, length * 0.5f), pan,
                 vibratoHz: 45 + dice.Range(0f, 20f), vibratoDepth: 0.02f);
-            b.Noise(at, length, 5000, 9000, 0.25f, new(length * 0.4f, 0, length * 0.5f), dice.NextUInt(), pan);
+            b.Noise(at, length, 5000, 8000, 0.08f, new(length * 0.4f, 0, length * 0.5f), dice.NextUInt(), pan);
         }
         AddCrickets(b, seconds, dice, 0.35f);
         return b.Peak(peakDb).LoopSeam(seam).ToClip(name);

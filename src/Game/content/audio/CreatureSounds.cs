@@ -8,7 +8,7 @@ namespace SavannaRex.Game.Content.Audio;
 public static class CreatureSounds
 {
     /// <summary>Footfalls of a rival: deeper and heavier than the player's.</summary>
-    public static readonly AudioClip[] RivalSteps = [.. Enumerable.Range(0, 3).Select(i => Step($"rival step {i}", 48 + i * 4, (ulong)(90 + i), -13))];
+    public static readonly AudioClip[] RivalSteps = [.. Enumerable.Range(0, 3).Select(i => Step($"rival step {i}", 48 + i * 4, (ulong)(90 + i), -16))];
 
     /// <summary>Footfalls of the big prey (elephant, hippopotamus, rhinoceros) and of the light ones.</summary>
     public static readonly AudioClip[] HeavySteps = [.. Enumerable.Range(0, 3).Select(i => Step($"heavy step {i}", 52 + i * 5, (ulong)(100 + i), -16))];
