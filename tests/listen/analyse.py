@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Checks a recording of the game against its sound log; prints one PASS/FAIL line per check.
 
-usage: analyse.py hunt.wav hunt.log [silent.wav]
+usage: analyse.py hunt.wav hunt.log [menu.wav [bot.wav bot.log]]
 The log has lines "sound NAME MS" (monotonic ms); the first is the marker tone played at frame 1,
 found in the recording as its first loud sample, which puts the log and the recording on one clock.
 """
@@ -25,6 +25,33 @@ def envelope(ch, rate, hop):
     n = len(ch) // hop
     return [max(abs(v) for v in ch[i * hop:(i + 1) * hop]) / 32768 for i in range(n)]
 
+def onsets(events, env, t0, marker_ms, what, watched, quiet=()):
+    """Each watched sound rises within 100 ms of the frame that started it."""
+    late, checked, worst = [], 0, 0.0
+    beds = ('level wind', 'level insects', 'menu', 'theme', 'bird', 'dove')
+    # Sounds that do not hide an onset: the beds, and (for louder sounds) the footfalls.
+    others = [ms for name, ms in events[1:] if not name.startswith(beds + quiet)]
+    for name, ms in events[1:]:
+        if not name.startswith(watched): continue
+        # A sound that starts under another one just begun (or the growl) is not told apart: skip it.
+        if any(0 < ms - o < 150 for o in others) or name.startswith('step') and growling(events, ms): continue
+        t = t0 + (ms - marker_ms) / 1000
+        k0 = int(t * 100)
+        if k0 + 10 >= len(env) or k0 < 10: continue
+        checked += 1
+        found = None
+        # From 30 ms before: over a minute the two clocks drift apart by a few milliseconds.
+        for k in range(k0 - 3, k0 + 10):
+            before = sorted(env[k - 10:k])[5]
+            if env[k] > 1.6 * before and env[k] > 0.002:
+                found = (k - k0) * 10
+                break
+        if found is None: late.append(f"{name}@{(ms - marker_ms) / 1000:.2f}s")
+        else: worst = max(worst, found)
+    check(checked > 0 and not late, f"{checked - len(late)} of {checked} {what} start within 100 ms of their frame"
+          + (f" (latest {worst} ms)" if checked else "") + (f"; none heard: {', '.join(late[:8])}" if late else ""))
+
+
 def growling(events, ms):
     starts = [m for n, m in events if n == 'growl']
     return any(0 <= ms - m < 1600 for m in starts)
@@ -43,38 +70,16 @@ def main():
     check(start is not None, "the marker tone is in the recording")
     if start is None: return
     t0, marker_ms = start / rate, events[0][1]
-    hop = rate // 200  # 5 ms
+    hop = rate // 100  # 10 ms, exactly at 44.1 and 48 kHz
     env = [max(a, b) for a, b in zip(envelope(left, rate, hop), envelope(right, rate, hop))]
 
     # The bed: from one second after the marker, the quietest second is not silent.
-    seconds = [env[i:i + 200] for i in range(int((t0 + 1) * 200), len(env) - 200, 200)]
+    seconds = [env[i:i + 100] for i in range(int((t0 + 1) * 100), len(env) - 100, 100)]
     quietest = min((sum(s) / len(s) for s in seconds), default=0)
     check(quietest > 10 ** (-60 / 20), f"the ambience is not silent (quietest second averages {db(quietest):.1f} dBFS)")
 
-    # Onsets: each sound of the player's actions rises within 100 ms of its frame.
-    watched = ('chuff', 'step', 'growl', 'snap', 'hit', 'meal', 'jump', 'land', 'click', 'Button Click')
-    late, checked, worst = [], 0, 0.0
-    beds = ('level wind', 'level insects', 'menu', 'theme', 'bird', 'dove')
-    others = [ms for name, ms in events[1:] if not name.startswith(beds)]
-    for name, ms in events[1:]:
-        if not name.startswith(watched): continue
-        # A sound that starts under another one just begun (or the growl) is not told apart: skip it.
-        if any(0 < ms - o < 150 for o in others) or name.startswith('step') and growling(events, ms): continue
-        t = t0 + (ms - marker_ms) / 1000
-        k0 = int(t * 200)
-        if k0 + 20 >= len(env) or k0 < 20: continue
-        checked += 1
-        found = None
-        for k in range(k0 - 2, k0 + 20):
-            before = sorted(env[k - 20:k])[10]
-            if env[k] > 1.6 * before and env[k] > 0.002:
-                found = (k - k0) * 5
-                break
-        if found is None: late.append(f"{name}@{(ms - marker_ms) / 1000:.2f}s")
-        else: worst = max(worst, found)
-    check(checked > 0 and not late, f"{checked - len(late)} of {checked} action sounds start within 100 ms of their frame"
-          + (f" (latest {worst} ms)" if checked else "") + (f"; none heard: {', '.join(late[:8])}" if late else ""))
-
+    onsets(events, env, t0, marker_ms, "action sounds",
+           ('chuff', 'step', 'growl', 'snap', 'hit', 'meal', 'jump', 'land', 'click', 'Button Click'))
     peak = max(max(abs(v) for v in left), max(abs(v) for v in right))
     check(peak < 32767 and db(peak / 32768) <= -2.9, f"no sample at full scale (peak {db(peak / 32768):.2f} dBFS)")
 
@@ -96,6 +101,24 @@ def main():
         check(max((abs(v) for v in menu), default=0) > 100, "the main menu is not silent (its theme and bed)")
         loud = max((abs(v) for v in tail), default=1)
         check(len(tail) > 0 and loud == 0, f"Sound Off gives digital silence (largest sample {loud})")
+
+    if len(sys.argv) > 5:
+        rate, left, right = read(sys.argv[4])
+        events = [(' '.join(p[1:-1]), float(p[-1])) for p in (l.split() for l in open(sys.argv[5], errors='replace')) if len(p) >= 3 and p[0] == 'sound']
+        names = [n for n, _ in events]
+        wanted = {'a strike (snap and thud)': ('snap', 'hit'), 'a meal': ('meal',), "a rival's roar": ('crimson roar', 'ash roar', 'tiger roar'),
+                  'the complete jingle': ('level complete',)}
+        missing = [k for k, v in wanted.items() if not any(n.startswith(v) for n in names)]
+        peak = max(max(abs(v) for v in left), max(abs(v) for v in right))
+        check(peak < 32767 and db(peak / 32768) <= -2.9, f"no sample at full scale in the bot's hunt, rivals and all (peak {db(peak / 32768):.2f} dBFS)")
+        check(not missing, "the bot's hunt sounds " + (f"lack {', '.join(missing)}" if missing else ', '.join(wanted)))
+        start = next((i for i in range(len(left)) if abs(left[i]) > 8000), None)
+        if start is not None and events and events[0][0] == 'marker':
+            hop = rate // 100
+            env = [max(a, b) for a, b in zip(envelope(left, rate, hop), envelope(right, rate, hop))]
+            onsets(events, env, start / rate, events[0][1], "sounds of the bot's strikes, meals and rivals",
+                   ('snap', 'hit', 'meal', 'crimson roar', 'ash roar', 'tiger roar', 'level complete'),
+                   quiet=('step', 'heavy step', 'light step', 'rival step'))
 
 main()
 print(f"listen: {results.count(True)} passed, {results.count(False)} failed")
