@@ -40,7 +40,12 @@ public static class DemoScene
         BuildMarker(world, grid);
         BuildBeast(world, grid);
         DemoUi.Build(world);
+        if (Environment.GetEnvironmentVariable(CrashAfterFramesVariable) is { } frames)
+            world.CreateObject("Crash").AddComponent<CrashLater>().Frames = int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Set to N, the demo fails past every catch after N frames (a thread of its own throws).</summary>
+    public const string CrashAfterFramesVariable = "SAVANNA_DEMO_CRASH_AFTER";
 
     private static void BuildLightAndSky(World world, HeightGrid grid)
     {
@@ -187,6 +192,19 @@ public static class DemoScene
         h *= 0x5bd1e995u;
         h ^= h >> 15;
         return (h & 0xFFFF) / 65535f;
+    }
+}
+
+/// <summary>After <see cref="Frames"/> frames a thread of its own throws, which nothing catches.</summary>
+internal sealed class CrashLater : Behaviour
+{
+    public int Frames;
+    private int _seen;
+
+    protected override void FrameStep()
+    {
+        if (++_seen != Frames) return;
+        new Thread(() => throw new InvalidOperationException("the demo's planned crash")).Start();
     }
 }
 

@@ -47,14 +47,17 @@ public sealed class LevelDriver
     /// Loads level <paramref name="level"/> with skin <paramref name="skin"/>, the two skill
     /// buttons open when <paramref name="skillsOpen"/> (as after their reward). With
     /// <paramref name="firstFrame"/> the first frame runs too, in which the spawner puts the
-    /// dinosaur on a start point and fills the spawn points.
+    /// dinosaur on a start point and fills the spawn points; the level then waits under its
+    /// objective card, which the driver closes with Enter as a player would unless
+    /// <paramref name="readObjective"/> keeps it up.
     /// </summary>
     public static LevelDriver Start(int level = 1, int skin = 0, ulong seed = 3, bool firstFrame = true,
-        IAdvertBridge? adverts = null, IAudioBackend? audio = null, bool skillsOpen = false) =>
-        Start(new WorldOptions { Seed = seed, Adverts = adverts, AudioBackend = audio }, level, skin, firstFrame, skillsOpen);
+        IAdvertBridge? adverts = null, IAudioBackend? audio = null, bool skillsOpen = false, bool readObjective = false) =>
+        Start(new WorldOptions { Seed = seed, Adverts = adverts, AudioBackend = audio }, level, skin, firstFrame, skillsOpen, readObjective);
 
     /// <summary>As the other <c>Start</c>, in a world made with <paramref name="options"/>.</summary>
-    public static LevelDriver Start(WorldOptions options, int level = 1, int skin = 0, bool firstFrame = true, bool skillsOpen = false)
+    public static LevelDriver Start(WorldOptions options, int level = 1, int skin = 0, bool firstFrame = true, bool skillsOpen = false,
+        bool readObjective = false)
     {
         var world = new World(options);
         world.MakeCurrent();
@@ -64,7 +67,9 @@ public sealed class LevelDriver
         DinoSelection.skinCounter = skin;
         world.Scenes.LoadNow(Names.Scenes.GamePlay);
         var driver = new LevelDriver(world);
-        if (firstFrame) driver.Tick();
+        if (!firstFrame) return driver;
+        driver.Tick();
+        if (!readObjective) driver.CloseObjective();
         return driver;
     }
 
@@ -130,6 +135,9 @@ public sealed class LevelDriver
         var d = p - Body.Position;
         return new Vector2(d.X, d.Z).Length();
     }
+
+    /// <summary>Closes the objective card with Enter (the level stands still meanwhile), as a player starts the hunt.</summary>
+    public void CloseObjective() => Press(Key.Enter);
 
     // ---- the HUD ---------------------------------------------------------------------------
 

@@ -10,10 +10,12 @@ internal sealed class AdvertCopy
     public const string RewardedBadge = "ADVERT · REWARDED VIDEO";
     public const string InterstitialBadge = "ADVERT";
     public const string Forfeit = "Closing it now gives no reward.";
+    public const string InterstitialLine = "A word from the game between rounds.";
+    public const string InterstitialHint = "One press closes it: Enter, Esc or a click.";
     public const string CloseNow = "Close";
     public const string CloseEarly = "Close: no reward";
     public const string EscapeHint = "Esc";
-    public const string CloseKeysHint = "Enter / Esc";
+    public const string CloseKeysHint = "Enter / Esc / click";
 
     /// <summary>House adverts: a headline and a line under it.</summary>
     public static readonly (string Headline, string Line)[] House =
@@ -23,8 +25,8 @@ internal sealed class AdvertCopy
         ("Carry it home", "A kill in the jaws draws the rivals. Eat it before they come."),
     ];
 
-    private int _rewardedSeconds = -1, _closeSeconds = -1;
-    private string _rewardedText = "", _closeText = "";
+    private int _rewardedSeconds = -1;
+    private string _rewardedText = "";
 
     /// <summary>The house advert for the <paramref name="count"/>-th card shown.</summary>
     public static (string Headline, string Line) HouseAdvert(int count) => House[(count % House.Length + House.Length) % House.Length];
@@ -38,16 +40,5 @@ internal sealed class AdvertCopy
             _rewardedText = $"Your reward arrives in {seconds} s.";
         }
         return _rewardedText;
-    }
-
-    public string CloseIn(float remaining)
-    {
-        int seconds = Math.Max(1, (int)MathF.Ceiling(remaining));
-        if (seconds != _closeSeconds)
-        {
-            _closeSeconds = seconds;
-            _closeText = $"Close in {seconds} s";
-        }
-        return _closeText;
     }
 }

@@ -9,7 +9,7 @@ namespace SavannaRex.Desktop.Ads;
 /// Draws the advert card over the frozen game and feeds it the pointer and Escape. The card
 /// reads as the game's own: a ribbon that says "advert", a house advert, the countdown, and a
 /// close button that says what closing does (a rewarded video closed early forfeits; an
-/// interstitial opens its button after a few seconds).
+/// interstitial closes at once, by one press).
 /// </summary>
 internal static class AdvertOverlay
 {
@@ -20,22 +20,21 @@ internal static class AdvertOverlay
     private static readonly Color Soft = new(110, 92, 70, 255);
     private static readonly Color Accent = new(214, 120, 40, 255);
     private static readonly Color ButtonColor = new(92, 70, 48, 255);
-    private static readonly Color Locked = new(170, 156, 136, 255);
     private static readonly AdvertCopy Copy = new();
 
-    private static DesktopAdvertBridge.Card? _drawn;
-    private static int _cardsShown;
-
-    /// <summary>Once a frame, before the world: close clicks, Escape and the confirm keys (when the card may close), the clock.</summary>
+    /// <summary>Once a frame, before the world: close clicks, Escape and a gamepad's B, the confirm keys, the clock.</summary>
     public static void Update(DesktopAdvertBridge bridge, float realSeconds)
     {
         if (!bridge.IsShowing) return;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) bridge.Press(Raylib.GetMousePosition(), screen);
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape)) bridge.Close();
-        else if (ConfirmPressed()) bridge.Confirm();
+        Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
+        bridge.Answer(click, BackPressed(), ConfirmPressed(), screen);
         bridge.Advance(realSeconds);
     }
+
+    private static bool BackPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Escape)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
 
     private static bool ConfirmPressed() =>
         Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
@@ -45,11 +44,6 @@ internal static class AdvertOverlay
     {
         var card = bridge.Showing;
         if (card is null) return;
-        if (!ReferenceEquals(card, _drawn))
-        {
-            _drawn = card;
-            _cardsShown++;
-        }
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var layout = AdvertCardLayout.Of(screen);
         float scale = layout.Card.Width / 560f;
@@ -65,7 +59,7 @@ internal static class AdvertOverlay
             box.X + 24 * scale, ribbon.Y + 7 * scale, 20 * scale, Color.White);
 
         // The house advert: a picture panel with its headline and line.
-        var (headline, line) = AdvertCopy.HouseAdvert(_cardsShown - 1);
+        var (headline, line) = AdvertCopy.HouseAdvert(bridge.ShownCount - 1);
         var picture = new ScreenRect(box.X + 24 * scale, box.Y + 50 * scale, box.Width - 48 * scale, 96 * scale);
         RoundedRect.DrawByRoundness(picture, 0.15f, Picture);
         Text(font, headline, picture.X + 18 * scale, picture.Y + 14 * scale, 28 * scale, Ink);
@@ -80,22 +74,23 @@ internal static class AdvertOverlay
             RoundedRect.DrawByRoundness(bar, 1f, new Color(214, 200, 176, 255));
             RoundedRect.DrawByRoundness(bar with { Width = MathF.Max(bar.Width * card.Progress, bar.Height) }, 1f, Accent);
         }
+        else
+        {
+            Text(font, AdvertCopy.InterstitialLine, x, y, body, Ink);
+            Text(font, AdvertCopy.InterstitialHint, x, y + 30 * scale, body, Soft);
+        }
 
         var close = layout.CloseButton;
-        bool open = card.CanClose;
-        bool hover = open && close.Contains(Raylib.GetMousePosition());
-        RoundedRect.DrawByRoundness(close, 0.3f, !open ? Locked : hover ? Accent : ButtonColor);
-        string label = !open ? Copy.CloseIn(card.Remaining) : card.Rewarded ? AdvertCopy.CloseEarly : AdvertCopy.CloseNow;
+        bool hover = close.Contains(Raylib.GetMousePosition());
+        RoundedRect.DrawByRoundness(close, 0.3f, hover ? Accent : ButtonColor);
+        string label = card.Rewarded ? AdvertCopy.CloseEarly : AdvertCopy.CloseNow;
         float size = 22 * scale;
         var extent = Raylib.MeasureTextEx(font, label, size, 0);
         Text(font, label, close.X + (close.Width - extent.X) / 2, close.Y + (close.Height - extent.Y) / 2, size, Color.White);
-        if (open)
-        {
-            float hint = 15 * scale;
-            string keys = card.Rewarded ? AdvertCopy.EscapeHint : AdvertCopy.CloseKeysHint;
-            var hintSize = Raylib.MeasureTextEx(font, keys, hint, 0);
-            Text(font, keys, close.X - hintSize.X - 10 * scale, close.Y + (close.Height - hintSize.Y) / 2, hint, Soft);
-        }
+        float hint = 15 * scale;
+        string keys = card.Rewarded ? AdvertCopy.EscapeHint : AdvertCopy.CloseKeysHint;
+        var hintSize = Raylib.MeasureTextEx(font, keys, hint, 0);
+        Text(font, keys, close.X - hintSize.X - 10 * scale, close.Y + (close.Height - hintSize.Y) / 2, hint, Soft);
     }
 
     private static void Text(Font font, string text, float x, float y, float size, Color color) =>

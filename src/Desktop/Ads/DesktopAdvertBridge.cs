@@ -6,34 +6,31 @@ namespace SavannaRex.Desktop.Ads;
 
 /// <summary>
 /// Adverts on the desktop: a card drawn over the game. A rewarded video counts as watched when
-/// its countdown (real time) runs out; closing it early earns nothing. An interstitial is a
-/// card the player may close once it has shown for <see cref="InterstitialLockSeconds"/>.
-/// Requests made while a card is up wait their turn, merged: one interstitial at a time, and
-/// one card per rewarded kind (a repeated request only replaces the kind's stored action). With
-/// <see cref="Skip"/> (scripted runs) no card shows: a video counts as watched at once.
+/// its countdown (real time) runs out; closing it early earns nothing. An interstitial may be
+/// closed at once, by one press. An interstitial asked for while any card is up or waiting
+/// merges into it; a rewarded video of another kind waits its turn (the player asked for it),
+/// one of the same kind only replaces the kind's stored action. Cards are held back, waiting,
+/// while the window is away (<see cref="Away"/>) and while a level's result is still being read
+/// (<see cref="ResultOnScreen"/>, <see cref="ReleaseResult"/>). With <see cref="Skip"/> (scripted
+/// runs) no card shows: a video counts as watched at once.
 /// </summary>
 internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBridgeBase
 {
-    /// <summary>How long an interstitial stays before it may be closed.</summary>
-    public const float InterstitialLockSeconds = 3f;
-
     internal sealed class Card(bool rewarded, int kind, float seconds)
     {
         public bool Rewarded { get; } = rewarded;
         public int Kind { get; } = kind;
 
-        /// <summary>A rewarded video's length; an interstitial's time before it may be closed.</summary>
+        /// <summary>A rewarded video's length; 0 for an interstitial.</summary>
         public float Seconds { get; } = seconds;
 
         public float Elapsed { get; set; }
         public float Remaining => MathF.Max(Seconds - Elapsed, 0f);
         public float Progress => Seconds <= 0 ? 1f : Math.Clamp(Elapsed / Seconds, 0f, 1f);
-
-        /// <summary>A rewarded video may be closed at any time (and forfeits); an interstitial only after its lock.</summary>
-        public bool CanClose => Rewarded || Elapsed >= Seconds;
     }
 
     private readonly Queue<Card> _waiting = new();
+    private bool _heldForResult, _away;
 
     public float RewardedSeconds { get; } = rewardedSeconds;
 
@@ -45,69 +42,124 @@ internal sealed class DesktopAdvertBridge(float rewardedSeconds = 5f) : AdvertBr
     /// <summary>Shows nothing: rewarded videos are reported watched at once, interstitials are dropped.</summary>
     public bool Skip { get; init; }
 
+    /// <summary>
+    /// Asked when an interstitial is requested: a level's result is on screen, so the card waits
+    /// until <see cref="ReleaseResult"/> (the player reads the result first).
+    /// </summary>
+    public Func<bool>? ResultOnScreen { get; set; }
+
+    /// <summary>A card waits for the result on screen to be read.</summary>
+    public bool HeldForResult => _heldForResult;
+
+    /// <summary>
+    /// The window has lost its focus or is minimised: nothing new shows and a video's countdown
+    /// stands until it is back.
+    /// </summary>
+    public bool Away
+    {
+        get => _away;
+        set
+        {
+            _away = value;
+            Promote();
+        }
+    }
+
+    /// <summary>Cards waiting behind the one on screen (or held back).</summary>
+    public int WaitingCount => _waiting.Count;
+
+    /// <summary>Cards shown so far (each house advert in turn).</summary>
+    public int ShownCount { get; private set; }
+
     protected override void ShowRewardedVideo(int kind)
     {
         if (Skip) ReportWatched(kind);
-        else if (!IsUpOrWaiting(rewarded: true, kind)) Enqueue(new Card(true, kind, RewardedSeconds));
+        else if (!IsUpOrWaiting(kind)) Enqueue(new Card(true, kind, RewardedSeconds));
     }
 
     protected override void ShowInterstitial()
     {
-        if (!Skip && !IsUpOrWaiting(rewarded: false, 0)) Enqueue(new Card(false, 0, InterstitialLockSeconds));
+        if (Skip || Showing is not null || _waiting.Count > 0) return;
+        if (ResultOnScreen?.Invoke() == true) _heldForResult = true;
+        Enqueue(new Card(false, 0, 0));
     }
 
-    /// <summary>Cards waiting behind the one on screen.</summary>
-    public int WaitingCount => _waiting.Count;
-
-    private bool IsUpOrWaiting(bool rewarded, int kind)
+    /// <summary>The result has been read (or left): a card held for it shows now.</summary>
+    public void ReleaseResult()
     {
-        if (Showing is { } up && Same(up)) return true;
-        foreach (var card in _waiting)
-            if (Same(card)) return true;
-        return false;
+        _heldForResult = false;
+        Promote();
+    }
 
-        bool Same(Card card) => card.Rewarded == rewarded && (!rewarded || card.Kind == kind);
+    private bool IsUpOrWaiting(int kind)
+    {
+        if (Showing is { Rewarded: true } up && up.Kind == kind) return true;
+        foreach (var card in _waiting)
+            if (card.Rewarded && card.Kind == kind) return true;
+        return false;
     }
 
     private void Enqueue(Card card)
     {
-        if (Showing is null) Showing = card;
-        else _waiting.Enqueue(card);
+        _waiting.Enqueue(card);
+        Promote();
+    }
+
+    private void Promote()
+    {
+        if (Showing is not null || _heldForResult || _away || _waiting.Count == 0) return;
+        Showing = _waiting.Dequeue();
+        ShownCount++;
     }
 
     /// <summary>Advances the card's clock by real seconds; a finished rewarded video is reported and closes.</summary>
     public void Advance(float realSeconds)
     {
         var card = Showing;
-        if (card is null) return;
+        if (card is null || _away) return;
         card.Elapsed += MathF.Max(realSeconds, 0f);
         if (!card.Rewarded || card.Elapsed < card.Seconds) return;
         ReportWatched(card.Kind);
         Next();
     }
 
-    /// <summary>The player closes the card, if it may be closed yet: no reward for an unfinished video. True when it closed.</summary>
+    /// <summary>The player closes the card (click, Escape, a gamepad's B): no reward for an unfinished video. True when one closed.</summary>
     public bool Close()
     {
-        if (Showing is not { CanClose: true }) return false;
+        if (Showing is null) return false;
         Next();
         return true;
     }
 
     /// <summary>
-    /// The confirm key (Enter, a gamepad's start): closes an interstitial once it may close, the
-    /// card's only way on. A rewarded video stays: confirming must never forfeit its reward.
+    /// The confirm key (Enter, a gamepad's start): closes an interstitial. A rewarded video stays:
+    /// confirming must never forfeit its reward.
     /// </summary>
     public bool Confirm() => Showing is { Rewarded: false } && Close();
 
-    private void Next() => Showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
+    private void Next()
+    {
+        Showing = null;
+        Promote();
+    }
 
-    /// <summary>Handles a pointer press on the card: the close button closes it when it may be closed.</summary>
+    /// <summary>
+    /// One frame of the player's answer to the card: a click (at <paramref name="click"/>), the back
+    /// keys (Escape, a gamepad's B) or the confirm keys (Enter, start). Each closes an interstitial
+    /// by itself; a video closes only by its close button or the back keys.
+    /// </summary>
+    public void Answer(Vector2? click, bool back, bool confirm, Vector2 screen)
+    {
+        if (click is { } at) Press(at, screen);
+        else if (back) Close();
+        else if (confirm) Confirm();
+    }
+
+    /// <summary>Handles a pointer press on the card: the close button closes it; an interstitial closes wherever it is clicked.</summary>
     public void Press(Vector2 pointer, Vector2 screen)
     {
         if (Showing is null) return;
-        var close = AdvertCardLayout.Of(screen).CloseButton;
-        if (close.Contains(pointer)) Close();
+        if (!Showing.Rewarded || AdvertCardLayout.Of(screen).CloseButton.Contains(pointer)) Close();
     }
 }
 

@@ -32,17 +32,41 @@ internal sealed class DesktopHost
     public const string DataFolder = "savanna-rex";
 
     private readonly HostOptions _options;
+    private ExitGuard? _exit;
 
     public DesktopHost(HostOptions options) => _options = options;
 
     public int Run()
     {
         Recording? recording = null;
-        if (_options.Replay is { } replayPath && !TryLoadReplay(replayPath, out recording)) return 2;
-        var start = recording is null ? RunStart.FromOptions(_options, out var startError) : RunStart.FromReplay(recording.Header, out startError);
-        if (start is null)
+        RunStart? start;
+        if (_options.Replay is { } replayPath)
         {
-            Console.Error.WriteLine($"savanna-rex: {startError}");
+            var passed = ReplayGate.Check(replayPath, out string? refusal);
+            if (passed is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            if (passed.Note is { } note) Console.Error.WriteLine(note);
+            recording = passed.Recording;
+            start = passed.Start;
+        }
+        else
+        {
+            start = RunStart.FromOptions(_options, out var startError);
+            if (start is null)
+            {
+                // A bad start on the command line is a bad option like any other.
+                Console.Error.WriteLine($"savanna-rex: {startError}");
+                Console.Error.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+        }
+        string logPath = LogOutput.DefaultPath(DataFolder);
+        if (OutputPaths.Problem(_options, _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), logPath) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"savanna-rex: {pathProblem}");
             return 2;
         }
 
@@ -55,12 +79,16 @@ internal sealed class DesktopHost
 
         using var recordFile = _options.Record is { } recordPath ? CreateRecordFile(recordPath) : null;
         if (_options.Record is not null && recordFile is null) return 2;
-        using var logOutput = new LogOutput(LogOutput.DefaultPath(DataFolder), _options.Verbose, Console.Error);
+        using var logOutput = new LogOutput(logPath, _options.Verbose, Console.Error);
+        using var exitGuard = new ExitGuard(logOutput);
+        _exit = exitGuard;
         var log = new Log { Sink = logOutput.Write };
+        log.Info($"{Title} {GameVersion.Text}");
         if (logOutput.FilePath is { } logFile) log.Info($"Log file: {logFile}");
         // The advert cards are the host's, drawn over the game and out of the bot's sight, so the
-        // bot plays as with --no-adverts: each video it asks for counts as watched at once.
-        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || _options.Bot };
+        // bot plays as with --no-adverts (each video it asks for counts as watched at once), unless
+        // told to leave them up for a person to close.
+        var adverts = new DesktopAdvertBridge { Skip = _options.NoAdverts || (_options.Bot && !_options.BotAdverts) };
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
@@ -90,7 +118,7 @@ internal sealed class DesktopHost
                 using var renderer = new SceneRenderer();
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
                 canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
-                var (world, _, recorder) = loading.GetAwaiter().GetResult();
+                var (world, _, _, recorder) = loading.GetAwaiter().GetResult();
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
@@ -117,23 +145,27 @@ internal sealed class DesktopHost
                 loading.Result.Recorder?.Finish();
                 loading.Result.World.Dispose();
                 loading.Result.Store?.Dispose();
+                loading.Result.Records?.Dispose();
             }
         }
     }
 
-    private sealed record Loaded(World World, SqliteProgressStore? Store, InputRecorder? Recorder);
+    private sealed record Loaded(World World, SqliteProgressStore? Store, SqliteProgressStore? Records, InputRecorder? Recorder);
 
     private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
         ReplayPlayer? player, FileStream? recordFile)
     {
         // A replay keeps its store in memory: watching one never touches the player's progress.
-        var store = player is null ? new SqliteProgressStore(_options.Store ?? SqliteProgressStore.DefaultPath(DataFolder), log) : null;
+        string storePath = _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder);
+        var store = player is null ? new SqliteProgressStore(storePath, log) : null;
+        var records = player is null ? new SqliteProgressStore(RecordsPath(storePath), log) : null;
         // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
         var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
             Seed = _options.Seed ?? (ulong)Environment.TickCount64,
             Log = log,
             Store = store,
+            Records = records,
             Adverts = adverts,
             AudioBackend = audio,
             InputSource = input,
@@ -148,24 +180,14 @@ internal sealed class DesktopHost
             Start = start.ToValues(),
             Store = startingStore,
         }, GameState.Digest, leaveOpen: true);
-        return new Loaded(world, store, recorder);
+        return new Loaded(world, store, records, recorder);
     }
 
-    private static bool TryLoadReplay(string path, out Recording? recording)
+    /// <summary>The game's own records sit in a file of their own beside the progress file: "progress.db" → "progress.records.db".</summary>
+    public static string RecordsPath(string storePath)
     {
-        recording = null;
-        try
-        {
-            recording = ReplayFile.Load(path);
-            if (!recording.Complete)
-                Console.Error.WriteLine($"savanna-rex: the replay '{path}' ends early (its run was cut short); playing what it holds.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"savanna-rex: cannot play the replay '{path}': {e.Message}");
-            return false;
-        }
+        string folder = Path.GetDirectoryName(storePath) ?? "";
+        return Path.Combine(folder, Path.GetFileNameWithoutExtension(storePath) + ".records.db");
     }
 
     private static FileStream? CreateRecordFile(string path)
@@ -183,7 +205,10 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Says how the replay ended; a replay that parted from its recording ends with status 1.</summary>
+    /// <summary>
+    /// Says how the replay ended: a replay that parted from its recording ends with status 1, one
+    /// of a file cut short with status 2 (only a whole file can be said to match).
+    /// </summary>
     private static int Verdict(ReplayOutcome outcome, int status)
     {
         if (outcome.Matches)
@@ -192,7 +217,8 @@ internal sealed class DesktopHost
             return status;
         }
         Console.Error.WriteLine($"savanna-rex: {outcome}");
-        return status == 0 ? 1 : status;
+        if (status != 0) return status;
+        return outcome.Agreed ? 2 : 1;
     }
 
     private static void ReportFirstFrame(Log log)
@@ -205,20 +231,28 @@ internal sealed class DesktopHost
         RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot)
     {
         int frames = 0;
+        var results = ResultsFirst.For(adverts, world);
+        var focus = new FocusWatch();
         while (true)
         {
             bool closing = Raylib.WindowShouldClose();
+            if (_exit?.StopSignal is { } signal && !closing)
+            {
+                world.Log.Info($"Stopped by {signal}");
+                closing = true;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
+            if (player is null && bot is null) focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), world, adverts);
             AdvertOverlay.Update(adverts, dt);
-            if (player is null) HostFrame.Run(world, adverts, input, dt);
+            if (player is null) HostFrame.Run(world, adverts, input, dt, results);
             else player.Step(world);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 
             frames++;
-            bool last = closing || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
+            bool last = closing || world.QuitRequested || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);

@@ -11,15 +11,16 @@ namespace SavannaRex.Desktop.Hosting;
 /// </summary>
 internal static class HostFrame
 {
-    /// <summary>Ticks <paramref name="world"/> unless a card shows; true when it ticked.</summary>
-    public static bool Run(World world, DesktopAdvertBridge adverts, IInputSource input, float realSeconds)
+    /// <summary>
+    /// Ticks <paramref name="world"/> unless a card shows; true when it ticked. Then lets a card
+    /// held for the level's result show once the result has been read (<paramref name="results"/>).
+    /// </summary>
+    public static bool Run(World world, DesktopAdvertBridge adverts, IInputSource input, float realSeconds, ResultsFirst? results = null)
     {
-        if (adverts.IsShowing)
-        {
-            input.Poll(world);
-            return false;
-        }
-        world.Tick(realSeconds);
-        return true;
+        bool ticked = !adverts.IsShowing;
+        if (ticked) world.Tick(realSeconds);
+        else input.Poll(world);
+        results?.Update(world, adverts, realSeconds);
+        return ticked;
     }
 }

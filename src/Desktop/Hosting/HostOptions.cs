@@ -40,6 +40,9 @@ internal sealed record HostOptions
     /// <summary>The bot plays instead of the keyboard and mouse (from --level, else level 1, on to level 10).</summary>
     public bool Bot { get; init; }
 
+    /// <summary>With the bot, the advert cards show as to a player, to be closed by a key (scripted checks of the cards).</summary>
+    public bool BotAdverts { get; init; }
+
     /// <summary>Print a line with the time of each sound started, after a marker tone at the first frame (for the listening test).</summary>
     public bool SoundLog { get; init; }
 
@@ -60,11 +63,13 @@ internal sealed record HostOptions
           --no-adverts       show no adverts: rewarded videos succeed at once
           --record FILE      write a replay of this run to FILE (attach it to a bug report)
           --replay FILE      play the run recorded in FILE back, then say whether it
-                             ended as the recorded run did (status 1 when it did not)
+                             ended as the recorded run did (status 1 when it did not,
+                             2 when the file is damaged, cut short or from another build)
           --bot              let the bot play from --level N (else level 1) to level 10,
                              adverts as with --no-adverts; with --screenshot F.png it
                              also keeps F-target.png, F-curve.png, F-strike.png,
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
+          --bot-adverts      with --bot, show the advert cards as to a player
           --sound-log        play a marker tone at the first frame and print
                              "sound NAME MS" for it and each sound started
                              (monotonic milliseconds), to check the sound's timing
@@ -108,6 +113,12 @@ internal sealed record HostOptions
                 o = o with { SoundLog = true };
                 continue;
             }
+            if (name is "--bot-adverts")
+            {
+                if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
+                o = o with { BotAdverts = true };
+                continue;
+            }
             if (name is "--no-adverts")
             {
                 if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
@@ -132,6 +143,7 @@ internal sealed record HostOptions
             return Fail($"--replay plays the run as its file says, so {clash} cannot be given with it", out error);
         if (o.Bot && (o.Replay is not null || o.Holds.Count > 0))
             return Fail($"--bot plays by itself, so {(o.Replay is not null ? "--replay" : "--hold")} cannot be given with it", out error);
+        if (o.BotAdverts && !o.Bot) return Fail("--bot-adverts is for the bot's runs: give --bot too", out error);
         error = null;
         return o;
     }

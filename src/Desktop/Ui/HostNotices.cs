@@ -11,7 +11,7 @@ namespace SavannaRex.Desktop.Ui;
 /// </summary>
 internal sealed class HostNotices
 {
-    public const string SaveTroublePrefix = "progress cannot be saved: ";
+    public const string SaveTroublePrefix = "Progress cannot be saved: ";
     private const float FlashSeconds = 4f;
     private const float TextSize = 20f;
 

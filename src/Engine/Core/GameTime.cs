@@ -42,6 +42,9 @@ public sealed class GameTime
     /// <summary>Frame time before the time scale (clamped to 1/3 s).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The frame time as the world was ticked with it, unclamped: what the real clock moved by.</summary>
+    public float RealDeltaTime { get; private set; }
+
     public float FixedDeltaTime => FixedStep;
 
     /// <summary>0 stops all game movement, physics steps and scaled waits.</summary>
@@ -63,9 +66,10 @@ public sealed class GameTime
 
     private float FrameDelta { get; set; }
 
-    internal void BeginFrame(float realSeconds)
+    internal void BeginFrame(float realSeconds, float unclamped)
     {
         FrameCount++;
+        RealDeltaTime = unclamped;
         UnscaledDeltaTime = realSeconds;
         FrameDelta = realSeconds * _timeScale;
         Time += FrameDelta;

@@ -16,6 +16,10 @@ public sealed class WorldOptions
     public ulong Seed { get; init; } = 1;
     public IRealClock? Clock { get; init; }
     public IProgressStore? Store { get; init; }
+
+    /// <summary>The game's own records (best times and the like), kept apart from the progress store.</summary>
+    public IProgressStore? Records { get; init; }
+
     public IAdvertBridge? Adverts { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
     public IInputSource? InputSource { get; init; }
@@ -49,6 +53,7 @@ public sealed partial class World : IDisposable
         Input = new InputState();
         InputSource = options.InputSource;
         Store = options.Store ?? new MemoryProgressStore();
+        Records = options.Records ?? new MemoryProgressStore();
         Adverts = options.Adverts ?? new ScriptedAdvertBridge();
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
         Routines = new RoutineRunner(this);
@@ -76,6 +81,10 @@ public sealed partial class World : IDisposable
     public InputState Input { get; }
     public IInputSource? InputSource { get; set; }
     public IProgressStore Store { get; }
+
+    /// <summary>The game's own records, beside the progress store, which keeps only the game's progress keys.</summary>
+    public IProgressStore Records { get; }
+
     public IAdvertBridge Adverts { get; }
     public AudioSystem Audio { get; }
     public RoutineRunner Routines { get; }
@@ -92,19 +101,28 @@ public sealed partial class World : IDisposable
     /// <summary>Makes this the world that class-wide accessors see on the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>The game has asked to end; the host closes after the frame it draws now.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game (everything stored is already on disk).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     // ---- the frame ---------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped to 1/3 s).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/>: the real clock moves by all of it, the
+    /// game by at most 1/3 s (a long hitch does not throw the game forward).
+    /// </summary>
     public void Tick(float realSeconds)
     {
         _current = this;
-        if (!(realSeconds >= 0)) realSeconds = 0;
-        if (realSeconds > GameTime.MaxFrameTime) realSeconds = GameTime.MaxFrameTime;
+        if (!(realSeconds >= 0) || float.IsPositiveInfinity(realSeconds)) realSeconds = 0;
         _tickClock?.Advance(realSeconds);
+        float gameSeconds = MathF.Min(realSeconds, GameTime.MaxFrameTime);
 
         InputSource?.Poll(this);
         FlushActivations();
-        Time.BeginFrame(realSeconds);
+        Time.BeginFrame(gameSeconds, realSeconds);
 
         Adverts.DeliverReports(Log);
         Ui.DispatchPointer();

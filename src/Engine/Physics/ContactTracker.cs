@@ -7,19 +7,17 @@ namespace SavannaRex.Engine.Physics;
 
 /// <summary>
 /// Body-level "began touching": Jitter2 reports contacts per shape pair, so on triangle
-/// terrain they come and go triangle by triangle. After each step the arbiters of every
-/// dynamic body are read (and the obstacles a transform move was swept against); a body pair
-/// enters when first seen and ends once it has gone unseen for <see cref="PartingSeconds"/>
-/// with its shapes more than <see cref="TouchSkin"/> apart: long enough to ride out a seam
-/// between triangles or a bump, short enough that any landing after real air time begins anew.
-/// A body held at the surface by its transform (never deep enough for a solver contact) is
-/// still touching.
+/// terrain they come and go triangle by triangle, and it keeps an arbiter for a pair whose
+/// shapes are merely near. After each step the arbiters of every dynamic body are read (and
+/// the obstacles a transform move was swept against); a pair is in contact in a step when the
+/// solver pushed them apart or their shapes are within <see cref="TouchSkin"/>. A pair that
+/// ends a step out of contact is forgotten, so any hop that leaves the ground for a whole step
+/// lands with a new entry, however low; a seam between triangles is no gap, since the shapes
+/// stay within the skin across it. A body held at the surface by its transform (never deep
+/// enough for a solver contact) is still touching.
 /// </summary>
 internal sealed class ContactTracker
 {
-    /// <summary>How long a pair may go unseen and still be the same contact.</summary>
-    public const float PartingSeconds = 0.1f;
-
     /// <summary>Shapes this close still touch.</summary>
     public const float TouchSkin = 0.05f;
 
@@ -40,23 +38,22 @@ internal sealed class ContactTracker
         public PhysicsBody A = null!;
         public PhysicsBody B = null!;
         public long Key;
-        public double LastSeen;
+        public bool Pushed;
     }
 
     private readonly Dictionary<long, Pair> _pairs = new(ExpectedPairs);
     private readonly List<Pair> _list = new(ExpectedPairs);
     private readonly Stack<Pair> _pool = new(ExpectedPairs);
-    private double _time;
 
     /// <summary>Pairs that began touching in the last step, in the order found.</summary>
     public readonly List<(PhysicsBody A, PhysicsBody B)> Began = new(ExpectedPairs);
 
     public int Count => _list.Count;
 
-    public void BeginStep(float dt)
+    public void BeginStep()
     {
-        _time += dt;
         Began.Clear();
+        for (int i = 0; i < _list.Count; i++) _list[i].Pushed = false;
     }
 
     /// <summary>Reads the contacts of one dynamic body.</summary>
@@ -65,16 +62,30 @@ internal sealed class ContactTracker
         foreach (var arbiter in body.Jitter!.Contacts)
         {
             if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) continue;
-            Seen(a, b);
+            bool pushed = Pushed(ref arbiter.Handle.Data);
+            if (pushed || _pairs.ContainsKey(KeyOf(a, b)) || Touching(a, b)) Seen(a, b, pushed);
         }
     }
 
-    /// <summary>Two bodies touch this step although the solver has no contact for them (a swept move stopped at one).</summary>
-    public void Seen(PhysicsBody a, PhysicsBody b)
+    // The solver pushed the two apart this step: they touch, whatever the gap after the push.
+    private static bool Pushed(ref Jitter2.Dynamics.ContactData data)
+    {
+        uint used = data.UsageMask;
+        return (used & Jitter2.Dynamics.ContactData.MaskContact0) != 0 && data.Contact0.Impulse > 0
+               || (used & Jitter2.Dynamics.ContactData.MaskContact1) != 0 && data.Contact1.Impulse > 0
+               || (used & Jitter2.Dynamics.ContactData.MaskContact2) != 0 && data.Contact2.Impulse > 0
+               || (used & Jitter2.Dynamics.ContactData.MaskContact3) != 0 && data.Contact3.Impulse > 0;
+    }
+
+    private static long KeyOf(PhysicsBody a, PhysicsBody b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    /// <summary>Two bodies touch this step although the solver may have no contact for them (a swept move stopped at one).</summary>
+    public void Seen(PhysicsBody a, PhysicsBody b, bool pushed = true)
     {
         if (a == b || a.Anchor == b.Anchor) return;
         if (a.Id > b.Id) (a, b) = (b, a);
-        long key = ((long)a.Id << 32) | (uint)b.Id;
+        long key = KeyOf(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
@@ -85,19 +96,16 @@ internal sealed class ContactTracker
             _list.Add(pair);
             Began.Add((a, b));
         }
-        pair.LastSeen = _time;
+        pair.Pushed |= pushed;
     }
 
-    /// <summary>Forgets pairs that have been apart for longer than <see cref="PartingSeconds"/>.</summary>
+    /// <summary>Forgets the pairs that end this step out of contact.</summary>
     public void EndStep()
     {
-        // A little under the limit: the step times add up in single precision.
-        double limit = PartingSeconds - 1e-6;
         for (int i = _list.Count - 1; i >= 0; i--)
         {
             var pair = _list[i];
-            if (_time - pair.LastSeen <= limit) continue;
-            if (Touching(pair.A, pair.B)) continue;
+            if (pair.Pushed || Touching(pair.A, pair.B)) continue;
             Drop(i);
         }
     }

@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _jitter.Step(dt, multiThread: false);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;
-        _contacts.BeginStep(dt);
+        _contacts.BeginStep();
         for (int i = 0; i < _sweptTouches.Count; i++) _contacts.Seen(_sweptTouches[i].Moved, _sweptTouches[i].Obstacle);
         _sweptTouches.Clear();
         for (int i = 0; i < _bodies.Count; i++)

@@ -18,6 +18,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
     public const int DefaultCheckpointFrames = 300;
 
     private readonly World _world;
+    private readonly ReplayWriter _file;
     private readonly BinaryWriter _writer;
     private readonly Action<DigestBuilder>? _gameState;
     private readonly List<(int Axis, float Value)> _axes = new();
@@ -35,7 +36,8 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _world = world;
         _gameState = gameState;
         Inner = world.InputSource;
-        _writer = ReplayFile.Begin(output, header, leaveOpen);
+        _file = ReplayFile.Begin(output, header, leaveOpen);
+        _writer = _file.Records;
         world.Adverts.ReportDelivered += OnReport;
     }
 
@@ -71,6 +73,14 @@ public sealed class InputRecorder : IInputSource, IDisposable
         }
         long ended = world.Time.FrameCount;
         if (_pending) WritePending();
+        if (FramesWritten >= ReplayLimits.MaxFrames)
+        {
+            // As long as any honest recording may be: it ends here, whole, and the run goes on.
+            Finish();
+            world.Log.Warning($"The recording reached {ReplayLimits.MaxFrames} frames and was finished there.");
+            Inner?.Poll(world);
+            return;
+        }
         if (ended > 0 && ended % CheckpointFrames == 0) WriteCheckpoint(ended);
         Inner?.Poll(world);
         Capture(world.Input);
@@ -120,8 +130,9 @@ public sealed class InputRecorder : IInputSource, IDisposable
     {
         var w = _writer;
         w.Write(ReplayFile.FrameRecord);
-        // The frame time as the world used it (already limited to its longest frame).
-        w.Write(_world.Time.UnscaledDeltaTime);
+        // The frame time as the world was ticked with it, before the world limits it: the real
+        // clock (panel clips) runs on all of it, so a replay must tick with all of it too.
+        w.Write(_world.Time.RealDeltaTime);
         byte mask = 0;
         if (_axes.Count > 0) mask |= ReplayFile.HasAxes;
         if (_keys.Count > 0) mask |= ReplayFile.HasKeys;
@@ -194,7 +205,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
         }
         finally
         {
-            _writer.Dispose();
+            ReplayFile.End(_file);
         }
     }
 

@@ -13,6 +13,12 @@ public sealed class ReplayHeader
     public IReadOnlyList<KeyValuePair<string, string>> Start { get; init; } = [];
     public IReadOnlyList<KeyValuePair<string, int>> Store { get; init; } = [];
 
+    /// <summary>The version of the game that recorded the run (as read from a file; a new recording writes this build's).</summary>
+    public string Version { get; init; } = GameVersion.Version;
+
+    /// <summary>The build (commit) that recorded the run.</summary>
+    public string Build { get; init; } = GameVersion.Build;
+
     /// <summary>The start value under <paramref name="key"/>, or none.</summary>
     public string? StartValue(string key)
     {
@@ -50,6 +56,9 @@ public sealed class Recording
     /// <summary>The digest at the end of the last frame, when the recording was finished.</summary>
     public StateDigest? Final { get; set; }
 
-    /// <summary>False when the file ends early (the recording program stopped without finishing it).</summary>
+    /// <summary>True only for a whole, intact file that ends as its recording was finished.</summary>
     public bool Complete { get; set; }
+
+    /// <summary>Where a file cut short (its recording program stopped without finishing it) stops: the frames it holds.</summary>
+    public long? CutShortAt { get; set; }
 }

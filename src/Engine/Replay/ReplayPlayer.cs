@@ -8,18 +8,21 @@ namespace SavannaRex.Engine.Replay;
 public sealed record ReplayOutcome(long Frames, long RecordedFrames, bool Complete, StateDigest Actual, StateDigest? Expected,
     long? DivergedBy, IReadOnlyList<string> DivergedIn)
 {
-    /// <summary>Every checkpoint and the final state matched.</summary>
-    public bool Matches => DivergedBy is null;
+    /// <summary>The recording was whole and intact, and every checkpoint (and the final state, when reached) matched.</summary>
+    public bool Matches => DivergedBy is null && Complete;
+
+    /// <summary>No checkpoint on the way parted from the recording (a cut-short file can say no more than this).</summary>
+    public bool Agreed => DivergedBy is null;
 
     public override string ToString()
     {
         if (DivergedBy is long frame)
             return $"the replay parted from the recording by frame {frame} (in {string.Join(", ", DivergedIn)})";
+        if (!Complete)
+            return $"{Frames} frames replayed; the recording is cut short at frame {RecordedFrames}, so it cannot be said to match (its checkpoints on the way agreed)";
         if (Frames < RecordedFrames)
             return $"{Frames} of {RecordedFrames} recorded frames replayed; the checkpoints on the way matched";
-        return Expected is null
-            ? $"{Frames} frames replayed; the recording was cut short, so only its checkpoints were compared, and they matched"
-            : $"{Frames} frames replayed to the recorded end state {Actual}";
+        return $"{Frames} frames replayed to the recorded end state {Actual}";
     }
 }
 

@@ -45,7 +45,16 @@ public sealed partial class SqliteProgressStore
         {
             CloseConnection();
             _values.Clear();
-            OpenReadOnly(OneLine(Describe(e)));
+            OpenReadOnly(OneLine(Describe(e)), $"{Path} is read-only");
+            return;
+        }
+        catch (SqliteException e) when (IsDiskFull(e))
+        {
+            // No room for the log files beside the store: its progress is read and played all
+            // the same, and writes are kept and tried again until the disk has room.
+            CloseConnection();
+            _values.Clear();
+            OpenReadOnly(OneLine(Describe(e)), $"the disk with {Path} is full");
             return;
         }
         catch (Exception e) when (IsOpenFailure(e))
@@ -160,7 +169,7 @@ public sealed partial class SqliteProgressStore
                 ConnectWritableOnce();
                 return;
             }
-            catch (SqliteException e) when (attempt < 5 && e.SqliteErrorCode is 5 or 10)
+            catch (SqliteException e) when (attempt < 5 && e.SqliteErrorCode is 5 or 10 && !IsDiskFull(e))
             {
                 CloseConnection();
                 _values.Clear();
@@ -200,12 +209,14 @@ public sealed partial class SqliteProgressStore
         _upsert.Prepare();
     }
 
-    /// <summary>A file or folder we may not write: its progress is read and played, and the player told.</summary>
-    private void OpenReadOnly(string why)
+    /// <summary>A file or folder we may not write: its progress is read and played, and the player told <paramref name="trouble"/>.</summary>
+    private void OpenReadOnly(string why, string trouble)
     {
         // Without a log beside it, the file alone holds everything and is read as it lies, which
-        // leaves no companion files behind; with one, the log must be read too.
-        bool hasLog = File.Exists(Path + "-wal");
+        // leaves no companion files behind; with one, the log must be read too. An empty log (left
+        // by the writable open that just failed, on a full disk) holds nothing to read.
+        var log = new FileInfo(Path + "-wal");
+        bool hasLog = log.Exists && log.Length > 0;
         string connectionString = hasLog
             ? ConnectionString(Path, SqliteOpenMode.ReadOnly)
             : new SqliteConnectionStringBuilder
@@ -227,7 +238,7 @@ public sealed partial class SqliteProgressStore
         }
         CloseConnection(); // everything is in memory now
         IsReadOnly = true;
-        Trouble = $"{Path} is read-only";
+        Trouble = trouble;
         _log.Warning($"{LogPrefix}{Path} cannot be written ({why}); its progress is played, new progress is kept in memory only");
     }
 
@@ -340,6 +351,9 @@ public sealed partial class SqliteProgressStore
     // SQLITE_PERM, SQLITE_READONLY, SQLITE_CANTOPEN (no room for the log beside a file in a read-only folder)
     private static bool IsRefusedWrite(Exception e) =>
         e is UnauthorizedAccessException || e is SqliteException { SqliteErrorCode: 3 or 8 or 14 };
+
+    // SQLITE_FULL, or an I/O error (making the log files beside the store) on a disk with no room.
+    private bool IsDiskFull(SqliteException e) => e.SqliteErrorCode == 13 || e.SqliteErrorCode == 10 && StoreFiles.DiskIsFull(Path);
 
     private static bool IsOpenFailure(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or UnreadableStoreException;

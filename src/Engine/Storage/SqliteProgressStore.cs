@@ -129,7 +129,7 @@ public sealed partial class SqliteProgressStore : IProgressStore, IDisposable
             if (SaveOnOwnConnection(Path, _retrying, _busyTimeoutMs) is null) _unsaved.Clear();
         }
         if (_unsaved.Count > 0)
-            _log.Error($"{LogPrefix}{_unsaved.Count} value(s) could not be saved to {Path} and are lost");
+            _log.Error($"{LogPrefix}{_unsaved.Count} value(s) could not be saved to {Path} and are lost ({Trouble ?? "the file refused them"}): {Listed(_unsaved)}");
         CloseConnection();
         _disposed = true;
     }
@@ -226,8 +226,13 @@ public sealed partial class SqliteProgressStore : IProgressStore, IDisposable
         5 or 6 => $"another program is holding {path}",
         8 => $"{path} is read-only",
         13 => $"the disk with {path} is full",
+        10 when StoreFiles.DiskIsFull(path) => $"the disk with {path} is full",
         _ => $"{path} refused the write ({OneLine(Describe(e))})",
     };
+
+    /// <summary>The values as the log names them: "key" = value, by key.</summary>
+    private static string Listed(Dictionary<string, int> values) =>
+        string.Join(", ", StoreEntries.Ordered(values).Select(e => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\"{e.Key}\" = {e.Value}")));
 
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
 

@@ -101,6 +101,23 @@ public static class StoreFiles
         }
     }
 
+    /// <summary>Room for a store's log files is less than this: the disk counts as full.</summary>
+    public const long FullBelowBytes = 256 * 1024;
+
+    /// <summary>Whether the disk that holds <paramref name="path"/> has (next to) no room left; false when that cannot be told.</summary>
+    public static bool DiskIsFull(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            return folder is not null && new DriveInfo(folder).AvailableFreeSpace < FullBelowBytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public static void TryDelete(string path)
     {
         try

@@ -52,6 +52,7 @@ public sealed class GamePlayPanel : Behaviour
     // advert and restarts the panel's entry clip.
     private bool _failRequested;
     private bool _completeRequested;
+    private bool _unlockWritten;
 
     /// <summary>
     /// The HUD of the running level, looked up by name every time (never cached, so a reloaded
@@ -110,6 +111,13 @@ public sealed class GamePlayPanel : Behaviour
     {
         var level = Levels.Find(Store.GetInt(Names.Keys.LevelNumber));
         if (level is null || animalsToKill != level.Target) return;
+        // The unlock is on disk the moment the level is won: a game closed on the complete
+        // panel keeps it. The level selection writes the same keys again when it is shown.
+        if (!_unlockWritten)
+        {
+            _unlockWritten = true;
+            Levels.WriteUnlockAfter(Store, level.Number);
+        }
         LevelIsComplete = true;
         LevelSelection.Complete = true;
     }

@@ -78,10 +78,7 @@ public partial class LevelSelection : Behaviour
         for (int l = 1; l < Levels.Count; l++)
         {
             if (Store.GetInt(Names.Keys.LevelNumber) != l) continue;
-            var completed = Levels.All[l - 1];
-            if (completed.SkinKey is { } skin) Store.SetInt(skin, 1);
-            var next = Levels.All[l];
-            Store.SetInt(next.UnlockKey!, next.Number);
+            Levels.WriteUnlockAfter(Store, l);
             Complete = false;
         }
     }

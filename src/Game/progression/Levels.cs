@@ -41,4 +41,17 @@ public static class Levels
         LevelSelection.levelTime = level.TimeLimit;
         store.SetInt(Names.Keys.LevelNumber, level.Number);
     }
+
+    /// <summary>
+    /// Writes what completing level <paramref name="completed"/> opens: its skin key if it has
+    /// one, then the next level's key. False (nothing written) for level 10 or no level.
+    /// </summary>
+    public static bool WriteUnlockAfter(Engine.Storage.IProgressStore store, int completed)
+    {
+        if (completed is < 1 or >= Count) return false;
+        if (All[completed - 1].SkinKey is { } skin) store.SetInt(skin, 1);
+        var next = All[completed];
+        store.SetInt(next.UnlockKey!, next.Number);
+        return true;
+    }
 }

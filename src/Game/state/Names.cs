@@ -135,8 +135,12 @@ public static class Names
         public const string SoundOff = SettingPanel + "/Card/Sound Off";
         public const string SoundOn = SettingPanel + "/Card/Sound On";
         public const string SettingBack = SettingPanel + "/Card/Back";
+        public const string Quit = MenuPanel + "/Quit";
+        public const string QuitPanel = "QuitPanel";
+        public const string QuitYes = QuitPanel + "/Card/Yes";
+        public const string QuitNo = QuitPanel + "/Card/No";
 
-        public static readonly string[] Buttons = [Play, Settings, RemoveAds, InviteFriends, SoundOff, SoundOn, SettingBack];
+        public static readonly string[] Buttons = [Play, Settings, RemoveAds, InviteFriends, SoundOff, SoundOn, SettingBack, Quit, QuitYes, QuitNo];
     }
 
     /// <summary>The skin carousel's buttons under its canvas.</summary>
@@ -195,6 +199,9 @@ public static class Names
         public static string LevelName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 
         /// <summary>"Lock3": the overlay that covers level 3's button while it is locked.</summary>
+        /// <summary>The tick on a completed level's button.</summary>
+        public const string Done = "Done";
+
         public static string LockName(int level) => "Lock" + level.ToString(CultureInfo.InvariantCulture);
 
         public static string LevelButton(int level) => Grid + "/" + LevelName(level);

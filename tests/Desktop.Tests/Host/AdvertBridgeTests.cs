@@ -87,10 +87,10 @@ public sealed class AdvertBridgeTests
         bridge.Close();
         Assert.False(bridge.IsShowing);
 
-        // Behind a video, too, the interstitials merge into one waiting card.
+        // Behind a video, too, the interstitials merge into the card that is up.
         bridge.RequestRewardedVideo(1, () => { });
         for (int i = 0; i < 5; i++) bridge.RequestInterstitial();
-        Assert.Equal(1, bridge.WaitingCount);
+        Assert.Equal(0, bridge.WaitingCount);
     }
 
     [Fact]
@@ -114,39 +114,93 @@ public sealed class AdvertBridgeTests
         Assert.False(bridge.IsShowing);
     }
 
-    [Theory]
-    [InlineData(2.9f, false)]
-    [InlineData(3.0f, true)]
-    public void An_interstitial_can_be_closed_only_after_three_seconds(float shown, bool closes)
-    {
-        var bridge = new DesktopAdvertBridge(5f);
-        bridge.RequestInterstitial();
-        bridge.Advance(shown);
-        Assert.Equal(closes, bridge.Showing!.CanClose);
-        bridge.Press(AdvertCardLayout.Of(Screen).CloseButton.Center, Screen);
-        Assert.Equal(!closes, bridge.IsShowing);
-        if (!closes) Assert.False(bridge.Close());
-        Assert.Equal(!closes, bridge.IsShowing);
-    }
+    public enum Answer { Click, ClickBeside, Back, Confirm }
 
     [Theory]
-    [InlineData(false, 2.9f, true)]
-    [InlineData(false, 3.0f, false)]
-    [InlineData(true, 0.5f, true)]
-    [InlineData(true, 4.9f, true)]
-    public void The_confirm_key_closes_an_open_interstitial_and_never_forfeits_a_video(bool rewarded, float shown, bool staysUp)
+    [InlineData(Answer.Click, false, false)]
+    [InlineData(Answer.ClickBeside, false, false)]
+    [InlineData(Answer.Back, false, false)]
+    [InlineData(Answer.Confirm, false, false)]
+    [InlineData(Answer.Click, true, false)]
+    [InlineData(Answer.ClickBeside, true, true)]
+    [InlineData(Answer.Back, true, false)]
+    [InlineData(Answer.Confirm, true, true)]
+    public void One_press_closes_an_interstitial_at_once_and_a_video_only_by_its_close_or_back(Answer answer, bool rewarded, bool staysUp)
     {
         var bridge = new DesktopAdvertBridge(5f);
         int rewards = 0;
         if (rewarded) bridge.RequestRewardedVideo(1, () => rewards++);
         else bridge.RequestInterstitial();
-        bridge.Advance(shown);
-        Assert.Equal(!staysUp, bridge.Confirm());
+        bridge.Advance(1f / 60f);
+        var close = AdvertCardLayout.Of(Screen).CloseButton;
+        Vector2? click = answer switch
+        {
+            Answer.Click => close.Center,
+            Answer.ClickBeside => new Vector2(close.X - 40, close.Y - 40),
+            _ => null,
+        };
+        bridge.Answer(click, answer == Answer.Back, answer == Answer.Confirm, Screen);
         Assert.Equal(staysUp, bridge.IsShowing);
-        if (!rewarded) return;
         bridge.Advance(5f);
         bridge.DeliverReports(new Log());
+        Assert.Equal(rewarded && staysUp ? 1 : 0, rewards);
+    }
+
+    [Fact]
+    public void An_interstitial_asked_for_behind_a_video_merges_into_it_and_another_video_waits()
+    {
+        var bridge = new DesktopAdvertBridge(5f);
+        bridge.RequestRewardedVideo(5, () => { });
+        bridge.RequestInterstitial();
+        Assert.Equal(0, bridge.WaitingCount);
+        bridge.RequestRewardedVideo(4, () => { });
+        Assert.Equal(1, bridge.WaitingCount);
+        bridge.Close();
+        Assert.Equal(4, bridge.Showing!.Kind);
+        bridge.Close();
+        Assert.False(bridge.IsShowing);
+        Assert.Equal(2, bridge.ShownCount);
+    }
+
+    [Fact]
+    public void While_the_window_is_away_a_card_waits_and_a_videos_countdown_stands()
+    {
+        var bridge = new DesktopAdvertBridge(5f) { Away = true };
+        bridge.RequestInterstitial();
+        Assert.False(bridge.IsShowing);
+        bridge.Away = false;
+        Assert.True(bridge.IsShowing);
+        bridge.Close();
+
+        int rewards = 0;
+        bridge.RequestRewardedVideo(1, () => rewards++);
+        bridge.Advance(2f);
+        bridge.Away = true;
+        bridge.Advance(10f);
+        Assert.Equal(2f, bridge.Showing!.Elapsed);
+        bridge.Away = false;
+        bridge.Advance(3f);
+        bridge.DeliverReports(new Log());
         Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void A_card_asked_for_over_a_result_waits_until_it_is_released()
+    {
+        bool result = true;
+        var bridge = new DesktopAdvertBridge(5f) { ResultOnScreen = () => result };
+        bridge.RequestInterstitial();
+        Assert.True(bridge.HeldForResult);
+        Assert.False(bridge.IsShowing);
+        bridge.RequestInterstitial(); // merged into the held card
+        Assert.Equal(1, bridge.WaitingCount);
+        bridge.ReleaseResult();
+        Assert.True(bridge.IsShowing);
+        bridge.Close();
+
+        result = false;
+        bridge.RequestInterstitial();
+        Assert.True(bridge.IsShowing);
     }
 
     [Fact]

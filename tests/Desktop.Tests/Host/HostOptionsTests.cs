@@ -37,6 +37,7 @@ public sealed class HostOptionsTests
         Assert.Null(error);
         Assert.Equal(("runs/a.rpl", 3), (recording.Record, recording.Level));
         Assert.True(HostOptions.Parse(["--bot", "--level", "2", "--record", "bot.rpl"], out _)!.Bot);
+        Assert.True(HostOptions.Parse(["--bot-adverts", "--bot"], out _)!.BotAdverts);
         var replay = HostOptions.Parse(["--replay", "runs/a.rpl", "--frames", "30", "--screenshot", "end.png", "--verbose"], out error)!;
         Assert.Null(error);
         Assert.Equal(("runs/a.rpl", 30), (replay.Replay, replay.Frames));
@@ -121,6 +122,7 @@ public sealed class HostOptionsTests
     [InlineData("--bot plays by itself, so --replay cannot be given with it", "--bot", "--replay", "a.rpl")]
     [InlineData("--bot plays by itself, so --hold cannot be given with it", "--hold", "W:1-9", "--bot")]
     [InlineData("--bot is given more than once", "--bot", "--bot")]
+    [InlineData("--bot-adverts is for the bot's runs: give --bot too", "--bot-adverts")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

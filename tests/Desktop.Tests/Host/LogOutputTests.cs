@@ -47,6 +47,39 @@ public sealed class LogOutputTests : IDisposable
     }
 
     [Fact]
+    public void An_info_line_is_in_the_file_within_a_second_and_every_line_after_a_flush()
+    {
+        using var output = new LogOutput(LogPath, verbose: false, TextWriter.Null);
+        var log = new Log { Sink = output.Write };
+        log.Info("First frame drawn after 812 ms");
+        Thread.Sleep(TimeSpan.FromSeconds(1.2));
+        Assert.Equal("First frame drawn after 812 ms", ReadWhileOpen().Trim());
+
+        log.Info("Stopped by SIGTERM");
+        output.Flush();
+        Assert.EndsWith("Stopped by SIGTERM", ReadWhileOpen().Trim());
+    }
+
+    [Fact]
+    public void An_unhandled_exception_is_written_with_its_stack_at_once()
+    {
+        using var output = new LogOutput(LogPath, verbose: false, TextWriter.Null);
+        Exception thrown;
+        try { throw new InvalidOperationException("lost"); }
+        catch (InvalidOperationException e) { thrown = e; }
+        output.WriteUnhandled(thrown);
+        string text = ReadWhileOpen();
+        Assert.StartsWith("[Error] Unhandled exception, the game stops: System.InvalidOperationException: lost", text);
+        Assert.Contains(nameof(An_unhandled_exception_is_written_with_its_stack_at_once), text);
+    }
+
+    private string ReadWhileOpen()
+    {
+        using var reader = new StreamReader(new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
     public void The_previous_run_s_log_is_kept_beside_the_new_one()
     {
         using (var first = new LogOutput(LogPath, false, TextWriter.Null)) new Log { Sink = first.Write }.Info("first run");

@@ -31,4 +31,11 @@ public sealed class StartTests : IDisposable
         Assert.Equal(number, world.Store.GetInt(Names.Keys.LevelNumber));
         Assert.Equal(skinIndex, DinoSelection.skinCounter);
     }
+
+    [Theory]
+    [InlineData("/home/a/.local/share/savanna-rex/progress.db", "/home/a/.local/share/savanna-rex/progress.records.db")]
+    [InlineData("runs/mine.sqlite", "runs/mine.records.db")]
+    [InlineData("plain", "plain.records.db")]
+    public void The_games_records_go_to_a_file_of_their_own_beside_the_progress_file(string store, string records) =>
+        Assert.Equal(records, DesktopHost.RecordsPath(store));
 }

@@ -50,12 +50,63 @@ internal static class DesktopProcess
     /// <summary>Runs the test build of the host (with the "Demo" scene) as <see cref="RunWithWindow"/> does.</summary>
     public static Result RunDemoWithWindow(params string[] args) => RunDllWithWindow(FindDemoDll(), args);
 
-    private static Result RunDllWithWindow(string dll, string[] args)
+    private static Result RunDllWithWindow(string dll, string[] args, Action<IDictionary<string, string?>>? environment = null)
     {
-        if (HasDisplay) return Run("dotnet", [dll, .. args], null);
+        if (HasDisplay) return Run("dotnet", [dll, .. args], environment);
         string? xvfb = FindOnPath("xvfb-run");
         Assert.True(xvfb is not null, "xvfb-run is missing: install it with 'apt-get install xvfb xauth'.");
-        return Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. args], null);
+        return Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. args], environment);
+    }
+
+    /// <summary>Runs the test build of the host with extra environment variables.</summary>
+    public static Result RunDemoWithWindow(IReadOnlyDictionary<string, string> variables, params string[] args) =>
+        RunDllWithWindow(FindDemoDll(), args, env =>
+        {
+            foreach (var (k, v) in variables) env[k] = v;
+        });
+
+    /// <summary>A game started and left running; <see cref="Pid"/> is the game's own process (not the virtual display's).</summary>
+    public sealed class Running(Process process, string pidFile) : IDisposable
+    {
+        private readonly Task<string> _stdout = process.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> _stderr = process.StandardError.ReadToEndAsync();
+
+        public int Pid => int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+        /// <summary>Sends the game a signal by name ("TERM", "INT").</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", ["-" + name, Pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+
+        public Result WaitForExit()
+        {
+            if (!process.WaitForExit(60_000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("the game did not stop in 60 s");
+            }
+            return new Result(process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Starts the test build of the host with a window and returns at once.</summary>
+    public static Running StartDemoWithWindow(string pidFile, params string[] args)
+    {
+        string quoted = string.Join(' ', new[] { "dotnet", FindDemoDll() }.Concat(args).Select(a => "'" + a.Replace("'", "'\\''") + "'"));
+        string script = $"echo $$ > '{pidFile}'; exec {quoted}";
+        string[] command = HasDisplay ? ["sh", "-c", script] : [FindOnPath("xvfb-run") ?? "xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script];
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1)) start.ArgumentList.Add(a);
+        start.Environment["XDG_STATE_HOME"] = StateHome;
+        return new Running(Process.Start(start)!, pidFile);
     }
 
     /// <summary>Runs with DISPLAY and WAYLAND_DISPLAY removed.</summary>

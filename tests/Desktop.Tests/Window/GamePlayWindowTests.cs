@@ -1,6 +1,6 @@
 namespace SavannaRex.Desktop.Tests.Window;
 
-/// <summary>Runs the real level in the game window for a moment and keeps its last frame.</summary>
+/// <summary>Runs the real level in the game window for a moment, its objective card closed, and keeps its last frame.</summary>
 public sealed class GamePlayScreenshot : IDisposable
 {
     public GamePlayScreenshot()
@@ -8,7 +8,8 @@ public sealed class GamePlayScreenshot : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "savanna-rex-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, "level.png");
-        Run = DesktopProcess.RunWithWindow("--level", "1", "--frames", "40", "--screenshot", file, "--seed", "5",
+        // Enter closes the objective card that the level opens on, as a player starts the hunt.
+        Run = DesktopProcess.RunWithWindow("--level", "1", "--frames", "40", "--hold", "Enter:5-8", "--screenshot", file, "--seed", "5",
             "--store", Path.Combine(Folder, "progress.db"));
         if (Run.ExitCode == 0 && File.Exists(file)) Image = Png.Read(file);
     }

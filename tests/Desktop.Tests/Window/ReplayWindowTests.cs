@@ -30,6 +30,24 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Contains("60 frames replayed to the recorded end state", replayed.Output);
     }
 
+    [WindowFact]
+    public void A_recording_cut_short_plays_what_it_holds_and_ends_with_status_2_never_matched()
+    {
+        string file = Path.Combine(_folder, "run.rpl");
+        var recorded = DesktopProcess.RunWithWindow("--level", "1", "--frames", "200", "--store", Path.Combine(_folder, "progress.db"),
+            "--hold", "Enter:5-6", "--hold", "W:10-200", "--record", file);
+        Assert.True(recorded.ExitCode == 0, recorded.All);
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, bytes[..(bytes.Length * 2 / 3)]);
+
+        var replayed = DesktopProcess.RunWithWindow("--replay", file);
+        Assert.Equal(2, replayed.ExitCode);
+        var lines = replayed.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("is cut short at frame", lines[0]);
+        Assert.Contains(lines, l => l.Contains("so it cannot be said to match", StringComparison.Ordinal));
+        Assert.DoesNotContain("recorded end state", replayed.Output);
+    }
+
     [Fact]
     public void A_file_that_is_not_a_replay_is_refused_before_a_window_opens()
     {

@@ -133,6 +133,8 @@ public sealed class CommandLineProcessTests
     [InlineData("--frames")]
     [InlineData("--store", "")]
     [InlineData("--frames", "5", "--frames", "6")]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--level", "3", "--scene", "MainMenu")]
     public void Bad_options_print_one_line_and_the_usage_and_exit_with_status_2(params string[] args)
     {
         var run = DesktopProcess.RunWithoutDisplay(args);

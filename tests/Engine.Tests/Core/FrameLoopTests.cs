@@ -68,6 +68,21 @@ public class FrameLoopTests
         Assert.Equal(16, rec.Calls.Count(c => c.StartsWith("r.Physics")));
     }
 
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(2f)]
+    [InlineData(0.2f)]
+    public void A_long_frame_moves_the_real_clock_by_all_of_it_and_the_game_by_at_most_a_third(float hitch)
+    {
+        var (world, _) = WorldWithRecorder();
+        world.Tick(0.02f);
+        double real = world.Time.RealTimeSinceStart, game = world.Time.Time;
+        world.Tick(hitch);
+        Assert.Equal(hitch, world.Time.RealTimeSinceStart - real, 5);
+        Assert.Equal(hitch, world.Time.RealDeltaTime);
+        Assert.Equal(MathF.Min(hitch, GameTime.MaxFrameTime), world.Time.Time - game, 5);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_physics_and_scaled_waits_but_not_real_waits()
     {

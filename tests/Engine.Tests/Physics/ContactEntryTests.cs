@@ -24,12 +24,12 @@ public class ContactEntryTests
         var box = scene.Box("Box", new Vector3(x, groundY + 20f, z), motion: BodyMotion.Dynamic, record: true);
         box.Body().ContinuousCollision = true;
 
-        // Landing at 40 units a second on a slope it may tumble and bounce clear (each landing
-        // after real air time enters anew); once it rests, resting and walking add none.
+        // Landing at 40 units a second on a slope it may tumble and bounce clear (each bounce
+        // that leaves the ground for a step enters anew); once it rests, resting and walking add none.
         scene.Steps(150);
         AssertOnGround(box);
         int landings = box.Recorder().CollisionsWith("Ground");
-        Assert.InRange(landings, 1, 4);
+        Assert.InRange(landings, 1, 8);
         scene.Steps(50);
         Assert.Equal(landings, box.Recorder().CollisionsWith("Ground"));
 
@@ -87,6 +87,50 @@ public class ContactEntryTests
         box.Body().Velocity = new Vector3(0, MathF.Sqrt(2 * 40f * height), 0);
         scene.Steps(60);
         Assert.Equal(2, box.Recorder().CollisionsWith("Ground"));
+    }
+
+    [Theory]
+    [InlineData(false, 0.25f, false)]
+    [InlineData(false, 0.12f, false)]
+    [InlineData(false, 0.1f, false)]
+    [InlineData(true, 0.25f, false)]
+    [InlineData(true, 0.12f, false)]
+    [InlineData(false, 0.25f, true)]
+    [InlineData(true, 0.1f, true)]
+    [InlineData(false, 0.4f, true)]
+    public void Any_hop_that_leaves_contact_for_a_whole_step_lands_with_a_new_entry(bool terrain, float height, bool sphere)
+    {
+        var scene = new PhysicsScene(gravity: -28f);
+        if (terrain) scene.Terrain(20);
+        else scene.Floor();
+        var body = sphere
+            ? scene.Sphere("Body", new Vector3(0.3f, 0.5f, 0.3f), 0.5f, BodyMotion.Dynamic, record: true)
+            : scene.Box("Body", new Vector3(0.3f, 0.5f, 0.3f), motion: BodyMotion.Dynamic, record: true);
+        scene.Steps(30);
+        Assert.Equal(1, body.Recorder().CollisionsWith("Ground"));
+
+        // Lifted by its transform and let fall: a few steps in the air at most.
+        body.Transform.Position += new Vector3(0, height, 0);
+        scene.Steps(40);
+        Assert.Equal(2, body.Recorder().CollisionsWith("Ground"));
+    }
+
+    [Fact]
+    public void A_body_that_never_leaves_the_ground_gets_no_new_entry_however_it_moves()
+    {
+        var scene = new PhysicsScene(gravity: -28f);
+        scene.Terrain(30, PhysicsScene.Hills);
+        var box = scene.Box("Box", new Vector3(0, PhysicsScene.Hills(0, 0) + 0.6f, 0), motion: BodyMotion.Dynamic, record: true);
+        scene.Steps(60);
+        int landings = box.Recorder().CollisionsWith("Ground");
+        // Slid slowly along the surface by its transform, kept on it.
+        scene.Steps(300, i =>
+        {
+            var p = box.Transform.Position;
+            float nx = Math.Clamp(p.X + 0.02f, -12f, 12f);
+            box.Transform.Position = new Vector3(nx, MathF.Max(p.Y, PhysicsScene.Hills(nx, p.Z) + 0.5f), p.Z);
+        });
+        Assert.Equal(landings, box.Recorder().CollisionsWith("Ground"));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace SavannaRex.Engine.Tests.Physics;
 public class DeterminismTests
 {
     // Pinned: a change means the simulation no longer replays the same way in every process.
-    private const ulong PinnedHash = 13732260867721548507;
+    private const ulong PinnedHash = 12682922154129072859;
 
     private sealed class Circler : Behaviour
     {

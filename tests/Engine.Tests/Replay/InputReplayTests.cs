@@ -26,7 +26,7 @@ public class InputReplayTests
         {
             var i = Input;
             string F(float f) => f.ToString("R", CultureInfo.InvariantCulture);
-            Seen.Add($"{F(Time.UnscaledDeltaTime)} h={F(i.GetAxis(InputState.Horizontal))} v={F(i.GetAxis(InputState.Vertical))} " +
+            Seen.Add($"{F(Time.UnscaledDeltaTime)} real={Time.RealTimeSinceStart.ToString("R", CultureInfo.InvariantCulture)} h={F(i.GetAxis(InputState.Horizontal))} v={F(i.GetAxis(InputState.Vertical))} " +
                      $"t={F(i.GetAxis("Throttle"))} space={i.IsHeld(Key.Space)}/{i.WasPressed(Key.Space)} " +
                      $"at={i.PointerPosition} down={i.PointerDown} screen={i.ScreenSize} rewards={Rewards}");
             i.SetAxis(InputState.Horizontal, 0);
@@ -47,7 +47,8 @@ public class InputReplayTests
 
     private const int Frames = 12;
 
-    private static float FrameSeconds(int frame) => 0.015f + frame * 0.001f;
+    // Frame 6 is a hitch longer than the game lets a frame be: the real clock takes all of it.
+    private static float FrameSeconds(int frame) => frame == 6 ? 0.45f : 0.015f + frame * 0.001f;
 
     /// <summary>The run, with writes between frames the way a test or tool gives input.</summary>
     private static void Play(World world, Action<World, int>? betweenFrames, Func<World, int, bool> tick)
@@ -122,6 +123,22 @@ public class InputReplayTests
         Assert.Same(device, world.InputSource);
 
         Assert.Throws<InvalidOperationException>(() => InputRecorder.Attach(world, new MemoryStream(), new ReplayHeader()));
+    }
+
+    [Fact]
+    public void A_recording_ends_whole_at_the_longest_any_may_be_and_the_run_goes_on()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var file = new MemoryStream();
+        var recorder = InputRecorder.Attach(world, file, new ReplayHeader(), leaveOpen: true);
+        for (int i = 0; i < ReplayLimits.MaxFrames + 10; i++) world.Tick(1 / 60f);
+        Assert.Equal(ReplayLimits.MaxFrames, recorder.FramesWritten);
+        Assert.Null(world.InputSource);
+        Assert.Contains(world.Log.Lines, l => l.Text.Contains("was finished there"));
+
+        var recording = ReplayFile.Read(new MemoryStream(file.ToArray()));
+        Assert.True(recording.Complete);
+        Assert.Equal(ReplayLimits.MaxFrames, recording.Frames.Count);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Animals;
 using SavannaRex.Game.Camera;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Content.Ui;
@@ -40,7 +41,7 @@ public sealed class SceneLintTests : GameTest
     private static readonly Dictionary<string, string[]> FoundByName = new()
     {
         [Names.Scenes.GamePlay] =
-            [Names.Objects.Player, Names.Objects.PlayerModel, Names.Objects.LookCube, Names.Objects.Scripts, Names.Objects.Ground, Names.Objects.Canvas],
+            [Names.Objects.Player, Names.Objects.PlayerModel, Names.Objects.LookCube, Names.Objects.Scripts, Names.Objects.Canvas],
         [Names.Scenes.LevelSelection] = [Names.Objects.Canvas],
         [Names.Scenes.MainMenu] = [Names.Objects.Menu, Names.Objects.Canvas],
         [Names.Scenes.DinoSelection] = [Names.Objects.Script, Names.Objects.Canvas],
@@ -221,6 +222,26 @@ public sealed class SceneLintTests : GameTest
             Assert.All(FoundByName[scene], name => Assert.Single(active, o => o.Name == name));
             world.Tick(LevelDriver.Frame);
         }
+    }
+
+    [Fact]
+    public void What_a_jump_lands_on_by_name_is_the_plain_the_tops_of_rocks_and_trunks_and_the_animals_backs()
+    {
+        // "Ground" is matched by name on contact, not found: the plain comes first; rocks and
+        // trunks carry a static slab of that name, and each animal a slab of its own body.
+        var world = Build(Names.Scenes.GamePlay);
+        var plain = world.Find(Names.Objects.Ground)!;
+        Assert.Null(plain.Transform.Parent);
+        var grounds = AllObjects(world).Where(o => o.Name == Names.Objects.Ground && o != plain).ToList();
+        var layout = new LevelLayout();
+        Assert.Equal(layout.Rocks.Length + layout.Trees.Length,
+            grounds.Count(g => g.GetComponentInParent<Engine.Physics.RigidBody>() is null && g.Transform.Parent!.Name is "Rock" or "Tree"));
+        Assert.All(grounds.Where(g => g.GetComponent<Engine.Physics.RigidBody>() is not null), g =>
+        {
+            Assert.Equal(Engine.Physics.BodyMotion.Kinematic, g.GetComponent<Engine.Physics.RigidBody>()!.Motion);
+            Assert.Equal(Names.Tags.Prey, g.Transform.Parent!.SceneObject.Tag);
+        });
+        Assert.All(grounds, g => Assert.NotNull(g.GetComponent<Engine.Physics.Collider>()));
     }
 
     private static bool IsListed(FieldInfo field) => MustWire.Any(w => w.Field == field.Name && Declares(w.Owner, field.DeclaringType!));

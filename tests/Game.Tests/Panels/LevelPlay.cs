@@ -18,9 +18,10 @@ namespace SavannaRex.Game.Tests.Panels;
 /// </summary>
 public sealed class LevelPlay
 {
-    public LevelPlay(int level = 1)
+    /// <summary>Level <paramref name="level"/>, its objective card closed unless <paramref name="readObjective"/>.</summary>
+    public LevelPlay(int level = 1, bool readObjective = false)
     {
-        Driver = LevelDriver.Start(level, adverts: Adverts, audio: Audio);
+        Driver = LevelDriver.Start(level, adverts: Adverts, audio: Audio, readObjective: readObjective);
         foreach (var name in (string[])[Names.Scenes.MainMenu, Names.Scenes.LevelSelection])
             if (!World.Scenes.IsRegistered(name)) World.Scenes.Register(name, _ => { });
     }

@@ -12,18 +12,38 @@ namespace SavannaRex.Game.Tests.Panels;
 public sealed class PanelFlowTests : GameTest
 {
     [Fact]
-    public void The_level_opens_on_the_hud_with_the_objective_card_over_it_and_runs_behind_it()
+    public void The_level_waits_under_its_objective_card_until_it_is_closed_and_tab_brings_the_card_back()
     {
-        var play = new LevelPlay();
-        Assert.True(play.Shown(Names.Paths.GamePanel));
+        var play = new LevelPlay(readObjective: true);
         Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.False(play.Shown(Names.Paths.GamePanel)); // the HUD is hidden under the card
         Assert.All([Names.Panels.Pause, Names.Panels.Complete, Names.Panels.Fail], p => Assert.False(play.Shown(p)));
-        Assert.True(play.Walk(1) > 0.5f);
+        Assert.Equal(0, play.World.Time.TimeScale);
+        float time = play.Hud.mapTime;
+        Assert.Equal(0, play.Walk(3));
+        Assert.Equal(time, play.Hud.mapTime);
 
         play.Driver.Press(Key.Enter);
         Assert.False(play.Shown(Names.Panels.Objective));
         Assert.True(play.Shown(Names.Paths.GamePanel));
+        Assert.Equal(1, play.World.Time.TimeScale);
+        Assert.True(play.Walk(1) > 0.5f);
+        Assert.True(play.Hud.mapTime < time - 0.9f);
         Assert.Equal(0, play.Clicks); // the close button makes no sound
+
+        play.Driver.Press(Key.Tab);
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.False(play.Shown(Names.Paths.GamePanel));
+        time = play.Hud.mapTime;
+        Assert.Equal(0, play.Walk(2));
+        Assert.Equal(time, play.Hud.mapTime);
+        play.Driver.Press(Key.Tab); // Tab puts it away again, as Escape does
+        Assert.True(play.Walk(1) > 0.5f);
+        play.Driver.Press(Key.Tab);
+        play.Driver.Press(Key.Escape);
+        Assert.False(play.Shown(Names.Panels.Objective));
+        Assert.False(play.Shown(Names.Panels.Pause));
+        Assert.Equal(0, play.Adverts.InterstitialRequests);
     }
 
     [Fact]
@@ -69,7 +89,7 @@ public sealed class PanelFlowTests : GameTest
         Assert.Equal(0, play.World.Time.TimeScale);
         Assert.Equal(Levels.Find(3)!.TimeLimit, LevelSelection.levelTime);
         Assert.True(play.Shown(Names.Panels.Objective));
-        Assert.True(play.Shown(Names.Paths.GamePanel));
+        Assert.False(play.Shown(Names.Paths.GamePanel));
         Assert.False(play.Shown(Names.Panels.Pause));
         Assert.Equal(0, play.Walk(1));
 
@@ -135,7 +155,6 @@ public sealed class PanelFlowTests : GameTest
     public void The_complete_panel_says_the_time_that_was_left_and_follows_it(float left, string said)
     {
         var play = new LevelPlay();
-        play.Driver.Press(Key.Enter);
         play.Manager.OpenCompletePanel();
         var label = play.At(Names.Panels.Complete + "/" + Names.Panels.Card + "/Time Left").GetComponent<UiLabel>()!;
 
@@ -154,7 +173,6 @@ public sealed class PanelFlowTests : GameTest
     public void The_panel_keys_press_their_buttons(Opened opened, Key key, string? scene)
     {
         var play = new LevelPlay();
-        play.Driver.Press(Key.Enter); // the objective card takes Enter first
         if (opened == Opened.Complete) play.Manager.OpenCompletePanel();
         if (opened == Opened.Fail) play.Manager.OpenFailPanel();
         int loads = play.World.Scenes.LoadCount;
@@ -167,6 +185,46 @@ public sealed class PanelFlowTests : GameTest
             Assert.Equal(loads + 1, play.World.Scenes.LoadCount);
             Assert.Equal(scene, play.World.Scenes.ActiveScene);
         }
+    }
+
+    [Theory]
+    [InlineData(Opened.None, true)]
+    [InlineData(Opened.Objective, false)]
+    [InlineData(Opened.Pause, false)]
+    [InlineData(Opened.Complete, false)]
+    [InlineData(Opened.Fail, false)]
+    public void Focus_lost_pauses_only_a_running_level_with_its_advert_and_without_the_click(Opened opened, bool pauses)
+    {
+        var play = new LevelPlay();
+        switch (opened)
+        {
+            case Opened.Pause: play.Manager.OpenPausePanel(); break;
+            case Opened.Complete: play.Manager.OpenCompletePanel(); break;
+            case Opened.Fail: play.Manager.OpenFailPanel(); break;
+            case Opened.Objective: play.Manager.OpenObjectivePanel(); break;
+        }
+        play.Driver.Tick();
+        int requests = play.Adverts.InterstitialRequests;
+        bool objective = play.Shown(Names.Panels.Objective), pause = play.Shown(Names.Panels.Pause);
+
+        Assert.Equal(pauses, SavannaRex.Game.Panels.FocusPause.Apply(play.World));
+
+        Assert.Equal(pauses || pause, play.Shown(Names.Panels.Pause));
+        Assert.Equal(objective, play.Shown(Names.Panels.Objective));
+        Assert.Equal(requests + (pauses ? 1 : 0), play.Adverts.InterstitialRequests);
+        if (pauses) Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.Equal(0, play.Clicks);
+    }
+
+    [Fact]
+    public void Focus_lost_outside_the_level_changes_nothing()
+    {
+        var play = new LevelPlay();
+        play.Click(Names.Panels.PauseButton);
+        play.Click(Names.Panels.PauseMainMenu);
+        int requests = play.Adverts.InterstitialRequests;
+        Assert.False(SavannaRex.Game.Panels.FocusPause.Apply(play.World));
+        Assert.Equal(requests, play.Adverts.InterstitialRequests);
     }
 
     [Fact]

@@ -81,4 +81,21 @@ public sealed class DinoSelectionSceneTests : GameTest
         Pointer.Tap(_world, Key.Escape);
         Assert.Equal(Names.Scenes.MainMenu, _world.Scenes.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 6)]
+    public void A_locked_skins_padlock_says_it_may_be_played_and_which_level_opens_it_for_good(int skin, int level)
+    {
+        _world.RunFrames(2);
+        for (int i = 0; i < skin; i++) Pointer.Tap(_world, Key.RightArrow);
+        var lockImage = Selection.LockImages[skin - 1];
+        Assert.True(lockImage.ActiveSelf);
+        string text = lockImage.Transform.Find("Plate/Text")!.SceneObject.GetComponent<Engine.UI.UiLabel>()!.Text;
+        Assert.Contains("Select plays it", text);
+        Assert.Contains($"Complete level {level} or watch the video to open it for good", text);
+
+        Pointer.Tap(_world, Key.Enter); // the rules' Select takes the skin as it is
+        Assert.Equal(skin, DinoSelection.skinCounter);
+    }
 }

@@ -19,10 +19,13 @@ public sealed class HudTests : GameTest
     [Fact]
     public void The_level_starts_with_its_time_limit_and_counts_it_down_in_hundredths()
     {
-        var play = new LevelPlay(level: 8);
+        var play = new LevelPlay(level: 8, readObjective: true);
         Assert.Equal(80 - LevelDriver.Frame, play.Hud.mapTime, 4);
+        play.Driver.TickSeconds(2); // under the objective card
+        Assert.Equal(80 - LevelDriver.Frame, play.Hud.mapTime, 4);
+        play.Driver.CloseObjective(); // the frame of the close runs
         play.Driver.TickSeconds(1);
-        Assert.Equal("78.98", TimeShown(play));
+        Assert.Equal("78.97", TimeShown(play));
     }
 
     [Fact]
@@ -45,6 +48,43 @@ public sealed class HudTests : GameTest
         Assert.Equal(stopped, TimeShown(play));
         Assert.Equal(1, play.Adverts.InterstitialRequests);
         Assert.Equal(1, play.At(Names.Panels.Complete).GetComponent<UiGroup>()!.Alpha); // its entry played to the end
+    }
+
+    [Theory]
+    [InlineData(1, "UnlockLevel2", 2, null)]
+    [InlineData(3, "UnlockLevel4", 4, "Dine1")]
+    [InlineData(6, "UnlockLevel7", 7, "Dine2")]
+    [InlineData(9, "UnlockLevel10", 10, null)]
+    [InlineData(10, null, 0, null)]
+    public void A_won_level_writes_its_unlock_in_the_frame_it_is_won_so_closing_on_the_panel_keeps_it(
+        int level, string? unlockKey, int value, string? skinKey)
+    {
+        string folder = Directory.CreateTempSubdirectory("savanna-win-").FullName;
+        string path = Path.Combine(folder, "progress.db");
+        try
+        {
+            // The store is never closed: what a second opener reads is what a kill -9 would leave.
+            var store = new Engine.Storage.SqliteProgressStore(path, new Log());
+            var driver = LevelDriver.Start(new WorldOptions { Seed = 3, Store = store }, level);
+            driver.Hud.animalsToKill = Levels.Find(level)!.Target;
+            driver.Tick();
+            Assert.True(driver.Hud.LevelIsComplete);
+            int writes = store.Entries().Count;
+            driver.TickSeconds(1);
+            Assert.Equal(writes, store.Entries().Count);
+            Assert.True(LevelSelection.Complete); // the level selection's own step still runs as before
+
+            using var after = new Engine.Storage.SqliteProgressStore(path, new Log());
+            var expected = new List<KeyValuePair<string, int>> { new(Names.Keys.LevelNumber, level) };
+            if (unlockKey is not null) expected.Add(new(unlockKey, value));
+            if (skinKey is not null) expected.Add(new(skinKey, 1));
+            Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), after.Entries());
+            store.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -147,6 +187,8 @@ public sealed class HudTests : GameTest
         label.Text = "» ";
         driver.Tick();
         Assert.Equal("» 捕", label.Text);
+        driver.CloseObjective(); // the typing stands while the card stops the level
+        Assert.Equal("» 捕", label.Text);
         driver.TickSeconds(0.35f);
         Assert.Equal("» 捕猎并且", label.Text);
 
@@ -168,6 +210,7 @@ public sealed class HudTests : GameTest
         {
             driver.World.Tick(0.02f);
             lengths.Add(label.Text.Length);
+            if (frame == 0) driver.CloseObjective();
         }
         Assert.Equal(11, Levels.Find(1)!.Objective.Length);
         Assert.Equal(1, lengths[0]);

@@ -120,6 +120,50 @@ public sealed class MainMenuTests : GameTest
         Assert.Equal(1f, _world.Audio.Volume);
     }
 
+    private bool Asking => _world.Find(Names.Objects.Canvas)!.Transform.Find(Names.MenuPaths.QuitPanel)!.SceneObject.ActiveSelf;
+
+    public enum QuitWay { Button, Escape }
+
+    [Theory]
+    [InlineData(QuitWay.Button)]
+    [InlineData(QuitWay.Escape)]
+    public void Quit_asks_first_no_or_escape_keeps_the_menu_and_yes_or_enter_ends_the_game(QuitWay way)
+    {
+        WaitForTheMenu();
+        void Ask()
+        {
+            if (way == QuitWay.Button) _pointer.Click(_world, Names.MenuPaths.Quit);
+            else Pointer.Tap(_world, Key.Escape);
+        }
+
+        Ask();
+        Assert.True(Asking);
+        Assert.Equal(SavannaRex.Game.Content.Ui.QuitPrompt.Question,
+            _world.Find(Names.Objects.Canvas)!.Transform.Find(Names.MenuPaths.QuitPanel + "/Card/Question")!.SceneObject.GetComponent<Engine.UI.UiLabel>()!.Text);
+        Pointer.Tap(_world, Key.Escape);
+        Assert.False(Asking);
+        Ask();
+        _pointer.Click(_world, Names.MenuPaths.QuitNo);
+        Assert.False(Asking);
+        Assert.False(_world.QuitRequested);
+
+        // While the question is up, Enter answers it and does not start the game behind it.
+        Ask();
+        Pointer.Tap(_world, Key.Enter);
+        Assert.True(_world.QuitRequested);
+        Assert.Equal(Names.Scenes.MainMenu, _world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Escape_in_the_settings_closes_them_without_asking_to_quit()
+    {
+        WaitForTheMenu();
+        _pointer.Click(_world, Names.MenuPaths.Settings);
+        Pointer.Tap(_world, Key.Escape);
+        Assert.False(Menu.SettingPanel.ActiveSelf);
+        Assert.False(Asking);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

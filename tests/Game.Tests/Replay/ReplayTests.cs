@@ -133,17 +133,20 @@ public sealed class ReplayTests : GameTest
     }
 
     [Fact]
-    public void A_recording_cut_short_by_a_crash_replays_up_to_where_it_stops()
+    public void A_recording_cut_short_by_a_crash_replays_up_to_where_it_stops_and_never_says_it_matched()
     {
         var cut = Read(SeedFive.Value.Midway!);
         Assert.False(cut.Complete);
         Assert.Null(cut.Final);
         Assert.InRange(cut.Frames.Count, 900, MidwayFrame);
+        Assert.Equal(cut.Frames.Count, cut.CutShortAt);
         Assert.Contains(cut.Checkpoints, c => c.Frame == 900);
 
         var (outcome, _) = Replay(cut);
 
-        Assert.True(outcome.Matches, outcome.ToString());
+        Assert.True(outcome.Agreed, outcome.ToString());
+        Assert.False(outcome.Matches);
+        Assert.Contains($"cut short at frame {cut.Frames.Count}", outcome.ToString());
         Assert.Equal(cut.Frames.Count, outcome.Frames);
     }
 }

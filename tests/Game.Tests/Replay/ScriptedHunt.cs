@@ -8,7 +8,7 @@ using SavannaRex.Game.State;
 namespace SavannaRex.Game.Tests.Replay;
 
 /// <summary>
-/// Half a minute of play as a person gives it, for recordings: a drag of the on-screen stick,
+/// Half a minute of play as a person gives it, for recordings: the objective card closed, a drag of the on-screen stick,
 /// then the stick held forward and turned towards the nearest animal, attack and eat keys
 /// tapped, a jump, a click on the run button, a watched advert and a resized window. The frame
 /// times wobble the way a real window's do.
@@ -25,6 +25,9 @@ internal sealed class ScriptedHunt : IInputSource
     {
         var input = world.Input;
         long frame = world.Time.FrameCount + 1;
+        // Enter closes the objective card that the level opens on.
+        if (frame == 20) input.SetKey(Key.Enter, true);
+        if (frame == 22) input.SetKey(Key.Enter, false);
         if (frame == 60) Pointer(input, Centre(world, "Game Panel/Joystick"), down: true);
         else if (frame is > 60 and < 240) Pointer(input, Centre(world, "Game Panel/Joystick") + new Vector2(0.4f, -1) * StickPush, down: true);
         else if (frame == 240) input.PointerDown = false;

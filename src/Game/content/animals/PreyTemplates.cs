@@ -54,6 +54,7 @@ public static class PreyTemplates
         box.Size = new Vector3(width, height, length);
         box.Center = new Vector3(0, height * 0.5f, kind.HeadSize * 0.5f);
         root.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        BackGround.Build(root, box);
 
         PreyRig.Build(world, root, kind);
         PreyModels.Dress(root, kind);

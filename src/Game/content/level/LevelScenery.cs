@@ -4,6 +4,7 @@ using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Progression;
+using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Level;
 
@@ -28,6 +29,7 @@ public static class LevelScenery
             var box = rock.AddComponent<BoxCollider>();
             box.Size = size;
             box.Center = new Vector3(0, size.Y / 2, 0);
+            GroundOnTop(rock, box);
         }
         var stone = LowPoly.Part(rock.Transform, "stone", PartShape.Sphere, size * new Vector3(1.08f, 1.1f, 1.08f), new(0, size.Y * 0.45f, 0), Rgba.Hex(0x8C857A));
         // Reaching a little past the stone, so a soft dark rim sets it on the ground.
@@ -53,6 +55,7 @@ public static class LevelScenery
             var trunk = tree.AddComponent<BoxCollider>();
             trunk.Size = new Vector3(0.7f * at.Size, TrunkHeight(at.Size), 0.7f * at.Size);
             trunk.Center = new Vector3(0, trunk.Size.Y / 2, 0);
+            GroundOnTop(tree, trunk);
         }
         // An acacia: a leaning trunk, one bough and a flat, wide crown.
         float k = at.Size;
@@ -68,6 +71,21 @@ public static class LevelScenery
     }
 
     public static float TrunkHeight(float size) => 5f * size;
+
+    /// <summary>How thick the "Ground" slab on a rock or trunk is; its top is the collider's top.</summary>
+    public const float TopThickness = 0.1f;
+
+    /// <summary>
+    /// A dinosaur lands only on what is named "Ground": the top of a rock or a trunk it can jump
+    /// onto is a thin slab of that name, flush with the top, so a jump onto it ends as on the plain.
+    /// </summary>
+    private static void GroundOnTop(SceneObject solid, BoxCollider box)
+    {
+        var top = solid.World.CreateObject(Names.Objects.Ground, solid.Transform);
+        var slab = top.AddComponent<BoxCollider>();
+        slab.Size = box.Size with { Y = TopThickness };
+        slab.Center = box.Center + new Vector3(0, (box.Size.Y - TopThickness) / 2, 0);
+    }
 
     /// <summary>A blob shadow of <paramref name="radius"/> times the part's largest size.</summary>
     private static void CastShadow(MeshRenderer part, float radius)

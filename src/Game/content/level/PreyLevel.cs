@@ -32,7 +32,8 @@ public sealed record PreyLevelObjects(
 /// </summary>
 public static class PreyLevel
 {
-    public const float WallHeight = 8f;
+    /// <summary>Higher than any jump reaches, from a rock top included: nothing comes to rest on a wall.</summary>
+    public const float WallHeight = 24f;
     public const float TurnVolumeHeight = 6f;
 
     public static PreyLevelObjects Build(World world, SceneObject player, int spawnPoints = LevelLayout.DefaultSpawnPoints)

@@ -54,14 +54,13 @@ public static class CarouselUi
         var locks = new SceneObject[skins - 1];
         for (int skin = 1; skin < skins; skin++)
         {
-            var holder = UiFactory.Rect(panel, "Lock " + skin, UiPlace.At(Anchors.Top, 0, 156, 460, 140)).SceneObject;
-            var padlock = UiFactory.Image(holder, "Padlock", UiPlace.At(Anchors.Top, 0, 0, 84, 84), UiColor.White);
+            var holder = UiFactory.Rect(panel, "Lock " + skin, UiPlace.At(Anchors.Top, 0, 150, 600, 146)).SceneObject;
+            var padlock = UiFactory.Image(holder, "Padlock", UiPlace.At(Anchors.Top, 0, 0, 66, 66), UiColor.White);
             padlock.Texture = Icons.Padlock;
             padlock.BlocksPointer = false;
-            string how = OpenedBy(skin) is { } level ? $"Locked: complete level {level.Number} to open it" : "Locked";
-            var textPlate = UiFactory.Image(holder, "Plate", UiPlace.At(Anchors.Bottom, 0, 0, 460, 44), new UiColor(20, 16, 10, 150), 14);
+            var textPlate = UiFactory.Image(holder, "Plate", UiPlace.At(Anchors.Bottom, 0, 0, 600, 74), new UiColor(20, 16, 10, 150), 14);
             textPlate.BlocksPointer = false;
-            UiFactory.Label(textPlate.SceneObject, "Text", UiPlace.Fill(4), how, 24, color: Cream);
+            UiFactory.Label(textPlate.SceneObject, "Text", UiPlace.Fill(4), LockText(skin), 21, color: Cream);
             locks[skin - 1] = holder;
         }
         selection.LockImages = locks;
@@ -71,6 +70,14 @@ public static class CarouselUi
         canvas.BindShortcut(Key.Enter, Names.CarouselPaths.Select);
         canvas.BindShortcut(Key.Escape, Names.CarouselPaths.Back);
     }
+
+    /// <summary>
+    /// What a skin's padlock says: it may be played as it is (Select takes it), and what opens it
+    /// for good, the level that opens it or the video.
+    /// </summary>
+    public static string LockText(int skin) => OpenedBy(skin) is { } level
+        ? $"Locked, but yours to try: Select plays it now.\nComplete level {level.Number} or watch the video to open it for good."
+        : "Locked, but yours to try: Select plays it now.\nWatch the video to open it for good.";
 
     /// <summary>The level whose completion opens <paramref name="skin"/>, if any does.</summary>
     private static Progression.Level? OpenedBy(int skin)

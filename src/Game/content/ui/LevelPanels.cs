@@ -12,9 +12,9 @@ namespace SavannaRex.Game.Content.Ui;
 /// The level's five panels under "Canvas" and their manager: the game UI panel (the HUD's
 /// "Game Panel", with pause and objective buttons added after its own children), the pause,
 /// complete and fail panels, which stop the level and play an entry clip, and the objective
-/// card. The scene starts with the game UI panel and the objective card over it, and opens
-/// nothing: on a first entry the level runs behind the card; after a restart from a panel
-/// that stopped it, the level waits on the card until it is closed.
+/// card, which stops the level too. The level opens on the objective card through the manager
+/// (<see cref="ObjectiveAtStart"/>), so it waits while the player reads, at a fresh start as
+/// after a restart, until the card's close button opens the game UI panel.
 /// </summary>
 public static class LevelPanels
 {
@@ -33,6 +33,9 @@ public static class LevelPanels
         (Key.Enter, Names.Panels.Next),
         (Key.Enter, Names.Panels.FailRestart),
         (Key.Tab, Names.Panels.ObjectiveButton),
+        // On the objective card, Tab and Escape put it away again, as Enter does.
+        (Key.Tab, Names.Panels.Close),
+        (Key.Escape, Names.Panels.Close),
     ];
 
     public static UIPanel Build(Canvas canvas, GamePlayPanel hud)
@@ -54,6 +57,8 @@ public static class LevelPanels
         manager.completePanel = Complete(root, wiring);
         manager.failPanel = Fail(root, wiring);
         manager.objectivePanel = Objective(root, wiring);
+        // After the manager, so that its start step (which lists the panels) has run first.
+        root.AddComponent<ObjectiveAtStart>();
 
         manager.pausePanel.SceneObject.SetActive(false);
         manager.completePanel.SceneObject.SetActive(false);
@@ -104,14 +109,16 @@ public static class LevelPanels
 
     private static PanelBase Complete(SceneObject root, Wiring wiring)
     {
-        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Complete, 470, PanelClips.Complete);
+        var (panel, card) = PanelCards.Stopping(root, Names.Panels.Complete, 484, PanelClips.Complete);
         PanelCards.Title(card, "Level complete!", PanelCards.TitleGold);
         var result = panel.SceneObject.AddComponent<LevelResultText>();
         result.Eaten = PanelCards.Line(card, "Eaten", 96, size: 28);
         result.TimeLeft = PanelCards.Line(card, "Time Left", 134, size: 28);
-        wiring.Bind(PanelCards.Button(card, "Next", 200, "Next level", "Enter", PanelCards.Green), b => b.Next_Button);
-        wiring.Bind(PanelCards.Button(card, "Restart", 200 + PanelCards.ButtonStep, "Play again", null, PanelCards.Brown), b => b.Restart_Button);
-        wiring.Bind(PanelCards.Button(card, "Main Menu", 200 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
+        result.Best = PanelCards.Line(card, "Best", 172, size: 22);
+        result.Best.Color = PanelCards.TitleGold;
+        wiring.Bind(PanelCards.Button(card, "Next", 214, "Next level", "Enter", PanelCards.Green), b => b.Next_Button);
+        wiring.Bind(PanelCards.Button(card, "Restart", 214 + PanelCards.ButtonStep, "Play again", null, PanelCards.Brown), b => b.Restart_Button);
+        wiring.Bind(PanelCards.Button(card, "Main Menu", 214 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
 
@@ -126,14 +133,14 @@ public static class LevelPanels
         return panel;
     }
 
-    /// <summary>The objective as a card high on the screen; the HUD around it stays visible and usable.</summary>
+    /// <summary>The objective as a card high on the screen; it stops the level and, like every panel, hides the HUD while it is up.</summary>
     private static PanelBase Objective(SceneObject root, Wiring wiring)
     {
         var rootObject = UiFactory.Rect(root, Names.Panels.Objective, UiPlace.Fill()).SceneObject;
         var panel = rootObject.AddComponent<PanelBase>();
+        panel.isTimePause = true;
         panel.isHideOther = true;
-        // High in the middle, over the sky: the level runs behind it on a first entry, so it
-        // keeps clear of the dinosaur, the target panel above it and the hunt row at the bottom.
+        // High in the middle, over the sky, clear of the dinosaur that stands waiting below it.
         var card = PanelCards.Card(rootObject, UiPlace.At(Anchors.Top, 0, 158, PanelCards.CardWidth, 200));
         PanelCards.Title(card, "Objective", PanelCards.TitleGold, y: 12, size: 28);
         var text = rootObject.AddComponent<ObjectiveText>();

@@ -12,7 +12,8 @@ namespace SavannaRex.Game.Content.Ui;
 /// limit and target on each, its key in the corner), a lock over each of levels 2 to 10 that
 /// covers its button, the loading strip at the bottom (which leaves the grid free, so a later
 /// pick during the wait still counts) and the back button. Keys 1 to 9 and 0 pick levels 1 to
-/// 10, Escape goes back; a covered button does not answer its key.
+/// 10, Escape goes back; a covered button does not answer its key, its lock does (it says which
+/// level opens it). A completed level carries a tick and its best time.
 /// </summary>
 public static class LevelSelectionUi
 {
@@ -48,8 +49,10 @@ public static class LevelSelectionUi
         {
             var place = UiPlace.At(Anchors.TopLeft, (level.Number - 1) % Columns * (ButtonWidth + Gap),
                 (level.Number - 1) / Columns * (ButtonHeight + Gap), ButtonWidth, ButtonHeight);
-            LevelButton(grid, level, place, selection);
-            if (level.UnlockKey is not null) SetLock(selection, level.Number, Lock(grid, level.Number, place));
+            var button = LevelButton(grid, level, place, selection);
+            if (BestTimes.Completed(canvas.World.Records, canvas.World.Store, level.Number))
+                Completed(button, level, BestTimes.Best(canvas.World.Records, level.Number));
+            if (level.UnlockKey is not null) SetLock(selection, level.Number, Lock(grid, level.Number, place, button));
         }
 
         var back = UiFactory.Button(root, Names.Selection.Back, UiPlace.At(Anchors.BottomLeft, 40, -36, 200, 64), "Back",
@@ -58,11 +61,16 @@ public static class LevelSelectionUi
 
         selection.LoadingPanel = LoadingStrip(root, selection);
 
-        foreach (var level in Levels.All) canvas.BindShortcut(KeyOf(level.Number), Names.Selection.LevelButton(level.Number));
+        foreach (var level in Levels.All)
+        {
+            // The button when open; its lock (which says why) when covered.
+            canvas.BindShortcut(KeyOf(level.Number), Names.Selection.LevelButton(level.Number));
+            if (level.UnlockKey is not null) canvas.BindShortcut(KeyOf(level.Number), Names.Selection.Lock(level.Number));
+        }
         canvas.BindShortcut(Key.Escape, Names.Selection.Back);
     }
 
-    private static void LevelButton(SceneObject grid, Progression.Level level, UiPlace place, LevelSelection selection)
+    private static SceneObject LevelButton(SceneObject grid, Progression.Level level, UiPlace place, LevelSelection selection)
     {
         var button = UiFactory.Button(grid, Names.Selection.LevelName(level.Number), place, "", Operation(selection, level.Number), color: ButtonColor, cornerRadius: 18);
         var o = button.SceneObject;
@@ -72,20 +80,45 @@ public static class LevelSelectionUi
         UiFactory.Label(o, "Target", UiPlace.At(Anchors.Top, 0, 118, 170, 26), $"eat {level.Target}", 20, color: Pale);
         string key = level.Number == 10 ? "0" : level.Number.ToString(CultureInfo.InvariantCulture);
         UiFactory.Label(o, "Key", UiPlace.At(Anchors.TopRight, -12, 8, 30, 22), key, 17, HorizontalAlign.Right, PanelCards.KeyHint);
+        return o;
+    }
+
+    /// <summary>A tick in the corner, and the target joins the time limit to make room for the best time.</summary>
+    private static void Completed(SceneObject button, Progression.Level level, float? best)
+    {
+        UiFactory.Label(button, Names.Selection.Done, UiPlace.At(Anchors.TopLeft, 12, 6, 36, 30), "✓", 26, HorizontalAlign.Left, LevelHud.Gold);
+        button.Transform.Find("Time Limit")!.SceneObject.GetComponent<UiLabel>()!.Text =
+            level.TimeLimit.ToString("0", CultureInfo.InvariantCulture) + $" s · eat {level.Target}";
+        var line = button.Transform.Find("Target")!.SceneObject.GetComponent<UiLabel>()!;
+        line.Text = best is { } seconds ? "best " + BestTimes.Text(seconds) : "completed";
+        line.Color = LevelHud.Gold;
     }
 
     /// <summary>
     /// The overlay over a locked level's button, drawn after it so that it takes the pointer
     /// there: the number shows dimmed through it, a band with a padlock covers the rest.
     /// </summary>
-    private static SceneObject Lock(SceneObject grid, int level, UiPlace place)
+    private static SceneObject Lock(SceneObject grid, int level, UiPlace place, SceneObject button)
     {
         var shade = UiFactory.Image(grid, Names.Selection.LockName(level), place, LockShade, 18).SceneObject;
         var band = UiFactory.Image(shade, "Band", UiPlace.At(Anchors.Bottom, 0, 0, ButtonWidth, 70), LockBand, 18).SceneObject;
-        var icon = UiFactory.Image(band, "Padlock", UiPlace.At(Anchors.Left, 34, -2, 40, 40), LevelHud.Gold);
+        var normal = UiFactory.Rect(band, "Locked", UiPlace.Fill()).SceneObject;
+        var icon = UiFactory.Image(normal, "Padlock", UiPlace.At(Anchors.Left, 34, -2, 40, 40), LevelHud.Gold);
         icon.Texture = LevelIcons.Lock;
         icon.BlocksPointer = false;
-        UiFactory.Label(band, "Text", UiPlace.At(Anchors.Left, 84, 0, 100, 30), "Locked", 22, HorizontalAlign.Left, Pale);
+        UiFactory.Label(normal, "Text", UiPlace.At(Anchors.Left, 84, 0, 100, 30), "Locked", 22, HorizontalAlign.Left, Pale);
+
+        var hint = shade.AddComponent<LockedLevelHint>();
+        hint.Level = level;
+        hint.Normal = normal;
+        hint.Hint = UiFactory.Label(band, "Hint", UiPlace.At(Anchors.Center, 0, 0, ButtonWidth - 16, 62), LockedLevelHint.Text(level), 19, color: LevelHud.Gold);
+        hint.Hint.SceneObject.SetActive(false);
+        hint.Button = button.GetComponent<UiRect>();
+        hint.Overlay = shade.GetComponent<UiRect>();
+        // The lock answers the pointer (and the level's key) in place of the button it covers.
+        var press = shade.AddComponent<UiClickable>();
+        press.HoverTint = press.PressedTint = UiColor.White;
+        press.AddListener(hint.Tell);
         return shade;
     }
 

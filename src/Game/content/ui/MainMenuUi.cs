@@ -46,9 +46,15 @@ public static class MainMenuUi
         var root = canvas.SceneObject;
         menu.MainMenuPanel = BuildMenu(root, menu);
         menu.SettingPanel = BuildSettings(root, menu);
+        QuitPrompt.Build(root, menu);
         menu.LoadingPanel = BuildLoading(root);
+        // A key presses the first of its buttons that shows: the question takes Enter and Escape
+        // while it is up, the settings take Escape, and otherwise Escape asks to quit.
+        canvas.BindShortcut(Key.Enter, Names.MenuPaths.QuitYes);
         canvas.BindShortcut(Key.Enter, Names.MenuPaths.Play);
+        canvas.BindShortcut(Key.Escape, Names.MenuPaths.QuitNo);
         canvas.BindShortcut(Key.Escape, Names.MenuPaths.SettingBack);
+        canvas.BindShortcut(Key.Escape, Names.MenuPaths.Quit);
     }
 
     private static SceneObject BuildMenu(SceneObject root, MainMenu menu)

@@ -32,16 +32,41 @@ public sealed class ObjectiveText : Behaviour
         : string.Create(CultureInfo.InvariantCulture, $"Eat {level.Target} animals within {seconds:0} seconds.");
 }
 
-/// <summary>The complete panel's result: the animals eaten and the time that was left.</summary>
+/// <summary>
+/// The complete panel's result: the animals eaten, the time that was left, and how that stands
+/// against the level's best time, which the first opening after the completion records.
+/// </summary>
 public sealed class LevelResultText : Behaviour
 {
+    public const string NewBest = "★ New best time!";
+    public const string BestStart = "Best: ";
+
     public UiLabel? Eaten;
     public UiLabel? TimeLeft;
+    public UiLabel? Best;
     private const string TimeLeftStart = "Time left: ", TimeLeftEnd = " s";
     private int _eaten = -1;
     private float _timeLeft = float.NaN;
+    private bool _recorded;
 
-    protected override void OnEnable() => FrameStep();
+    protected override void OnEnable()
+    {
+        RecordBest();
+        FrameStep();
+    }
+
+    /// <summary>Once per level: a completed level's time left against the stored best.</summary>
+    private void RecordBest()
+    {
+        if (_recorded || Best is null || GamePlayPanel.GetInstance is not { LevelIsComplete: true } hud) return;
+        if (Levels.Find(Store.GetInt(Names.Keys.LevelNumber)) is not { } level) return;
+        _recorded = true;
+        float? before = BestTimes.Best(World.Records, level.Number);
+        bool beaten = BestTimes.Record(World.Records, level.Number, hud.mapTime);
+        Best.Text = beaten && before is not null ? NewBest + " (was " + BestTimes.Text(before.Value) + ")"
+            : beaten ? NewBest
+            : BestStart + BestTimes.Text(before!.Value);
+    }
 
     protected override void FrameStep()
     {
