@@ -30,6 +30,7 @@ public sealed class AudioSource : Component
     public float FarDistance { get; set; } = 90f;
 
     /// <summary>Balance of a source that is not spatial: −1 left, 0 middle, +1 right.</summary>
+    [field: Presentation]
     public float Pan { get; set; }
 
     /// <summary>How many of its sounds may overlap; one more takes over the oldest.</summary>

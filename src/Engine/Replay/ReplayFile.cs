@@ -161,11 +161,14 @@ public static class ReplayFile
         }
         // Cut inside the compressed stream's trailer (its decoder says nothing of a missing one):
         // the compressed data must end exactly where that trailer's kept bytes begin.
-        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 1 > HeadBytes; kept++)
+        // Longest kept part first. With some of that trailer left and right, the data before it
+        // need only unpack whole; with none left, three bytes less must not (the last one or two
+        // may hold nothing but the final block's end code and padding, so they unpack whole too).
+        for (int kept = GzipTrailerBytes - 1; kept >= 0; kept--)
         {
             int end = bytes.Length - kept;
-            if (!bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
-            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 1) != payloadLength) return true;
+            if (end - 3 <= HeadBytes || !bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
+            if (Unpacked(bytes, end) == payloadLength && (kept > 0 || Unpacked(bytes, end - 3) != payloadLength)) return true;
         }
         return false;
     }
