@@ -84,4 +84,21 @@ public sealed class LevelSoundTests : GameTest
         Assert.Equal(plays, _audio.Plays.Count);
         Assert.InRange(bed.Volume, 0, before * 0.5f);
     }
+
+    [Theory]
+    [InlineData(true, "level complete")]
+    [InlineData(false, "level failed")]
+    public async Task The_end_of_a_level_plays_its_jingle_once_on_the_music_group(bool won, string jingle)
+    {
+        await (won ? MusicSounds.Complete : MusicSounds.Failed).Value;
+        var panels = UIPanel.GetInstance() ?? throw new InvalidOperationException();
+        if (won) panels.OpenCompletePanel();
+        else panels.OpenFailPanel();
+        _level.TickSeconds(2);
+        Assert.Single(_audio.Plays, p => p.Clip == jingle);
+        var source = _level.World.Find("Level Music")!.Transform.Children.Select(c => c.SceneObject.GetComponent<AudioSource>()!)
+            .Single(a => a.Clip?.Name == jingle);
+        Assert.Equal(AudioBus.Music, source.Bus);
+        Assert.Equal(0, Played(won ? "level failed" : "level complete"));
+    }
 }
