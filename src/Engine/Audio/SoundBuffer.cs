@@ -16,6 +16,9 @@ public sealed class SoundBuffer
         Data = new float[Frames * channels];
     }
 
+    // The frames left once a loop's seam has folded its tail into its head.
+    private int? _trimmed;
+
     public float[] Data { get; }
     public int Frames { get; }
     public int Channels { get; }
@@ -109,15 +112,13 @@ public sealed class SoundBuffer
                 Data[head] = Data[head] * MathF.Sin(w * MathF.PI / 2) + Data[tail] * MathF.Cos(w * MathF.PI / 2);
             }
         }
-        Trimmed = Frames - n;
+        _trimmed = Frames - n;
         return this;
     }
 
-    private int? Trimmed { get; set; }
-
     public AudioClip ToClip(string name)
     {
-        int frames = Trimmed ?? Frames;
+        int frames = _trimmed ?? Frames;
         var samples = new short[frames * Channels];
         for (int i = 0; i < samples.Length; i++) samples[i] = (short)(Math.Clamp(Data[i], -1f, 1f) * short.MaxValue);
         return new AudioClip(name, samples, SampleRate, Channels);
