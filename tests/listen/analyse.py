@@ -34,7 +34,7 @@ def onsets(events, env, t0, marker_ms, what, watched, quiet=()):
     for name, ms in events[1:]:
         if not name.startswith(watched): continue
         # A sound that starts under another one just begun (or the growl) is not told apart: skip it.
-        if any(0 < ms - o < 150 for o in others) or name.startswith('step') and growling(events, ms): continue
+        if any(0 < ms - o < 150 for o in others) or under_long(events, ms): continue
         t = t0 + (ms - marker_ms) / 1000
         k0 = int(t * 100)
         if k0 + 10 >= len(env) or k0 < 10: continue
@@ -52,9 +52,11 @@ def onsets(events, env, t0, marker_ms, what, watched, quiet=()):
           + (f" (latest {worst} ms)" if checked else "") + (f"; none heard: {', '.join(late[:8])}" if late else ""))
 
 
-def growling(events, ms):
-    starts = [m for n, m in events if n == 'growl']
-    return any(0 <= ms - m < 1600 for m in starts)
+# Sounds that last over a second: one starting under them is not told apart.
+LONG = ('growl', 'crimson roar', 'ash roar', 'tiger roar', 'elephant', 'hippo', 'lion', 'rhino', 'zebra', 'level complete', 'level failed')
+
+def under_long(events, ms):
+    return any(n.startswith(LONG) and 0 < ms - m < 1500 for n, m in events)
 
 def main():
     rate, left, right = read(sys.argv[1])
