@@ -1,4 +1,5 @@
 using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
 using SavannaRex.Game;
 using SavannaRex.Game.Animals;
 using SavannaRex.Game.Content;
@@ -14,11 +15,12 @@ internal static class BenchLevel
 {
     public const float Frame = 1f / 60f;
 
-    public static World Build(int spawns, ulong seed = 1, WorldOptions? options = null)
+    public static World Build(int spawns, ulong seed = 1, WorldOptions? options = null, DetailLevel detail = DetailLevel.High)
     {
         GameState.Reset();
         var world = new World(options ?? new WorldOptions { Seed = seed });
         world.MakeCurrent();
+        RenderScene.Of(world).Detail = detail;
         // Level 1, as a pick leaves it: without a time limit the level is lost in its first frame.
         Levels.Pick(world.Store, 1);
         world.Build(() => GamePlayScene.Build(world));

@@ -3,6 +3,7 @@ using Raylib_cs;
 using SavannaRex.Desktop.Rendering;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
+using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
@@ -38,6 +39,8 @@ internal static class RenderBench
             bool parts = args.Contains("--parts");
             Measure("level", rivals: false, renderer, canvas, parts);
             Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas, parts);
+            // What a software rasteriser is given: fewer, nearer tufts and no blended dust.
+            Measure("level, 3 rivals on a carried kill, low detail", rivals: true, renderer, canvas, parts, DetailLevel.Low);
         }
         finally
         {
@@ -45,9 +48,10 @@ internal static class RenderBench
         }
     }
 
-    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts)
+    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts,
+        DetailLevel detail = DetailLevel.High)
     {
-        var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints);
+        var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints, detail: detail);
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         // The level opens with its objective card; a player starts the hunt by closing it.
         if (!world.Ui.PressButton(Game.State.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
@@ -87,17 +91,18 @@ internal static class RenderBench
             bare.Draw();
         }
         tick = new FrameStats(Frames);
-        int drawCalls = 0, objects = 0;
+        long drawCalls = 0, objects = 0, triangles = 0;
         for (int i = 0; i < Frames; i++)
         {
             advance(BenchLevel.Frame);
             full.Record(Full);
             drawCalls += renderer.LastDrawCalls;
             objects += renderer.LastObjectsDrawn;
+            triangles += renderer.LastTriangles;
             bare.Take(world);
             bareStats.Record(bare.Draw);
         }
-        BenchTable.Row(Name, label, full, bareStats, $"{(double)objects / Frames:0} objects in {(double)drawCalls / Frames:0} draw calls; tick alone median {tick.Median:0.000} ms, p95 {tick.P95:0.000}");
+        BenchTable.Row(Name, label, full, bareStats, $"{(double)objects / Frames:0} objects in {(double)drawCalls / Frames:0} draw calls, {(double)triangles / Frames:#,0} triangles; tick alone median {tick.Median:0.000} ms, p95 {tick.P95:0.000}");
         BenchTable.Row(Name, label + ", bare library", bareStats, notes: $"{bare.Calls} instanced calls of the same draw list");
         if (parts) MeasureParts(label, advance, world, () => { world.Tick(BenchLevel.Frame); Draw(); }, bare);
     }

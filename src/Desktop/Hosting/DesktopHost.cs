@@ -115,7 +115,7 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(320, 180);
             try
             {
-                using var renderer = new SceneRenderer();
+                using var renderer = new SceneRenderer { Look = bot is null && player is null ? input.Look : null };
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
                 canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
                 var (world, _, _, recorder) = loading.GetAwaiter().GetResult();
@@ -248,6 +248,7 @@ internal sealed class DesktopHost
             AdvertOverlay.Update(adverts, dt);
             if (player is null) HostFrame.Run(world, adverts, input, dt, results);
             else player.Step(world);
+            input.Look.Advance(dt);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 

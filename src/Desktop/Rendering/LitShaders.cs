@@ -1,8 +1,8 @@
 namespace SavannaRex.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources of the lit low-poly look: lambert sun, a sky/ground ambient, linear
-/// distance fog. The meshes are flat shaded and finely cut where fog changes fast, so light and
+/// GLSL 330 sources of the lit low-poly look: lambert sun, a sky/ground ambient, a warm rim on
+/// the edges turned from the view (strongest in shade), linear distance fog. The meshes are flat shaded and finely cut where fog changes fast, so light and
 /// fog are worked out per vertex: a software rasteriser pays for every fragment instruction.
 /// The vertex stage hands on the surface colour already dimmed by the fog and the fog's share
 /// to add; the fragment stage only samples the texture (textured materials) and adds them up.
@@ -20,6 +20,7 @@ internal static class LitShaders
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec3 rimLight;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
@@ -27,8 +28,10 @@ internal static class LitShaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragFog;
+        out vec3 fragWorld;
         void shade(mat3 model, vec3 world, vec3 normal, vec4 color, vec2 uv)
         {
+            fragWorld = world;
             vec4 base = colDiffuse * color;
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
@@ -37,7 +40,8 @@ internal static class LitShaders
                 vec3 n = normalize(cofactor * normal) * sign(dot(model[0], cofactor[0]));
                 float sun = max(dot(n, -sunDirection), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb *= ambient + sunColor * sun;
+                float edge = 1.0 - max(dot(n, normalize(viewPos - world)), 0.0);
+                rgb *= ambient + sunColor * sun + rimLight * (edge * edge * (1.0 - 0.7 * sun));
             }
             float dist = length(world - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
@@ -82,6 +86,49 @@ internal static class LitShaders
         }
         """;
 
+    // Nothing may fill the view: surfaces within a few units of the eye, and those on the line
+    // of sight to the subject (short of the subject itself), are dithered away, more the nearer
+    // they are; below the subject's knees (the ground it stands on) nothing is. The ramps are in space, so whatever moves through them thins and thickens
+    // smoothly, without popping. Interleaved-gradient noise keeps the pattern fine.
+    private const string Fade = """
+        uniform vec3 viewPos;
+        uniform vec3 subjectPos;
+        uniform vec4 fadeRange;
+        uniform float subjectKeep;
+        uniform float sightOn;
+        uniform float floorY;
+        in vec3 fragWorld;
+        float visibility(vec3 p)
+        {
+            // The ground the subject stands on never fades, however near the camera comes to it;
+            // just over it the fade sets in softly, so no edge runs along what does fade.
+            float above = smoothstep(floorY - 0.6, floorY + 0.4, p.y);
+            if (above <= 0.0) return 1.0;
+            float v = smoothstep(fadeRange.x, fadeRange.y, length(p - viewPos));
+            if (sightOn > 0.5)
+            {
+                vec3 line = subjectPos - viewPos;
+                float len = length(line);
+                vec3 dir = line / max(len, 0.0001);
+                float t = dot(p - viewPos, dir);
+                // A cone round the line, widest at the eye: what is nearer the camera hides more.
+                float widen = 0.45 * (len - t);
+                if (t > 0.0 && t < len && length(p - subjectPos) > subjectKeep)
+                    v = min(v, smoothstep(fadeRange.z + widen, fadeRange.w + widen, length(p - viewPos - dir * t)));
+            }
+            return mix(1.0, v, above);
+        }
+        void fadeOut()
+        {
+            float v = visibility(fragWorld);
+            if (v < 1.0)
+            {
+                float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+                if (v <= noise) discard;
+            }
+        }
+        """;
+
     /// <summary>For textured materials: the texel tints the fog-dimmed colour, then the fog is added.</summary>
     public const string TexturedFragment = """
         #version 330
@@ -90,8 +137,11 @@ internal static class LitShaders
         in vec3 fragFog;
         uniform sampler2D texture0;
         out vec4 finalColor;
+        """ + Fade + """
+
         void main()
         {
+            fadeOut();
             vec4 texel = texture(texture0, fragTexCoord);
             finalColor = vec4(texel.rgb * fragColor.rgb + fragFog, texel.a * fragColor.a);
         }
@@ -103,8 +153,11 @@ internal static class LitShaders
         in vec4 fragColor;
         in vec3 fragFog;
         out vec4 finalColor;
+        """ + Fade + """
+
         void main()
         {
+            fadeOut();
             finalColor = vec4(fragColor.rgb + fragFog, fragColor.a);
         }
         """;

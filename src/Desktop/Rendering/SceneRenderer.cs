@@ -44,6 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
     public int LastObjectsDrawn { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame (blob shadows included).</summary>
+    public int LastTriangles { get; private set; }
+
     internal GpuCache Cache => _cache;
     internal LitShader InstancedShader(bool textured) => textured ? _instancedTextured : _instanced;
 
@@ -51,6 +54,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal DrawBatches Batches => _batches;
     internal IReadOnlyList<Matrix4x4> ShadowTransforms => _shadowTransforms;
     internal EngineMesh ShadowDisc => _shadowDisc;
+
+    // Fades that keep the view clear (see LitShaders): within NearGone of the eye nothing is
+    // drawn, from NearWhole on all is; on the line of sight, within SightGone of it nothing,
+    // from SightWhole on all; within SubjectKeep of the subject the line of sight fades nothing.
+    private const float NearGone = 2f, NearWhole = 6f;
+    private const float SightGone = 0.9f, SightWhole = 2f, SubjectKeep = 1.5f;
+    // The camera aims at the dinosaur's shoulders: this far below them is about its knees.
+    private const float FloorBelowSubject = 1f;
+
+    private Vector3 _subject;
+    private bool _hasSubject;
+    private Engine.Transform? _subjectRoot;
+
+    /// <summary>The player's look around the camera's subject, drawn on top of the camera's own view.</summary>
+    public LookAround? Look { get; set; }
 
     /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
     internal MultisampleTarget Target => _target;
@@ -81,17 +99,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToColor(horizonColor));
         LastDrawCalls = 0;
         LastObjectsDrawn = 0;
+        LastTriangles = 0;
         if (camera is null) return;
 
         var screen = new Vector2(screenWidth, screenHeight);
-        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
-        _target.SmoothEdges(false);
-        DrawSky(camera, screen);
-        _target.SmoothEdges(true);
-
         var t = camera.Transform;
         var eye = camera.ViewPosition;
         var rotation = t.Rotation;
+        _hasSubject = camera.Subject is { } subject && subject.SceneObject.Alive;
+        if (_hasSubject)
+        {
+            _subject = camera.Subject!.Position;
+            _subjectRoot = camera.Subject.Root;
+        }
+        if (_hasSubject && Look is { IsIdle: false } look)
+            look.Apply(_subject, ref eye, ref rotation);
+        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
+        _target.SmoothEdges(false);
+        DrawSky(camera, rotation, screen);
+        // The disc is placed by the camera's own view: while the player looks round it would stand in the wrong place.
+        if (environment is not null && scene.Sun is { } sunLight && Look is null or { IsIdle: true })
+            DrawSun(camera, screen, environment, sunLight.Direction);
+        _target.SmoothEdges(true);
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _eye = eye;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
@@ -159,8 +188,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
             if (!IsShown(r, mesh, world, scale)) continue;
             if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
+            if (r.DrawDistance > 0 && Beyond(mesh, world, scale) > r.DrawDistance) continue;
             if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
-            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale));
+            bool ofSubject = _hasSubject && r.Transform.Root == _subjectRoot;
+            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale), ofSubject);
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();
@@ -170,7 +201,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var center = Vector3.Transform(mesh.BoundsCenter, world);
         float radius = mesh.BoundingRadius * scale;
-        return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
+        // What stands in the way is no longer left out: the shaders fade it where it blocks.
+        return _culling.IsVisible(center, radius);
     }
 
     /// <summary>Squared distance from the eye to the centre of the mesh's bounds.</summary>
@@ -222,12 +254,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.SmoothEdges(false);
         var mesh = _cache.MeshFor(_shadowDisc);
         _instanced.Prepare(_cache.WhiteTexture, ToColor(_shadowMaterial.Color), unlit: true);
+        _instanced.SetSight(false);
         Rlgl.DisableDepthMask();
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowTransforms);
         fixed (Matrix4x4* transforms = span)
             Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, span.Length);
         Rlgl.EnableDepthMask();
         LastDrawCalls++;
+        LastTriangles += _shadowDisc.TriangleCount * span.Length;
     }
 
     public void SetShadowStrength(float strength) =>
@@ -240,10 +274,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = _cache.TextureFor(batch.Material.Texture);
         var color = ToColor(batch.Material.Color);
         bool textured = batch.Material.Texture is not null;
+        LastTriangles += batch.Mesh.TriangleCount * batch.Count;
         if (batch.Count >= InstancingThreshold)
         {
             var instanced = InstancedShader(textured);
             instanced.Prepare(texture, color, batch.Material.Unlit);
+            instanced.SetSight(_hasSubject && !batch.OfSubject);
             fixed (Matrix4x4* transforms = batch.Transforms)
                 Raylib.DrawMeshInstanced(mesh, instanced.Material, transforms, batch.Count);
             LastDrawCalls++;
@@ -251,6 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var single = textured ? _singleTextured : _single;
         single.Prepare(texture, color, batch.Material.Unlit);
+        single.SetSight(_hasSubject && !batch.OfSubject);
         for (int i = 0; i < batch.Count; i++)
         {
             Raylib.DrawMesh(mesh, single.Material, batch.Transforms[i]);
@@ -270,21 +307,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SunColor = sunColor,
             AmbientSky = Rgb(env?.AmbientSky ?? Rgba.Hex(0x6F7F96)),
             AmbientGround = Rgb(env?.AmbientGround ?? Rgba.Hex(0x5A4A36)),
+            RimLight = Rgb(env?.RimLight ?? Rgba.Hex(0x000000)),
             FogColor = Rgb(env?.FogColor ?? Rgba.Hex(0xCFE3F0)),
             FogRange = new Vector2(env?.FogStart ?? 60f, env?.FogEnd ?? 220f),
             ViewPosition = eye,
+            SubjectPosition = _subject,
+            FadeRange = new Vector4(NearGone, NearWhole, SightGone, SightWhole),
+            SubjectKeep = SubjectKeep,
+            // Without a subject nothing stands for the ground: only the near fade works, on everything.
+            FloorHeight = _hasSubject ? _subject.Y - FloorBelowSubject : float.NegativeInfinity,
         };
     }
 
     /// <summary>Sky from its overhead colour down to the horizon line the camera sees, horizon colour below.</summary>
-    private static void DrawSky(EngineCamera camera, Vector2 screen)
+    private static void DrawSky(EngineCamera camera, Quaternion rotation, Vector2 screen)
     {
-        var t = camera.Transform;
-        var flat = t.Forward with { Y = 0 };
+        // Where the horizon crosses the view drawn (the player may be looking around).
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = forward with { Y = 0 };
         float horizonY;
-        if (flat.LengthSquared() < 1e-6f) horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
-        else if (camera.WorldToScreen(t.Position + Vector3.Normalize(flat) * 10_000f, screen, out var p)) horizonY = p.Y;
-        else horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
+        var local = flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(rotation));
+        if (local.Z > 1e-5f)
+        {
+            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+            horizonY = (1f - local.Y / (local.Z * tanHalf)) * 0.5f * screen.Y;
+        }
+        else horizonY = forward.Y < 0 ? -1 : screen.Y * 2;
         if (horizonY <= 0) return;
         // Let the gradient run a little past the horizon so the fogged ground meets it softly.
         int bottom = (int)MathF.Min(horizonY + screen.Y * 0.04f, screen.Y * 4);
@@ -294,6 +342,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, bottom, ToColor(camera.SkyColor), ToColor(camera.HorizonColor));
         Rlgl.DrawRenderBatchActive();
         if (opaque) Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The sun's disc and the haze round it, where the camera looks towards it (drawn over the sky, under the land).</summary>
+    private static void DrawSun(EngineCamera camera, Vector2 screen, SceneEnvironment env, Vector3 lightDirection)
+    {
+        if (env.SunDisc.A == 0) return;
+        var towards = -Vector3.Normalize(lightDirection);
+        var flat = towards with { Y = 0 };
+        if (flat.LengthSquared() < 1e-6f) return;
+        flat = Vector3.Normalize(flat);
+        float highest = env.SunDiscHighest * MathF.PI / 180f;
+        float elevation = MathF.Min(MathF.Asin(Math.Clamp(towards.Y, -1f, 1f)), highest);
+        var shown = flat * MathF.Cos(elevation) + Vector3.UnitY * MathF.Sin(elevation);
+        var t = camera.Transform;
+        if (Vector3.Dot(shown, t.Forward) <= 0.2f) return;
+        if (!camera.WorldToScreen(camera.ViewPosition + shown * 10_000f, screen, out var at)) return;
+        float radius = screen.Y * 0.035f;
+        if (at.X < -radius * 8 || at.X > screen.X + radius * 8 || at.Y < -radius * 8 || at.Y > screen.Y + radius * 8) return;
+        var c = env.SunDisc;
+        Raylib.DrawCircleGradient((int)at.X, (int)at.Y, radius * 6, new Color(c.R, c.G, c.B, (byte)90), new Color(c.R, c.G, c.B, (byte)0));
+        Raylib.DrawCircleV(at, radius * 1.25f, new Color(c.R, c.G, c.B, (byte)120));
+        Raylib.DrawCircleV(at, radius, ToColor(c));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static float MaxScale(in Matrix4x4 m)

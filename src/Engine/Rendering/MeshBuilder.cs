@@ -26,6 +26,12 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>
+    /// Lofts use every n-th corner of their sections (1: all): the same build run again with 2
+    /// makes a coarser version of it for far away.
+    /// </summary>
+    public int LoftSectionStep { get; set; } = 1;
+
     /// <summary>Starts a new mesh, keeping the room the last one took (a builder reused for many meshes stops growing).</summary>
     public void Clear()
     {
@@ -181,6 +187,82 @@ public sealed class MeshBuilder
         return this;
 
         static Vector2 Uv(float a) => new(0.5f + 0.5f * MathF.Sin(a), 0.5f + 0.5f * MathF.Cos(a));
+    }
+
+    /// <summary>
+    /// A faceted body lofted through <paramref name="rings"/>: each ring is
+    /// <paramref name="section"/> (a convex outline, x to the side, y up, about ±1) sized by the
+    /// ring and set square to the line through the ring centres, with its up turned towards
+    /// <paramref name="up"/>. Open ends are closed with a flat cap; a ring of no size ends in a
+    /// point. With <paramref name="bandColor"/>, the band from ring i to ring i + 1 takes its
+    /// colour i (stripes, hooves); otherwise the whole loft takes <see cref="Color"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public MeshBuilder Loft(ReadOnlySpan<LoftRing> rings, ReadOnlySpan<Vector2> section, Vector3 up, bool capStart = true, bool capEnd = true,
+        Func<int, Rgba>? bandColor = null)
+    {
+        var color = Color;
+        int step = Math.Max(1, LoftSectionStep);
+        if (rings.Length < 2 || section.Length < 3 * step) return this;
+        Span<Vector2> outline = stackalloc Vector2[section.Length / step];
+        for (int c = 0; c < outline.Length; c++) outline[c] = section[c * step];
+        int sides = outline.Length;
+        Span<Vector3> previous = stackalloc Vector3[sides];
+        Span<Vector3> current = stackalloc Vector3[sides];
+        float total = 0;
+        for (int i = 1; i < rings.Length; i++) total += Vector3.Distance(rings[i].Center, rings[i - 1].Center);
+        float along = 0;
+        for (int i = 0; i < rings.Length; i++)
+        {
+            if (i > 0) along += Vector3.Distance(rings[i].Center, rings[i - 1].Center);
+            RingPoints(rings, i, outline, up, current);
+            float v = total > 0 ? along / total : 0;
+            if (i > 0)
+            {
+                float v0 = total > 0 ? (along - Vector3.Distance(rings[i].Center, rings[i - 1].Center)) / total : 0;
+                var inside = (rings[i].Center + rings[i - 1].Center) * 0.5f;
+                var placedInside = Vector3.Transform(inside, Placement);
+                if (bandColor is not null) Color = bandColor(i - 1);
+                for (int s = 0; s < sides; s++)
+                {
+                    int n = (s + 1) % sides;
+                    float u0 = (float)s / sides, u1 = (float)(s + 1) / sides;
+                    Oriented(previous[s], previous[n], current[n], new(u0, v0), new(u1, v0), new(u1, v), placedInside);
+                    Oriented(previous[s], current[n], current[s], new(u0, v0), new(u1, v), new(u0, v), placedInside);
+                }
+            }
+            bool cap = (i == 0 && capStart) || (i == rings.Length - 1 && capEnd);
+            if (cap)
+            {
+                // Each cap takes the colour of the band it closes.
+                if (bandColor is not null) Color = bandColor(Math.Max(i - 1, 0));
+                // Reference a little inside the body so the cap faces outward.
+                var towards = rings[i == 0 ? 1 : i - 1].Center;
+                var placedInside = Vector3.Transform(Vector3.Lerp(rings[i].Center, towards, 0.25f), Placement);
+                for (int s = 0; s < sides; s++)
+                    Oriented(rings[i].Center, current[s], current[(s + 1) % sides], new(0.5f, v), new((float)s / sides, v), new((float)(s + 1) / sides, v), placedInside);
+            }
+            current.CopyTo(previous);
+        }
+        Color = color;
+        return this;
+    }
+
+    private static void RingPoints(ReadOnlySpan<LoftRing> rings, int i, ReadOnlySpan<Vector2> section, Vector3 up, Span<Vector3> points)
+    {
+        var ring = rings[i];
+        var ahead = rings[Math.Min(i + 1, rings.Length - 1)].Center - rings[Math.Max(i - 1, 0)].Center;
+        var forward = ahead.LengthSquared() > 1e-12f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        var side = Vector3.Cross(up, forward);
+        if (side.LengthSquared() < 1e-8f) side = Vector3.Cross(Vector3.UnitX, forward);
+        side = Vector3.Normalize(side);
+        var ringUp = Vector3.Normalize(Vector3.Cross(forward, side));
+        for (int s = 0; s < section.Length; s++)
+        {
+            var p = section[s];
+            float y = p.Y >= 0 ? p.Y * ring.Top : p.Y * ring.Bottom;
+            points[s] = ring.Center + side * (p.X * ring.HalfWidth) + ringUp * (y + ring.Rise);
+        }
     }
 
     /// <summary>The mesh so far (the builder can go on to build more).</summary>

@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool HiddenInFullFog { get; set; }
 
+    /// <summary>Left out where all of the mesh lies further than this from the eye (0: always drawn); grass and other small dressing.</summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>Cheaper versions of <see cref="Mesh"/> for far away, nearest first.</summary>
     public FarVersion[] FarVersions { get; set; } = [];
 

@@ -19,6 +19,12 @@ public sealed class RenderScene
 
     public static RenderScene Of(World world) => ByWorld.GetValue(world, static _ => new RenderScene());
 
+    /// <summary>
+    /// How much the host can afford to draw; scenes built after it is set dress themselves to
+    /// it (grass, dust). The host sets it before the first scene loads.
+    /// </summary>
+    public DetailLevel Detail { get; set; } = DetailLevel.High;
+
     /// <summary>Live renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => RendererList;
 

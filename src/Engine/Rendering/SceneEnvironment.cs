@@ -18,6 +18,21 @@ public sealed class SceneEnvironment : Component
     /// <summary>Ground height at (x, z); blob shadows fall at the object's own height without it.</summary>
     public Func<float, float, float>? GroundHeight { get; set; }
 
+    /// <summary>
+    /// A warm light that grazes the edges of what is seen, strongest on the side in shade: the
+    /// glow of sunlit dust round a body, so flat faces turned from the sun still read.
+    /// </summary>
+    public Rgba RimLight { get; set; } = Rgba.Hex(0x000000);
+
+    /// <summary>The sun's disc in the sky (clear leaves it out), with a haze of the same colour round it.</summary>
+    public Rgba SunDisc { get; set; } = Rgba.Clear;
+
+    /// <summary>
+    /// Highest the disc is drawn above the horizon, degrees: a high noon sun that lights the
+    /// land steeply is still seen low in the sky, where a camera looking over the plain meets it.
+    /// </summary>
+    public float SunDiscHighest { get; set; } = 90f;
+
     /// <summary>Darkness of blob shadows at their centre, 0…1.</summary>
     public float ShadowStrength { get; set; } = 0.45f;
 

@@ -160,15 +160,15 @@ public static class ReplayFile
             if (bytes.AsSpan(start).SequenceEqual(trailer.AsSpan(0, TrailerBytes - missing))) return true;
         }
         // Cut inside the compressed stream's trailer (its decoder says nothing of a missing one):
-        // the compressed data must end exactly where that trailer's kept bytes begin.
-        // Longest kept part first. With some of that trailer left and right, the data before it
-        // need only unpack whole; with none left, three bytes less must not (the last one or two
-        // may hold nothing but the final block's end code and padding, so they unpack whole too).
-        for (int kept = GzipTrailerBytes - 1; kept >= 0; kept--)
+        // the compressed data must end where that trailer's kept bytes begin. Its last byte may
+        // hold nothing but the end of the final block, which the decoder does not need to give
+        // every byte back, so the data unpacks whole one byte short of its end too; two short,
+        // it does not (bytes the decoder skipped after the end would).
+        for (int kept = 0; kept < GzipTrailerBytes && bytes.Length - kept - 2 > HeadBytes; kept++)
         {
             int end = bytes.Length - kept;
-            if (end - 3 <= HeadBytes || !bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
-            if (Unpacked(bytes, end) == payloadLength && (kept > 0 || Unpacked(bytes, end - 3) != payloadLength)) return true;
+            if (!bytes.AsSpan(end).SequenceEqual(gzip.AsSpan(0, kept))) continue;
+            if (Unpacked(bytes, end) == payloadLength && Unpacked(bytes, end - 2) != payloadLength) return true;
         }
         return false;
     }

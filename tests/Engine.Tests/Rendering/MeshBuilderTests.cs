@@ -9,7 +9,7 @@ public sealed class MeshBuilderTests
     public static TheoryData<string, string> Shapes()
     {
         var data = new TheoryData<string, string>();
-        foreach (var shape in new[] { "box", "cylinder", "cone", "sphere", "wedge", "tapered" })
+        foreach (var shape in new[] { "box", "cylinder", "cone", "sphere", "wedge", "tapered", "loft", "pointed loft" })
             foreach (var placement in new[] { "identity", "turned", "mirrored" })
                 data.Add(shape, placement);
         return data;
@@ -35,6 +35,8 @@ public sealed class MeshBuilderTests
             case "tapered": b.Cylinder(center, 0.5f, 2f, 4, 0.2f); break;
             case "sphere": b.Sphere(center, 1f, 4, 6); break;
             case "wedge": b.Wedge(center, new Vector3(1, 1, 2)); break;
+            case "loft": b.Loft(LoftRings(center, 0.3f), Octagon, Vector3.UnitY); break;
+            case "pointed loft": b.Loft(LoftRings(center, 0f), Octagon, Vector3.UnitY); break;
         }
         var mesh = b.Build(shape);
         Assert.True(mesh.TriangleCount >= 4);
@@ -54,6 +56,27 @@ public sealed class MeshBuilderTests
             // … and it points away from the inside of the convex part.
             Assert.True(Vector3.Dot(n, (a + c1 + c2) / 3 - inside) > 0, $"{shape} triangle {t} faces inward");
         }
+    }
+
+    private static readonly Vector2[] Octagon =
+        [new(0.4f, 1), new(1, 0.4f), new(1, -0.4f), new(0.4f, -1), new(-0.4f, -1), new(-1, -0.4f), new(-1, 0.4f), new(-0.4f, 1)];
+
+    /// <summary>Rings along a slanted straight line, swelling then narrowing to <paramref name="end"/>: a convex body.</summary>
+    private static LoftRing[] LoftRings(Vector3 from, float end) =>
+    [
+        new(from, 0.5f, 0.4f, 0.6f),
+        new(from + new Vector3(0.2f, 0.3f, 1f), 0.8f, 0.7f, 0.9f),
+        new(from + new Vector3(0.4f, 0.6f, 2f), end, end, end),
+    ];
+
+    [Fact]
+    public void A_loft_takes_its_bands_colours_in_ring_order()
+    {
+        var red = Rgba.Hex(0xFF0000);
+        var mesh = new MeshBuilder().Loft(LoftRings(Vector3.Zero, 0.3f), Octagon, Vector3.UnitY, bandColor: i => i == 0 ? red : Rgba.White).Build("banded");
+        // Two bands of eight quads and two caps of eight triangles: the first band and the cap before it are red.
+        Assert.Equal(2 * 8 * 2 + 2 * 8, mesh.TriangleCount);
+        Assert.Equal((8 * 2 + 8) * 3, mesh.Colors.Count(c => c == red));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.State;
@@ -54,32 +55,47 @@ public static class PreyAnimations
         b.Rotate(PreyRig.Tail, k => k.At(0, y: -18).At(22, y: 18).At(45, y: -18).At(67, y: 14).At(90, y: -18));
         foreach (var leg in PreyRig.Legs) b.Rotate(leg, k => k.At(0).At(90));
         b.Rotate(PreyRig.Model, k => k.At(0).At(90));
+        StraightLegs(b, 90);
         return b.Build();
     }
 
     private static AnimationClip Run(PreyKind kind)
     {
-        bool gallop = kind.Gait == Gait.Gallop;
-        float swing = gallop ? 42f : 30f;
+        bool gallop = kind.Gait == Gait.Gallop, amble = kind.Gait == Gait.Amble;
+        // A trot or an amble swings the legs just far enough that the foot on the ground keeps
+        // pace with the body: the stride over the circle the foot sweeps, and a little more,
+        // because a swinging foot is slower either side of mid-stance (measured: 1.15 leaves
+        // the heavy kinds' feet sliding 1-2 % of the way). A gallop spends much of its cycle in
+        // the air and swings wide.
+        float reach = PreyRig.LegPivot(kind, 0).Y;
+        float swing = gallop ? 42f : Math.Clamp(1.15f * kind.StrideLength / (MathF.Tau * reach) * Rotation.Rad2Deg, 18f, 45f);
         // Phase of each leg in cycles: a trot moves diagonal pairs together, a gallop the front
-        // pair and then the back pair, each pair slightly staggered.
-        float[] phase = gallop ? [0f, 0.1f, 0.5f, 0.6f] : [0f, 0.5f, 0.5f, 0f];
+        // pair and then the back pair, each pair slightly staggered; an amble sets the feet down
+        // one at a time, hind then fore on one side, then the other.
+        float[] phase = gallop ? [0f, 0.1f, 0.5f, 0.6f] : amble ? [0.25f, 0.75f, 0f, 0.5f] : [0f, 0.5f, 0.5f, 0f];
         var b = new ClipBuilder(kind.Name + " run", frames: CycleFrames).Loop();
         for (int i = 0; i < 4; i++)
         {
             float p = phase[i];
             b.Rotate(PreyRig.Legs[i], k => Wave(k, swing, p, axis: 'x'));
+            b.Scale(PreyRig.Legs[i], k => Lift(k, p));
         }
-        float bob = 0.06f * kind.BackY;
+        float bob = (amble ? 0.03f : 0.06f) * kind.BackY;
         b.Move(PreyRig.Model, k =>
         {
-            // Two bobs per cycle for a trot, one (with a rock of the body) for a gallop.
-            int bobs = gallop ? 1 : 2;
+            // Two bobs per cycle for a trot, four small ones for an amble, one (with a rock of
+            // the body) for a gallop.
+            // A trotting or ambling body is lowest as a foot passes under it at mid-stance, so
+            // the feet that carry it are down on the ground then; a gallop rises as it gathers.
+            int bobs = gallop ? 1 : amble ? 4 : 2;
+            float sign = gallop ? 1 : -1;
             for (int f = 0; f <= 8; f++)
-                k.At(f * CycleFrames / 8, 0, bob * (0.5f + 0.5f * MathF.Cos(2 * MathF.PI * bobs * f / 8f)), 0);
+                k.At(f * CycleFrames / 8, 0, bob * (0.5f + sign * 0.5f * MathF.Cos(2 * MathF.PI * bobs * f / 8f)), 0);
         });
-        b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
-        b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : 6f, 0.1f, axis: 'x'));
+        // The amble rolls the body from side to side over the feet that carry it.
+        if (amble) b.Rotate(PreyRig.Model, k => Wave(k, 3f, 0.1f, axis: 'z'));
+        else b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
+        b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : amble ? 4f : 6f, 0.1f, axis: 'x'));
         b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
         // A footfall for each pair of legs that lands together (diagonals of a trot, front then back of a gallop).
         b.Event(0, ClipEvents.Heard, ClipEvents.FootPlant).Event(CycleFrames / 2, ClipEvents.Heard, ClipEvents.FootPlant);
@@ -98,7 +114,31 @@ public static class PreyAnimations
         b.Rotate(PreyRig.Model, k => k.At(0).At(6, x: -4).At(45, x: -3));
         b.Move(PreyRig.Model, k => k.At(0, 0, 0, 0).At(45, 0, 0, 0));
         foreach (var leg in PreyRig.Legs) b.Rotate(leg, k => k.At(0).At(45));
+        StraightLegs(b, 45);
         return b.Build();
+    }
+
+    /// <summary>
+    /// The leg drawn up while it swings forward (the knee folding, for a leg of one bone), so the
+    /// foot clears the ground instead of dragging through it; full length while it carries.
+    /// </summary>
+    private static ScaleKeys Lift(ScaleKeys k, float phase)
+    {
+        for (int f = 0; f <= 8; f++)
+        {
+            float swingForward = MathF.Max(0, -MathF.Cos(2 * MathF.PI * (f / 8f + phase)));
+            k.At(f * CycleFrames / 8, 1, 1 - LegLift * swingForward, 1);
+        }
+        return k;
+    }
+
+    /// <summary>How much of its length a leg draws up at the top of its forward swing.</summary>
+    public const float LegLift = 0.3f;
+
+    /// <summary>Full-length legs, for the clips that do not lift them.</summary>
+    internal static void StraightLegs(ClipBuilder b, float frames)
+    {
+        foreach (var leg in PreyRig.Legs) b.Scale(leg, k => k.At(0, 1).At(frames, 1));
     }
 
     /// <summary>A looping swing of <paramref name="amplitude"/> degrees about one axis, starting at <paramref name="phase"/> cycles.</summary>

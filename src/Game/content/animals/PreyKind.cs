@@ -9,6 +9,9 @@ public enum Gait
 
     /// <summary>Front pair, then back pair, with the body rocking: the fast kinds.</summary>
     Gallop,
+
+    /// <summary>One foot after another down each side in turn, the body rolling: the elephant.</summary>
+    Amble,
 }
 
 /// <summary>
@@ -34,7 +37,7 @@ public sealed record PreyKind(
     // 0.02 s step, times its scale). Hippos and elephants flee a little faster than it walks, so
     // a running dinosaur catches them easily; the rhino needs a real chase; lion and zebra are
     // barely slower than a running dinosaur and need a long sprint or an ambush from behind.
-    public static readonly PreyKind Elephant = new("Elephant", Speed: 10f, Gait.Trot, StrideLength: 2.7f,
+    public static readonly PreyKind Elephant = new("Elephant", Speed: 10f, Gait.Amble, StrideLength: 2.7f,
         LegHeight: 0.81f, BodyLength: 2.4f, BodyHeight: 1.38f, BodyWidth: 1.32f, HeadSize: 0.84f, HeadRise: -0.06f);
 
     public static readonly PreyKind Hippopotamus = new("Hippopotamus", Speed: 9f, Gait.Trot, StrideLength: 1.92f,

@@ -73,6 +73,7 @@ public static class PreySlump
         // it is what lowers or raises the head.
         b.Rotate(PreyRig.Neck, k => k.At(0).At(KneelFrame, x: -18).At(RolledFrame, x: -5, y: -neckSag * 0.6f).At(Frames, y: -neckSag));
         b.Rotate(PreyRig.Tail, k => k.At(0).At(KneelFrame, x: 10).At(Frames, x: 15, z: -12));
+        PreyAnimations.StraightLegs(b, Frames);
         return b.Build();
     }
 

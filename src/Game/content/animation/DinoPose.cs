@@ -107,6 +107,10 @@ internal static class DinoPose
         clip.Pitch(Thigh("right"), (0, swing), (h, -swing), (frames, swing));
         clip.Pitch(Shin("right"), (0, knee * 0.2f), (q, knee * 0.5f), (h, knee * 0.3f), (h + q, knee), (frames, knee * 0.2f));
         clip.Pitch(Foot("right"), (0, 20), (h, -10), (frames, 20));
+        // Each foot comes down at the front of its swing: the left as the cycle starts, the
+        // right half-way.
+        clip.Event(0, static o => o.GetComponent<FootPlants>()?.Plant(-1), FootPlants.EventLabel)
+            .Event(h, static o => o.GetComponent<FootPlants>()?.Plant(1), FootPlants.EventLabel);
         return clip;
     }
 

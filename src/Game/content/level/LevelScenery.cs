@@ -129,10 +129,16 @@ public static class LevelScenery
         sun.Transform.Rotation = Rotation.Euler(sunPitch, sunYaw, 0);
         var environment = world.CreateObject("Environment").AddComponent<SceneEnvironment>();
         environment.GroundHeight = GroundHeight;
-        environment.FogColor = Rgba.Hex(0xE3D9C0);
+        // The haze is the sky's own colour at the horizon, so far land fades into the sky.
+        environment.FogColor = SavannaBackdrop.HorizonColor;
         environment.FogStart = fogStart;
         environment.FogEnd = fogEnd;
-        environment.AmbientGround = Rgba.Hex(0x6A5A40);
+        // Light from a blue sky above and warm, sunlit grass below; dust glows round the edges.
+        environment.AmbientSky = Rgba.Hex(0x7C8CA6);
+        environment.AmbientGround = Rgba.Hex(0x86704C);
+        environment.RimLight = Rgba.Hex(0x7A5530);
+        environment.SunDisc = Rgba.Hex(0xFFF3D2);
+        environment.SunDiscHighest = 9f;
     }
 
     public static void GroundLook(SceneObject ground)
@@ -146,6 +152,8 @@ public static class LevelScenery
             tile.FarVersions = [new FarVersion(far, FarTileDistance)];
             tile.Material = material;
         }
+        WornPaths.Lay(ground);
+        SavannaGrass.Grow(ground);
     }
 
     private static (Mesh, Mesh)[] BuildTiles()
@@ -162,6 +170,11 @@ public static class LevelScenery
     {
         if (normal.Y < 0.85f) return Rgba.Hex(0x9B7B4F);
         float patch = MathF.Sin(center.X * 0.07f) * MathF.Cos(center.Z * 0.09f) + 0.4f * MathF.Sin((center.X + center.Z) * 0.21f);
-        return patch > 0.45f ? Rgba.Hex(0xB9A95A) : patch < -0.6f ? Rgba.Hex(0x9C9A48) : Rgba.Hex(0xA8A250);
+        var c = patch > 0.45f ? Rgba.Hex(0xB9A95A) : patch < -0.6f ? Rgba.Hex(0x9C9A48) : Rgba.Hex(0xA8A250);
+        // A soft shade from facet to facet, and a slow drift from greener to drier across the plain.
+        float facet = MathF.Sin(center.X * 12.9898f + center.Z * 78.233f) * 43758.5453f;
+        facet -= MathF.Floor(facet);
+        float drift = 0.5f + 0.5f * MathF.Sin(center.X * 0.013f + 1.3f) * MathF.Cos(center.Z * 0.017f);
+        return Rgba.Lerp(c, Rgba.Hex(0xB7A866), drift * 0.35f).Scaled(0.95f + 0.08f * facet);
     }
 }

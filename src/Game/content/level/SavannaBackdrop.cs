@@ -12,7 +12,8 @@ namespace SavannaRex.Game.Content.Level;
 public static class SavannaBackdrop
 {
     public static readonly Rgba SkyColor = Rgba.Hex(0x5B93CF);
-    public static readonly Rgba HorizonColor = Rgba.Hex(0xF1E2C2);
+    /// <summary>The sky at the horizon, and the haze over the far plain.</summary>
+    public static readonly Rgba HorizonColor = Rgba.Hex(0xEADCBC);
 
     /// <summary>Builds the scenery within <paramref name="reach"/> units of <paramref name="around"/>.</summary>
     public static void Build(World world, Vector3 around, float reach)

@@ -62,36 +62,41 @@ public static class DinoModel
         }
 
         // Bulk thickens a part across its bone and keeps its length: body, neck and tail run
-        // along y, arms and legs along z.
+        // along y, arms and legs along z. The lofted meshes are shared by every dinosaur; a
+        // part's scale gives it this one's build.
         float bulk = look.Bulk, head = look.HeadSize;
-        Vector3 Thick(float x, float y, float z) => new(x * bulk, y, z * bulk);
-        Vector3 ThickLimb(float x, float y, float z) => new(x * bulk, y * bulk, z);
+        var belly = LowPoly.MaterialOf(look.BellyColor);
+        var claws = LowPoly.MaterialOf(look.ClawColor);
 
         var root = Bone(model, "root", new Vector3(0, 1.6f, 0));
         root.LocalRotation = Rotation.Euler(90, 0, 0);
 
         var pelvis = Bone(root, "pelvis", Vector3.Zero);
-        var hips = LowPoly.Part(pelvis, "hips", PartShape.Box, Thick(1.1f, 0.95f, 1.0f), new(0, -0.1f, 0), skin);
+        var hips = Lofts.Part(pelvis, "hips", DinoShapes.Hips, skin, Vector3.Zero, new Vector3(bulk, 1, bulk));
 
-        // Tail: twelve bones tapering backwards (local −y), drooping slightly.
+        // Tail: twelve bones tapering backwards (local −y), drooping slightly; one shared
+        // segment, each a little smaller, so the chain narrows without a step.
         var tail = pelvis;
         float length = 0.36f, radius = 0.72f * bulk;
         for (int i = 0; i < 12; i++)
         {
             tail = Bone(tail, "tail" + i, i == 0 ? new Vector3(0, -0.4f, -0.05f) : new Vector3(0, -length, 0.015f));
+            Lofts.Part(tail, "tail part", DinoShapes.TailSegment, skin, Vector3.Zero, new Vector3(radius, length, radius * 0.95f));
             length *= 0.94f;
-            LowPoly.Part(tail, "tail part", PartShape.Box, new(radius, length * 1.15f, radius * 0.9f), new(0, -length * 0.5f, 0), skin);
             radius *= 0.86f;
         }
 
-        // Spine: six bones forward from the hips, rising towards the shoulders.
+        // Spine: six bones forward from the hips, rising towards the shoulders; the chest hangs
+        // deepest in the middle and narrows into the neck.
         var spine = root;
         float girth = 1.15f * bulk;
+        ReadOnlySpan<float> depth = [1.05f, 1.15f, 1.18f, 1.1f, 0.95f, 0.8f];
         for (int i = 0; i < 6; i++)
         {
             spine = Bone(spine, "spine" + i, i == 0 ? new Vector3(0, 0.2f, 0) : new Vector3(0, 0.27f, -0.04f));
-            LowPoly.Part(spine, "spine part", PartShape.Box, new(girth, 0.34f, girth * 1.05f), new(0, 0.14f, 0.05f), skin);
-            LowPoly.Part(spine, "belly", PartShape.Box, new(girth * 0.8f, 0.3f, 0.2f), new(0, 0.14f, girth * 0.5f), look.BellyColor);
+            float d = depth[i];
+            Lofts.Part(spine, "spine part", DinoShapes.BodySegment, skin, new(0, 0, 0.05f + 0.12f * (d - 1)), new(girth, 0.27f, girth * d));
+            Lofts.Part(spine, "belly", DinoShapes.BodySegment, belly, new(0, 0, 0.05f + girth * d * 0.3f), new(girth * 0.72f, 0.27f, girth * d * 0.5f));
             girth *= i < 2 ? 1.0f : 0.9f;
         }
 
@@ -99,22 +104,24 @@ public static class DinoModel
         {
             var arm = Bone(spine, side + " arm0", new Vector3(x, 0.1f, 0.25f));
             arm.LocalRotation = Rotation.Euler(-35, 0, 0);
-            LowPoly.Part(arm, "upper arm", PartShape.Box, ThickLimb(0.14f, 0.16f, 0.45f), new(0, 0, 0.2f), skin);
-            LowPoly.Part(arm, "hand", PartShape.Wedge, new(0.12f, 0.25f, 0.12f), new(0, 0.1f, 0.45f), look.ClawColor);
+            Lofts.Part(arm, "upper arm", DinoShapes.Arm, skin, Vector3.Zero, new Vector3(bulk, bulk, 1));
+            Lofts.Part(arm, "hand", DinoShapes.Hand, claws, new Vector3(0, 0.02f, 0.42f));
         }
 
         // Neck rises and leans forward; head and jaw point forward again.
         var neck = Bone(spine, "neck0", new Vector3(0, 0.22f, -0.05f));
         neck.LocalRotation = Rotation.Euler(-40, 0, 0);
-        LowPoly.Part(neck, "neck part", PartShape.Box, Thick(0.5f, 0.32f, 0.55f), new(0, 0.15f, 0), skin);
+        Lofts.Part(neck, "neck part", DinoShapes.NeckSegment, skin, Vector3.Zero, new Vector3(0.55f * bulk, 0.26f, 0.62f * bulk));
         for (int i = 1; i < 4; i++)
         {
             neck = Bone(neck, "neck" + i, new Vector3(0, 0.26f, 0));
-            LowPoly.Part(neck, "neck part", PartShape.Box, Thick(0.45f - 0.04f * i, 0.3f, 0.5f - 0.04f * i), new(0, 0.14f, 0), skin);
+            float w = 0.55f * MathF.Pow(0.9f, i);
+            Lofts.Part(neck, "neck part", DinoShapes.NeckSegment, skin, Vector3.Zero, new Vector3(w * bulk, 0.26f, (w + 0.05f) * bulk));
         }
         var skull = Bone(neck, "head", new Vector3(0, 0.25f, 0));
         skull.LocalRotation = Rotation.Euler(45, 0, 0);
-        LowPoly.Part(skull, "skull", PartShape.Wedge, new Vector3(0.42f, 0.85f, 0.36f) * head, new Vector3(0, 0.35f, -0.02f) * head, skin);
+        var headScale = new Vector3(head);
+        Lofts.Part(skull, "skull", DinoShapes.Skull, skin, Vector3.Zero, headScale);
         if (look.CrestHeight > 0)
         {
             var crest = new Vector3(0.05f, 0.55f, 0.25f * look.CrestHeight) * head;
@@ -122,20 +129,25 @@ public static class DinoModel
             LowPoly.Part(skull, "crest left", PartShape.Wedge, crest, new Vector3(-0.11f, 0.3f, crestRise) * head, look.CrestColor);
             LowPoly.Part(skull, "crest right", PartShape.Wedge, crest, new Vector3(0.11f, 0.3f, crestRise) * head, look.CrestColor);
         }
-        LowPoly.Part(skull, "eye left", PartShape.Sphere, new Vector3(0.07f) * head, new Vector3(-0.2f, 0.2f, -0.08f) * head, look.ClawColor);
-        LowPoly.Part(skull, "eye right", PartShape.Sphere, new Vector3(0.07f) * head, new Vector3(0.2f, 0.2f, -0.08f) * head, look.ClawColor);
+        LowPoly.Part(skull, "eye left", PartShape.Sphere, new Vector3(0.08f) * head, new Vector3(-0.19f, 0.2f, -0.1f) * head, look.ClawColor);
+        LowPoly.Part(skull, "eye right", PartShape.Sphere, new Vector3(0.08f) * head, new Vector3(0.19f, 0.2f, -0.1f) * head, look.ClawColor);
+        LowPoly.Part(skull, "nostril left", PartShape.Sphere, new Vector3(0.04f) * head, new Vector3(-0.07f, 0.76f, -0.05f) * head, look.ClawColor);
+        LowPoly.Part(skull, "nostril right", PartShape.Sphere, new Vector3(0.04f) * head, new Vector3(0.07f, 0.76f, -0.05f) * head, look.ClawColor);
         var jaw = Bone(skull, "jaw0", new Vector3(0, 0.05f, 0.16f));
-        LowPoly.Part(jaw, "jaw", PartShape.Wedge, new Vector3(0.36f, 0.72f, 0.14f) * head, new Vector3(0, 0.34f, 0.02f) * head, skin);
-        LowPoly.Part(jaw, "tongue", PartShape.Box, new Vector3(0.2f, 0.5f, 0.04f) * head, new Vector3(0, 0.3f, -0.06f) * head, look.MouthColor);
+        Lofts.Part(jaw, "jaw", DinoShapes.Jaw, skin, Vector3.Zero, headScale);
+        LowPoly.Part(jaw, "tongue", PartShape.Box, new Vector3(0.18f, 0.5f, 0.04f) * head, new Vector3(0, 0.3f, -0.06f) * head, look.MouthColor);
 
         foreach (var (side, x) in new[] { ("left", -0.38f), ("right", 0.38f) })
         {
             var thigh = Bone(pelvis, side + " thigh0", new Vector3(x * 1.15f, 0.05f, 0.1f));
-            LowPoly.Part(thigh, "thigh", PartShape.Box, ThickLimb(0.4f, 0.55f, 0.75f), new(0, 0.05f, 0.3f), skin);
+            Lofts.Part(thigh, "thigh", DinoShapes.Thigh, skin, Vector3.Zero, new Vector3(bulk, bulk, 1));
             var shin = Bone(thigh, side + " leg0", new Vector3(0, 0, 0.7f));
-            LowPoly.Part(shin, "shin", PartShape.Box, ThickLimb(0.2f, 0.24f, 0.75f), new(0, -0.05f, 0.37f), skin);
+            Lofts.Part(shin, "shin", DinoShapes.Shin, skin, Vector3.Zero, new Vector3(bulk, bulk, 1));
             var foot = Bone(shin, side + " foot0", new Vector3(0, -0.08f, 0.72f));
-            LowPoly.Part(foot, "foot", PartShape.Wedge, new(0.3f, 0.55f, 0.1f), new(0, 0.2f, 0.04f), look.ClawColor);
+            var sole = Lofts.Part(foot, "foot", DinoShapes.Foot, claws, Vector3.Zero);
+            // A small shadow under each foot, so a stride reads against the ground.
+            sole.CastsBlobShadow = true;
+            sole.BlobShadowRadius = 0.45f;
         }
         return (jaw, hips);
     }

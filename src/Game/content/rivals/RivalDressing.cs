@@ -11,7 +11,7 @@ namespace SavannaRex.Game.Content.Rivals;
 /// kind a row of spikes down the back and horns over the brow. Parts only, on the rig's bones
 /// (each bone's frame: x right, y along the chain, z down).
 /// </summary>
-internal static class RivalDressing
+public static class RivalDressing
 {
     private static readonly Rgba Teeth = Rgba.Hex(0xF2EBD8);
 
@@ -29,14 +29,14 @@ internal static class RivalDressing
         var skull = Bone(DinoPose.Head);
 
         var eyes = new Material(kind.Name + " eyes", kind.EyeColor) { Unlit = true };
-        foreach (float x in new[] { -0.205f, 0.205f })
-            LowPoly.Part(skull, "eye glow", PartShape.Sphere, new Vector3(0.085f) * head, new Vector3(x, 0.2f, -0.08f) * head, eyes);
+        foreach (float x in new[] { -0.195f, 0.195f })
+            LowPoly.Part(skull, "eye glow", PartShape.Sphere, new Vector3(0.09f) * head, new Vector3(x, 0.2f, -0.1f) * head, eyes);
 
         for (int i = 0; i < 4; i++)
         {
             float along = 0.5f + 0.1f * i;
             LowPoly.Pair(skull, "tooth", PartShape.Cone, new Vector3(0.045f, 0.12f, 0.045f) * head,
-                new Vector3(0.17f, along, 0.1f) * head, Teeth, Down);
+                new Vector3(0.12f - 0.02f * i, along, 0.13f) * head, Teeth, Down);
         }
 
         if (kind.Horns)

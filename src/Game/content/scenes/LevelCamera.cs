@@ -2,6 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Game.Camera;
+using SavannaRex.Game.Content.Level;
 
 namespace SavannaRex.Game.Content.Scenes;
 
@@ -42,8 +43,8 @@ public static class LevelCamera
         var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClip = 400;
-        camera.SkyColor = Rgba.Hex(0x5B93CF);
-        camera.HorizonColor = Rgba.Hex(0xF1E2C2);
+        camera.SkyColor = SavannaBackdrop.SkyColor;
+        camera.HorizonColor = SavannaBackdrop.HorizonColor;
         // Trees and rocks between the camera and the dinosaur are left out of the view.
         camera.Subject = aim.Transform;
         var follow = cameraObject.AddComponent<FollowController>();

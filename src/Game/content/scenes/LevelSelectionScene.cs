@@ -38,8 +38,8 @@ public static class LevelSelectionScene
         var camera = eye.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 50;
         camera.FarClip = 400;
-        camera.SkyColor = Rgba.Hex(0x5B93CF);
-        camera.HorizonColor = Rgba.Hex(0xF1E2C2);
+        camera.SkyColor = SavannaBackdrop.SkyColor;
+        camera.HorizonColor = SavannaBackdrop.HorizonColor;
 
         var host = world.CreateObject("Level Selection");
         host.AddComponent<AudioSource>().Clip = UiSounds.Click;

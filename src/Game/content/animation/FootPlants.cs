@@ -1,0 +1,25 @@
+using SavannaRex.Engine;
+
+namespace SavannaRex.Game.Content.Animation;
+
+/// <summary>
+/// Hears the "FootPlant" events of the dinosaurs' walk and run clips: put one beside an
+/// animation controller to learn when each foot comes down (footfall sounds, dust).
+/// </summary>
+public sealed class FootPlants : Component
+{
+    /// <summary>The label of every foot-plant event in the gait clips.</summary>
+    public const string EventLabel = "FootPlant";
+
+    /// <summary>A foot came down: −1 the left, +1 the right.</summary>
+    public event Action<int>? Planted;
+
+    /// <summary>Feet planted so far.</summary>
+    public int Count { get; private set; }
+
+    internal void Plant(int side)
+    {
+        Count++;
+        Planted?.Invoke(side);
+    }
+}
