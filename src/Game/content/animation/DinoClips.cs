@@ -60,8 +60,6 @@ internal static class DinoClips
             .Sway(Spine(2), (0, 2), (15, -2), (30, 2))
             .Pitch(Neck0, (0, 0), (8, 4), (15, 0), (23, 4), (30, 0));
         if (growl) c.Pitch(Jaw, (0, 10), (15, 25), (30, 10)).Pitch(Head, (0, -10));
-        // The hips are lowest just after each foot lands.
-        c.Event(7, ClipEvents.Heard, ClipEvents.FootPlant).Event(22, ClipEvents.Heard, ClipEvents.FootPlant);
         return c.Build();
     }
 
@@ -75,7 +73,6 @@ internal static class DinoClips
             .Pitch(Neck0, (0, 12), (9, 18), (18, 12))
             .Pitch(Arm("left"), (0, 20)).Pitch(Arm("right"), (0, 20));
         if (growl) c.Pitch(Jaw, (0, 15), (9, 30), (18, 15));
-        c.Event(4, ClipEvents.Heard, ClipEvents.FootPlant).Event(13, ClipEvents.Heard, ClipEvents.FootPlant);
         return c.Build();
     }
 

@@ -50,7 +50,6 @@ internal static class RivalClips
             .Pitch(Jaw, (0, 12), (h, 22), (frames, 12))
             .TailLift((0, -3), (h, -2), (frames, -3)).TailSway((0, -4), (h, 4), (frames, -4))
             .Pitch(Arm("left"), (0, 30)).Pitch(Arm("right"), (0, 30))
-            .Event(h / 2, ClipEvents.Heard, ClipEvents.FootPlant).Event(h * 1.5f, ClipEvents.Heard, ClipEvents.FootPlant)
             .Build();
     }
 
