@@ -56,7 +56,7 @@ public sealed class SoundBuffer
             float hz = fromHz * MathF.Pow(ratio, t / seconds);
             if (vibratoDepth > 0) hz *= 1 + vibratoDepth * MathF.Sin(MathF.Tau * vibratoHz * t);
             phase += hz / SampleRate;
-            y += alpha * (ToneSynth.Oscillate(wave, phase) - y);
+            y += alpha * (ToneSynth.Oscillate(wave, phase, hz / SampleRate) - y);
             Add(start + i, y * amplitude * shape.At(t, seconds), pan);
         }
         return this;
