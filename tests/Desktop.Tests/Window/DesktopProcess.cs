@@ -128,6 +128,8 @@ internal static class DesktopProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         // The game's log file goes to a folder of the test run, never into the user's home.
         start.Environment["XDG_STATE_HOME"] = StateHome;
+        // The player's own settings (keys bound elsewhere, full screen) stay out of the tests.
+        start.Environment["XDG_CONFIG_HOME"] = StateHome;
         environment?.Invoke(start.Environment);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
