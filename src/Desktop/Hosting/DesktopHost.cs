@@ -109,13 +109,14 @@ internal sealed class DesktopHost
                 Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
                 return 2;
             }
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(320, 180);
             try
             {
-                using var renderer = new SceneRenderer();
+                using var renderer = new SceneRenderer { Look = bot is null && player is null ? input.Look : null };
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
                 canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
                 var (world, _, _, recorder) = loading.GetAwaiter().GetResult();
@@ -247,6 +248,7 @@ internal sealed class DesktopHost
             AdvertOverlay.Update(adverts, dt);
             if (player is null) HostFrame.Run(world, adverts, input, dt, results);
             else player.Step(world);
+            input.Look.Advance(dt);
             audio.Update();
             notices.Update(world.Store.Trouble, dt);
 

@@ -25,6 +25,9 @@ internal sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
 
+    /// <summary>Print the version and build, then exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Print every log line to the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
@@ -68,7 +71,8 @@ internal sealed record HostOptions
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
           --bot-adverts      with --bot, show the advert cards as to a player
           --verbose          print every log line (otherwise warnings and errors only;
-                             all lines go to ~/.local/state/savanna-rex/game.log)
+                             every line also goes to game.log, see the README)
+          --version          print the version and build
           --help             show this text
         """;
 
@@ -89,6 +93,11 @@ internal sealed record HostOptions
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name is "--version")
+            {
+                o = o with { Version = true };
                 continue;
             }
             if (name is "--verbose")

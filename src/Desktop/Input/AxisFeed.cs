@@ -13,8 +13,14 @@ internal sealed class AxisFeed(string axis)
 
     public string Axis { get; } = axis;
 
-    public void Feed(InputState input, float value)
+    /// <summary>Writes this frame's device value; <paramref name="standAside"/> writes nothing and forgets the push.</summary>
+    public void Feed(InputState input, float value, bool standAside = false)
     {
+        if (standAside)
+        {
+            _pushedLastFrame = false;
+            return;
+        }
         bool pushed = value != 0f;
         if (pushed) input.SetAxis(Axis, value);
         else if (_pushedLastFrame) input.SetAxis(Axis, 0f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Desktop.Input;
 
@@ -11,15 +12,18 @@ namespace SavannaRex.Desktop.Input;
 /// every frame. The arrow keys stay the game's own keys (Left Arrow holds a pose), so they never
 /// push the axes. While <see cref="Blocked"/> says so (an advert card is up) the game sees no
 /// input at all, and what is still down when it ends reaches the game only once released and
-/// pressed again.
+/// pressed again. The right mouse button, the right stick and the wheel go to
+/// <see cref="Look"/>, which only the drawn view reads.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
     private static readonly Vector2 Nowhere = new(-100_000, -100_000);
+    private const float StickDeadZone = 0.2f;
 
     private readonly AxisFeed _horizontal = new(InputState.Horizontal);
     private readonly AxisFeed _vertical = new(InputState.Vertical);
     private readonly BlockRelease _release = new();
+    private readonly DeviceFrame _devices = new();
 
     /// <summary>True while something on top of the game (an advert) takes the input.</summary>
     public Func<bool>? Blocked { get; set; }
@@ -30,55 +34,113 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
     public Func<bool>? F12Down { get; init; }
 
+    /// <summary>The player's look around the dinosaur (drawing only).</summary>
+    public Rendering.LookAround Look { get; } = new();
+
     public void Poll(World world)
     {
-        var input = world.Input;
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Blocked?.Invoke() == true)
         {
-            input.PointerDown = false;
-            input.PointerPosition = Nowhere;
-            input.ReleaseAllKeys();
-            _horizontal.Feed(input, 0f);
-            _vertical.Feed(input, 0f);
-            _release.Blocked();
+            _devices.Clear();
+            ApplyBlocked(world.Input);
             return;
         }
-        _release.Free();
+        ReadDevices(_devices, F12Down);
+        Apply(world, _devices);
+    }
 
-        if (Raylib.GetTouchPointCount() > 0)
+    /// <summary>Reads every device the game listens to into <paramref name="frame"/>.</summary>
+    private static void ReadDevices(DeviceFrame frame, Func<bool>? f12Down)
+    {
+        if (Raylib.GetTouchPointCount() > 0 && !Raylib.IsMouseButtonDown(MouseButton.Right))
         {
-            input.PointerPosition = Raylib.GetTouchPosition(0);
-            input.PointerDown = _release.Pointer(true);
+            frame.Pointer = Raylib.GetTouchPosition(0);
+            frame.PointerDown = true;
         }
         else
         {
-            input.PointerPosition = Raylib.GetMousePosition();
-            input.PointerDown = _release.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+            frame.Pointer = Raylib.GetMousePosition();
+            frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
+        frame.LookButtonDown = Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.PointerMoved = Raylib.GetMouseDelta();
+        frame.Wheel = Raylib.GetMouseWheelMove();
 
         foreach (var (key, device) in KeyMap.All)
-            input.SetKey(key, _release.Key(key, device == KeyboardKey.F12 ? F12Down?.Invoke() == true : Raylib.IsKeyDown(device)));
+            frame.SetKey(key, device == KeyboardKey.F12 ? f12Down?.Invoke() == true : Raylib.IsKeyDown(device));
         bool pad = Raylib.IsGamepadAvailable(0);
-        foreach (var (key, button) in KeyMap.Gamepad) input.SetKey(key, _release.Key(key, pad && Raylib.IsGamepadButtonDown(0, button)));
-        int frame = (int)world.Time.FrameCount + 1;
-        for (int i = 0; i < Holds.Count; i++)
-            if (Holds[i].IsHeldAt(frame)) input.SetKey(Holds[i].Key, true);
-
-        float stickX = 0f, stickY = 0f;
+        frame.GamepadPresent = pad;
+        foreach (var (key, button) in KeyMap.Gamepad) frame.SetKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
+        frame.LeftStick = frame.RightStick = Vector2.Zero;
         if (pad)
         {
-            stickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            // The stick reports up as negative; the game's "Vertical" is up = forward = positive.
-            stickY = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            // The sticks report up as negative; the game's "Vertical" is up = forward = positive.
+            frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         }
-        FeedAxes(input, stickX, stickY);
     }
 
-    /// <summary>The virtual axes from W/A/S/D (already in <paramref name="input"/>) and the stick.</summary>
-    internal void FeedAxes(InputState input, float stickX, float stickY)
+    /// <summary>Puts one frame of device state into the world's input (what <see cref="Poll"/> does after reading).</summary>
+    internal void Apply(World world, DeviceFrame devices)
     {
-        _horizontal.Feed(input, AxisFeed.Combine(input.IsHeld(Key.A), input.IsHeld(Key.D), stickX));
-        _vertical.Feed(input, AxisFeed.Combine(input.IsHeld(Key.S), input.IsHeld(Key.W), stickY));
+        var input = world.Input;
+        _release.Free();
+        input.PointerPosition = devices.Pointer;
+        input.PointerDown = _release.Pointer(devices.PointerDown);
+
+        int frame = (int)world.Time.FrameCount + 1;
+        for (int k = 0; k < devices.Keys.Length; k++)
+        {
+            var key = (Key)k;
+            // A key the command line holds counts as pressed on the keyboard.
+            bool down = _release.Key(key, devices.Keys[k]) || IsHeldByCommandLine(key, frame);
+            input.SetKey(key, down);
+        }
+
+        var stick = DeadZoned(devices.LeftStick);
+        var lookStick = DeadZoned(devices.RightStick);
+        DeviceUse.Note(input);
+        // A stick pushed is the gamepad too (a replay sees only the axes it moved).
+        if (!input.PointerPressed && (stick != Vector2.Zero || lookStick != Vector2.Zero)) input.LastDevice = InputDevice.Gamepad;
+
+        FeedAxes(world, stick.X, stick.Y);
+        Look.Feed(devices.LookButtonDown ? devices.PointerMoved : Vector2.Zero, devices.Wheel, lookStick, devices.LookButtonDown);
+    }
+
+    private void ApplyBlocked(InputState input)
+    {
+        input.PointerDown = false;
+        input.PointerPosition = Nowhere;
+        input.ReleaseAllKeys();
+        _horizontal.Feed(input, 0f);
+        _vertical.Feed(input, 0f);
+        Look.Feed(Vector2.Zero, 0, Vector2.Zero, false);
+        _release.Blocked();
+    }
+
+    private bool IsHeldByCommandLine(Key key, int frame)
+    {
+        for (int i = 0; i < Holds.Count; i++)
+            if (Holds[i].Key == key && Holds[i].IsHeldAt(frame)) return true;
+        return false;
+    }
+
+    private static Vector2 DeadZoned(Vector2 stick) =>
+        new(AxisFeed.Combine(false, false, stick.X, StickDeadZone), AxisFeed.Combine(false, false, stick.Y, StickDeadZone));
+
+    /// <summary>
+    /// The virtual axes from W/A/S/D (already in the world's input) and the stick. While the
+    /// on-screen stick is held it alone steers: keys and stick would otherwise both write the
+    /// same axes in one frame, and whichever wrote last would be left standing once the other let go.
+    /// </summary>
+    internal void FeedAxes(World world, float stickX, float stickY)
+    {
+        var input = world.Input;
+        bool screenStickHeld = world.Ui.PressTarget is UiJoystick;
+        float h = screenStickHeld ? 0f : AxisFeed.Combine(input.IsHeld(Key.A), input.IsHeld(Key.D), stickX, 0f);
+        float v = screenStickHeld ? 0f : AxisFeed.Combine(input.IsHeld(Key.S), input.IsHeld(Key.W), stickY, 0f);
+        _horizontal.Feed(input, h, screenStickHeld);
+        _vertical.Feed(input, v, screenStickHeld);
     }
 }

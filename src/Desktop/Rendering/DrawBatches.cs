@@ -19,6 +19,8 @@ internal sealed class DrawBatches
         public int IdleFrames;
         /// <summary>The nearest draw's squared distance from the eye this frame (to the centre of its bounds).</summary>
         public float Nearest;
+        /// <summary>One of this frame's draws is part of the view's subject (it never fades for the line of sight).</summary>
+        public bool OfSubject;
 
         public void Add(in Matrix4x4 libraryMatrix)
         {
@@ -52,7 +54,7 @@ internal sealed class DrawBatches
     }
 
     /// <summary>Adds a draw of <paramref name="mesh"/> at a world matrix (engine layout: row vectors).</summary>
-    public void Add(EngineMesh mesh, Material material, in Matrix4x4 world, float distanceSquared)
+    public void Add(EngineMesh mesh, Material material, in Matrix4x4 world, float distanceSquared, bool ofSubject = false)
     {
         if (!_byKey.TryGetValue((mesh, material), out var batch))
         {
@@ -64,8 +66,10 @@ internal sealed class DrawBatches
         {
             Active.Add(batch);
             batch.Nearest = distanceSquared;
+            batch.OfSubject = false;
         }
         else if (distanceSquared < batch.Nearest) batch.Nearest = distanceSquared;
+        batch.OfSubject |= ofSubject;
         batch.Add(Matrix4x4.Transpose(world));
     }
 

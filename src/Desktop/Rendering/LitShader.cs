@@ -7,7 +7,9 @@ namespace SavannaRex.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _rimLight, _fogColor, _fogRange, _viewPos, _unlit;
+    private readonly int _subjectPos, _fadeRange, _subjectKeep, _sightOn, _floorY;
     private float _unlitValue = -1;
+    private float _sightValue = -1;
 
     public LitShader(bool instanced, bool textured)
     {
@@ -29,6 +31,11 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _subjectPos = Raylib.GetShaderLocation(Shader, "subjectPos");
+        _fadeRange = Raylib.GetShaderLocation(Shader, "fadeRange");
+        _subjectKeep = Raylib.GetShaderLocation(Shader, "subjectKeep");
+        _sightOn = Raylib.GetShaderLocation(Shader, "sightOn");
+        _floorY = Raylib.GetShaderLocation(Shader, "floorY");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -46,6 +53,20 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, l.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _viewPos, l.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _subjectPos, l.SubjectPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fadeRange, l.FadeRange, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _subjectKeep, l.SubjectKeep, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _floorY, l.FloorHeight, ShaderUniformDataType.Float);
+        _sightValue = -1;
+    }
+
+    /// <summary>Whether the next draws fade where they block the line of sight to the subject.</summary>
+    public void SetSight(bool on)
+    {
+        float v = on ? 1f : 0f;
+        if (v == _sightValue) return;
+        Raylib.SetShaderValue(Shader, _sightOn, v, ShaderUniformDataType.Float);
+        _sightValue = v;
     }
 
     /// <summary>Points the material at a surface's texture and colour (and the unlit switch).</summary>
@@ -80,4 +101,16 @@ internal struct FrameLighting
     public Vector3 FogColor;
     public Vector2 FogRange;
     public Vector3 ViewPosition;
+
+    /// <summary>What the view is about; surfaces on the line to it fade (see <see cref="LitShaders"/>).</summary>
+    public Vector3 SubjectPosition;
+
+    /// <summary>Near fade from x (gone) to y (whole), in units from the eye; sight-line fade from z to w off the line.</summary>
+    public Vector4 FadeRange;
+
+    /// <summary>Within this of the subject nothing fades for the line of sight (the subject's own body, and what touches it).</summary>
+    public float SubjectKeep;
+
+    /// <summary>Below this height nothing fades (the ground under the subject).</summary>
+    public float FloorHeight;
 }

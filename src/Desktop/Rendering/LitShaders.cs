@@ -28,8 +28,10 @@ internal static class LitShaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragFog;
+        out vec3 fragWorld;
         void shade(mat3 model, vec3 world, vec3 normal, vec4 color, vec2 uv)
         {
+            fragWorld = world;
             vec4 base = colDiffuse * color;
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
@@ -84,6 +86,49 @@ internal static class LitShaders
         }
         """;
 
+    // Nothing may fill the view: surfaces within a few units of the eye, and those on the line
+    // of sight to the subject (short of the subject itself), are dithered away, more the nearer
+    // they are; below the subject's knees (the ground it stands on) nothing is. The ramps are in space, so whatever moves through them thins and thickens
+    // smoothly, without popping. Interleaved-gradient noise keeps the pattern fine.
+    private const string Fade = """
+        uniform vec3 viewPos;
+        uniform vec3 subjectPos;
+        uniform vec4 fadeRange;
+        uniform float subjectKeep;
+        uniform float sightOn;
+        uniform float floorY;
+        in vec3 fragWorld;
+        float visibility(vec3 p)
+        {
+            // The ground the subject stands on never fades, however near the camera comes to it;
+            // just over it the fade sets in softly, so no edge runs along what does fade.
+            float above = smoothstep(floorY - 0.6, floorY + 0.4, p.y);
+            if (above <= 0.0) return 1.0;
+            float v = smoothstep(fadeRange.x, fadeRange.y, length(p - viewPos));
+            if (sightOn > 0.5)
+            {
+                vec3 line = subjectPos - viewPos;
+                float len = length(line);
+                vec3 dir = line / max(len, 0.0001);
+                float t = dot(p - viewPos, dir);
+                // A cone round the line, widest at the eye: what is nearer the camera hides more.
+                float widen = 0.45 * (len - t);
+                if (t > 0.0 && t < len && length(p - subjectPos) > subjectKeep)
+                    v = min(v, smoothstep(fadeRange.z + widen, fadeRange.w + widen, length(p - viewPos - dir * t)));
+            }
+            return mix(1.0, v, above);
+        }
+        void fadeOut()
+        {
+            float v = visibility(fragWorld);
+            if (v < 1.0)
+            {
+                float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+                if (v <= noise) discard;
+            }
+        }
+        """;
+
     /// <summary>For textured materials: the texel tints the fog-dimmed colour, then the fog is added.</summary>
     public const string TexturedFragment = """
         #version 330
@@ -92,8 +137,11 @@ internal static class LitShaders
         in vec3 fragFog;
         uniform sampler2D texture0;
         out vec4 finalColor;
+        """ + Fade + """
+
         void main()
         {
+            fadeOut();
             vec4 texel = texture(texture0, fragTexCoord);
             finalColor = vec4(texel.rgb * fragColor.rgb + fragFog, texel.a * fragColor.a);
         }
@@ -105,8 +153,11 @@ internal static class LitShaders
         in vec4 fragColor;
         in vec3 fragFog;
         out vec4 finalColor;
+        """ + Fade + """
+
         void main()
         {
+            fadeOut();
             finalColor = vec4(fragColor.rgb + fragFog, fragColor.a);
         }
         """;

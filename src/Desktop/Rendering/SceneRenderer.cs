@@ -55,6 +55,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal IReadOnlyList<Matrix4x4> ShadowTransforms => _shadowTransforms;
     internal EngineMesh ShadowDisc => _shadowDisc;
 
+    // Fades that keep the view clear (see LitShaders): within NearGone of the eye nothing is
+    // drawn, from NearWhole on all is; on the line of sight, within SightGone of it nothing,
+    // from SightWhole on all; within SubjectKeep of the subject the line of sight fades nothing.
+    private const float NearGone = 2f, NearWhole = 6f;
+    private const float SightGone = 0.9f, SightWhole = 2f, SubjectKeep = 1.5f;
+    // The camera aims at the dinosaur's shoulders: this far below them is about its knees.
+    private const float FloorBelowSubject = 1f;
+
+    private Vector3 _subject;
+    private bool _hasSubject;
+    private Engine.Transform? _subjectRoot;
+
+    /// <summary>The player's look around the camera's subject, drawn on top of the camera's own view.</summary>
+    public LookAround? Look { get; set; }
+
     /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
     internal MultisampleTarget Target => _target;
 
@@ -88,15 +103,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var screen = new Vector2(screenWidth, screenHeight);
-        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
-        _target.SmoothEdges(false);
-        DrawSky(camera, screen);
-        if (environment is not null && scene.Sun is { } sunLight) DrawSun(camera, screen, environment, sunLight.Direction);
-        _target.SmoothEdges(true);
-
         var t = camera.Transform;
         var eye = camera.ViewPosition;
         var rotation = t.Rotation;
+        _hasSubject = camera.Subject is { } subject && subject.SceneObject.Alive;
+        if (_hasSubject)
+        {
+            _subject = camera.Subject!.Position;
+            _subjectRoot = camera.Subject.Root;
+        }
+        if (_hasSubject && Look is { IsIdle: false } look)
+            look.Apply(_subject, ref eye, ref rotation);
+        // The sky is one gradient whose only edge is the horizon, under the fogged ground.
+        _target.SmoothEdges(false);
+        DrawSky(camera, rotation, screen);
+        // The disc is placed by the camera's own view: while the player looks round it would stand in the wrong place.
+        if (environment is not null && scene.Sun is { } sunLight && Look is null or { IsIdle: true })
+            DrawSun(camera, screen, environment, sunLight.Direction);
+        _target.SmoothEdges(true);
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
         _eye = eye;
         _culling.Set(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
@@ -166,7 +190,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
             if (r.DrawDistance > 0 && Beyond(mesh, world, scale) > r.DrawDistance) continue;
             if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
-            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale));
+            bool ofSubject = _hasSubject && r.Transform.Root == _subjectRoot;
+            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale), ofSubject);
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();
@@ -176,7 +201,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var center = Vector3.Transform(mesh.BoundsCenter, world);
         float radius = mesh.BoundingRadius * scale;
-        return _culling.IsVisible(center, radius) && !(r.HidesWhenInTheWay && _camera!.BlocksSubject(center, radius));
+        // What stands in the way is no longer left out: the shaders fade it where it blocks.
+        return _culling.IsVisible(center, radius);
     }
 
     /// <summary>Squared distance from the eye to the centre of the mesh's bounds.</summary>
@@ -228,6 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.SmoothEdges(false);
         var mesh = _cache.MeshFor(_shadowDisc);
         _instanced.Prepare(_cache.WhiteTexture, ToColor(_shadowMaterial.Color), unlit: true);
+        _instanced.SetSight(false);
         Rlgl.DisableDepthMask();
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowTransforms);
         fixed (Matrix4x4* transforms = span)
@@ -252,6 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var instanced = InstancedShader(textured);
             instanced.Prepare(texture, color, batch.Material.Unlit);
+            instanced.SetSight(_hasSubject && !batch.OfSubject);
             fixed (Matrix4x4* transforms = batch.Transforms)
                 Raylib.DrawMeshInstanced(mesh, instanced.Material, transforms, batch.Count);
             LastDrawCalls++;
@@ -259,6 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var single = textured ? _singleTextured : _single;
         single.Prepare(texture, color, batch.Material.Unlit);
+        single.SetSight(_hasSubject && !batch.OfSubject);
         for (int i = 0; i < batch.Count; i++)
         {
             Raylib.DrawMesh(mesh, single.Material, batch.Transforms[i]);
@@ -282,18 +311,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogColor = Rgb(env?.FogColor ?? Rgba.Hex(0xCFE3F0)),
             FogRange = new Vector2(env?.FogStart ?? 60f, env?.FogEnd ?? 220f),
             ViewPosition = eye,
+            SubjectPosition = _subject,
+            FadeRange = new Vector4(NearGone, NearWhole, SightGone, SightWhole),
+            SubjectKeep = SubjectKeep,
+            // Without a subject nothing stands for the ground: only the near fade works, on everything.
+            FloorHeight = _hasSubject ? _subject.Y - FloorBelowSubject : float.NegativeInfinity,
         };
     }
 
     /// <summary>Sky from its overhead colour down to the horizon line the camera sees, horizon colour below.</summary>
-    private static void DrawSky(EngineCamera camera, Vector2 screen)
+    private static void DrawSky(EngineCamera camera, Quaternion rotation, Vector2 screen)
     {
-        var t = camera.Transform;
-        var flat = t.Forward with { Y = 0 };
+        // Where the horizon crosses the view drawn (the player may be looking around).
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = forward with { Y = 0 };
         float horizonY;
-        if (flat.LengthSquared() < 1e-6f) horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
-        else if (camera.WorldToScreen(t.Position + Vector3.Normalize(flat) * 10_000f, screen, out var p)) horizonY = p.Y;
-        else horizonY = t.Forward.Y < 0 ? -1 : screen.Y * 2;
+        var local = flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(rotation));
+        if (local.Z > 1e-5f)
+        {
+            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+            horizonY = (1f - local.Y / (local.Z * tanHalf)) * 0.5f * screen.Y;
+        }
+        else horizonY = forward.Y < 0 ? -1 : screen.Y * 2;
         if (horizonY <= 0) return;
         // Let the gradient run a little past the horizon so the fogged ground meets it softly.
         int bottom = (int)MathF.Min(horizonY + screen.Y * 0.04f, screen.Y * 4);

@@ -59,8 +59,23 @@ public sealed class InputState
     /// <summary>The player's choice of on-screen controls (a setting of the host; no rule reads it).</summary>
     public ControlsLayout Layout { get; set; } = ControlsLayout.Auto;
 
-    /// <summary>The device the player used last (the host's input feed keeps it).</summary>
-    public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
+    /// <summary>The axis that carries <see cref="LastDevice"/>.</summary>
+    public const string DeviceAxis = "Last Device";
+
+    /// <summary>
+    /// The device the player used last (the host's input feed keeps it). Held as an axis (0, ½,
+    /// 1) so that a recording carries it like any input and its replay shows the same HUD; an
+    /// axis never written reads the pointer.
+    /// </summary>
+    public InputDevice LastDevice
+    {
+        get => GetAxis(DeviceAxis) switch { >= 0.75f => InputDevice.Gamepad, >= 0.25f => InputDevice.Keyboard, _ => InputDevice.Pointer };
+        set
+        {
+            if (value == LastDevice) return;
+            SetAxis(DeviceAxis, value switch { InputDevice.Gamepad => 1f, InputDevice.Keyboard => 0.5f, _ => 0f });
+        }
+    }
 
     public bool IsHeld(Key key) => _held[(int)key];
 

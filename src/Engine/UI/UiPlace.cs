@@ -35,7 +35,8 @@ public readonly record struct UiPlace(Vector2 Anchor, Vector2 Position, Vector2 
     public static UiPlace Fill(float inset = 0) =>
         new(Anchors.Center, Vector2.Zero, new Vector2(-2 * inset)) { Fills = true };
 
-    internal void ApplyTo(UiRect rect)
+    /// <summary>Puts <paramref name="rect"/> here (a layout that changes with the player's controls moves rects between places).</summary>
+    public void ApplyTo(UiRect rect)
     {
         if (Fills)
         {

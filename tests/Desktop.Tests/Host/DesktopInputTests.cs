@@ -24,9 +24,10 @@ public sealed class DesktopInputTests
     [InlineData(Key.S, 0f, -1f)]
     public void Only_the_movement_keys_push_the_axes(Key key, float horizontal, float vertical)
     {
-        var input = new InputState();
+        var world = new World();
+        var input = world.Input;
         input.SetKey(key, true);
-        new DesktopInput().FeedAxes(input, 0f, 0f);
+        new DesktopInput().FeedAxes(world, 0f, 0f);
         Assert.Equal(horizontal, input.GetAxis(InputState.Horizontal));
         Assert.Equal(vertical, input.GetAxis(InputState.Vertical));
     }
@@ -37,7 +38,7 @@ public sealed class DesktopInputTests
         public void Poll(World world)
         {
             foreach (var key in keys) world.Input.SetKey(key, true);
-            desktop.FeedAxes(world.Input, 0f, 0f);
+            desktop.FeedAxes(world, 0f, 0f);
         }
     }
 
@@ -60,5 +61,44 @@ public sealed class DesktopInputTests
         {
             GameState.Reset();
         }
+    }
+}
+
+/// <summary>The desktop feed keeps the device used last: keys and the gamepad bring the keys look, a press with the mouse the touch look.</summary>
+public sealed class LastDeviceTests
+{
+    public static TheoryData<string, InputDevice> Steps => new()
+    {
+        { "key", InputDevice.Keyboard },
+        { "click", InputDevice.Pointer },
+        { "pad", InputDevice.Gamepad },
+        { "stick", InputDevice.Gamepad },
+        { "look", InputDevice.Keyboard },
+        { "wheel", InputDevice.Keyboard },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void The_last_device_used_is_kept(string step, InputDevice expected)
+    {
+        var world = new World();
+        var desktop = new DesktopInput();
+        var frame = new DeviceFrame();
+        // A key first, so that what follows has something to change or keep.
+        frame.SetKey(Key.W, true);
+        desktop.Apply(world, frame);
+        frame.Clear();
+        desktop.Apply(world, frame);
+        switch (step)
+        {
+            case "click": frame.PointerDown = true; break;
+            case "pad": frame.SetKey(Key.GamepadSouth, true); break;
+            case "stick": frame.LeftStick = new System.Numerics.Vector2(0, 0.9f); break;
+            // Looking round with the right button or the wheel is not a press on the HUD.
+            case "look": frame.LookButtonDown = true; frame.PointerMoved = new System.Numerics.Vector2(30, 0); break;
+            case "wheel": frame.Wheel = 1; break;
+        }
+        desktop.Apply(world, frame);
+        Assert.Equal(expected, world.Input.LastDevice);
     }
 }

@@ -77,9 +77,10 @@ public sealed class GamePlayWindowTests(GamePlayScreenshot shot) : IClassFixture
     public void Round_buttons_have_soft_rims_and_the_view_is_smoothed()
     {
         Assert.DoesNotContain("without smoothing", shot.Run.All);
-        // The Run button (green, bottom right) over the grass: where its rim runs at 45°, each row
-        // crosses it through pixels part green, part grass, as a smoothed edge is drawn.
-        int between = shot.Picture.Count(1126, 1150, 546, 570, c => c.R is > 75 and < 190);
-        Assert.True(between >= 12, $"only {between} in-between pixels on the Run button's rim");
+        // The pause button (slate, top right; round in both looks, and Enter has brought the keys
+        // look) over the sky: where its rim runs at 45°, each row crosses it through pixels part
+        // slate, part sky, as a smoothed edge is drawn.
+        int between = shot.Picture.Count(1234, 1258, 60, 92, c => c.B is > 108 and < 196);
+        Assert.True(between >= 12, $"only {between} in-between pixels on the pause button's rim");
     }
 }

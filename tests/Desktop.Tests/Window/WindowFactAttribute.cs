@@ -38,3 +38,12 @@ internal static class WindowSupport
         return null;
     }
 }
+
+/// <summary>A table of window tests; skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowSupport.Missing is { } reason) Skip = reason;
+    }
+}

@@ -65,7 +65,8 @@ public sealed class GamePlayHuntTests : GameTest
     public void Eat_and_pick_say_why_they_cannot_act_yet()
     {
         StalkTheZebra(stopAt: 12);
-        Assert.Equal("Zebra", Caption);
+        // Not struck yet: marked alive, so its bar is not read as health.
+        Assert.Equal("Zebra " + TargetCaption.AliveMark, Caption);
         _level.Press(Key.R);
         Assert.Equal(ReachHint.StrikeFirst, Hint);
         _level.Press(Key.F);

@@ -24,8 +24,9 @@ public sealed class StayInLevelTests : GameTest
         level.Tick(2);
 
         var p = player.Transform.Position;
-        Assert.Equal(keptX, p.X, 1);
-        Assert.Equal(keptZ, p.Z, 1);
+        // At the edge the wall then pushes the body's feet sphere (0.63) clear of it.
+        Assert.Equal(keptX, p.X, 0.7);
+        Assert.Equal(keptZ, p.Z, 0.7);
         Assert.True(p.Y >= LevelScenery.Grid.HeightAt(p.X, p.Z) - StayInLevel.SinkTolerance, $"y = {p.Y}");
     }
 }

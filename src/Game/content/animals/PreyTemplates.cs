@@ -26,9 +26,11 @@ public static class PreyTemplates
     /// <summary>
     /// And at least this wide, about the spread of the legs and neck: a slim zebra or lion (0.4
     /// units of body) would otherwise slip between the dinosaur's fixed rays, and the target
-    /// would flicker as the dinosaur walks.
+    /// would flicker as the dinosaur walks. Wider than the dinosaur's torso with room to spare,
+    /// so an animal anywhere in front of its chest meets the forward ray even when it has
+    /// shoved the dinosaur a little aside.
     /// </summary>
-    public const float TargetWidth = 0.8f;
+    public const float TargetWidth = 1f;
 
     public static SceneObject[] Build(World world)
     {

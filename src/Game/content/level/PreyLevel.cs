@@ -32,8 +32,12 @@ public sealed record PreyLevelObjects(
 /// </summary>
 public static class PreyLevel
 {
-    /// <summary>Higher than any jump reaches, from a rock top included: nothing comes to rest on a wall.</summary>
-    public const float WallHeight = 24f;
+    /// <summary>
+    /// Higher than any jump reaches, from a rock top included, and than a hard shove against it
+    /// lifts a body (the solver walks a body pressed into a wall slowly up it): nothing comes to
+    /// rest on a wall, outside the hedge.
+    /// </summary>
+    public const float WallHeight = 60f;
     public const float TurnVolumeHeight = 6f;
 
     public static PreyLevelObjects Build(World world, SceneObject player, int spawnPoints = LevelLayout.DefaultSpawnPoints)

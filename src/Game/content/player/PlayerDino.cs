@@ -30,6 +30,17 @@ public static class PlayerDino
 {
     public const float Scale = 0.7f;
 
+    /// <summary>Half the body's (the torso's) width, in world units: what counts as straight ahead.</summary>
+    public const float BodyHalfWidth = TorsoWidth / 2 * Scale;
+
+    /// <summary>How far the body's colliders reach ahead of the root, before the scale.</summary>
+    public const float FrontReach = TorsoCenterZ + TorsoLength / 2;
+
+    private const float FeetRadius = 0.9f;
+    private const float TorsoCenterZ = 0.3f;
+    private const float TorsoLength = 3.2f;
+    private const float TorsoWidth = 1.1f;
+
     /// <summary>Where the near rays (forward, left, right) leave, in the root's space.</summary>
     public static readonly Vector3 NearRayOrigin = new(0, 1.9f, 0.4f);
 
@@ -53,11 +64,11 @@ public static class PlayerDino
 
         // A sphere rolls over terrain seams; the box above it gives the torso and neck their bulk.
         var feet = root.AddComponent<SphereCollider>();
-        feet.Radius = 0.9f;
+        feet.Radius = FeetRadius;
         feet.Center = new Vector3(0, 0.9f, 0);
         var torso = root.AddComponent<BoxCollider>();
-        torso.Size = new Vector3(1.1f, 1.1f, 3.2f);
-        torso.Center = new Vector3(0, 1.85f, 0.3f);
+        torso.Size = new Vector3(TorsoWidth, 1.1f, TorsoLength);
+        torso.Center = new Vector3(0, 1.85f, TorsoCenterZ);
         var body = root.AddComponent<RigidBody>();
         body.Motion = BodyMotion.Dynamic;
         body.Mass = 400;

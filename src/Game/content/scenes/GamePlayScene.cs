@@ -38,9 +38,10 @@ public static class GamePlayScene
         PlayerHud.Build(canvas, player.Dino, camera);
         LevelHud.Build(canvas, hud);
         LevelPanels.Build(canvas, hud);
-        HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
+        var feedback = HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
-        RivalLevel.Build(world, canvas);
+        var rivals = RivalLevel.Build(world, canvas);
+        RivalAlert.Build(canvas, rivals, player.Dino, feedback, camera);
     }
 }

@@ -45,6 +45,7 @@ public static class MainMenuUi
     {
         var root = canvas.SceneObject;
         menu.MainMenuPanel = BuildMenu(root, menu);
+        VersionLabel(root);
         menu.SettingPanel = BuildSettings(root, menu);
         QuitPrompt.Build(root, menu);
         menu.LoadingPanel = BuildLoading(root);
@@ -136,6 +137,13 @@ public static class MainMenuUi
         var block = UiFactory.Rect(parent, "Title", UiPlace.At(anchor, x, y, 820, 120)).SceneObject;
         UiFactory.Label(block, "Shadow", UiPlace.At(Anchors.TopLeft, 5, 5, 820, 120), "SAVANNA REX", 100, align, Shadow);
         UiFactory.Label(block, "Text", UiPlace.At(Anchors.TopLeft, 0, 0, 820, 120), "SAVANNA REX", 100, align, Cream);
+    }
+
+    /// <summary>The version and build in the bottom-right corner, for bug reports and screenshots.</summary>
+    private static void VersionLabel(SceneObject root)
+    {
+        UiFactory.Label(root, "Version", UiPlace.At(Anchors.BottomRight, -16, -10, 420, 22),
+            "v" + GameVersion.Text, 16, HorizontalAlign.Right, Hint);
     }
 
     private static void KeyHint(UiClickable button, string key) =>

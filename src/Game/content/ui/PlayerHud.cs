@@ -1,4 +1,5 @@
 using SavannaRex.Engine;
+using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Player;
@@ -35,17 +36,23 @@ public static class PlayerHud
     {
         var panel = UiFactory.Panel(canvas.SceneObject, Names.Paths.GamePanel).SceneObject;
         HudShortcuts.BindTo(canvas);
+        var controls = panel.AddComponent<HudControls>();
 
         // Child 0: the time box, filled in by the level HUD.
         UiFactory.Rect(panel, "Time", UiPlace.At(Anchors.Top, 0, 16, 220, 56));
-        Round(panel, "Jump", -40, -200, "Jump", "Space", dino.PlayerJump, UiFactory.ButtonColor);
-        var bite = Round(panel, "Dino Enemy Attack", -180, -60, "Bite", "B", dino.myAttack, Plum);
+        var jump = Round(controls, panel, "Jump", -40, -200, "Jump", Key.Space, Key.GamepadSouth, dino.PlayerJump, UiFactory.ButtonColor);
+        var bite = Round(controls, panel, "Dino Enemy Attack", -180, -60, "Bite", Key.B, Key.GamepadRightShoulder, dino.myAttack, Plum);
+        // The keys look: one compact column at the bottom right, clear of the action row.
+        controls.Places.Add(new(jump.SceneObject.GetComponent<UiRect>()!, UiPlace.At(Anchors.BottomRight, -40, -200, 120, 120), BarSlot(2)));
+        controls.Places.Add(new(bite.SceneObject.GetComponent<UiRect>()!, UiPlace.At(Anchors.BottomRight, -180, -60, 120, 120), BarSlot(1)));
 
-        UiFactory.Joystick(panel, "Joystick", UiPlace.At(Anchors.BottomLeft, 60, -60, 0, 0), 240);
+        controls.Stick = UiFactory.Joystick(panel, "Joystick", UiPlace.At(Anchors.BottomLeft, 60, -60, 0, 0), 240).SceneObject;
 
-        var run = UiFactory.Rect(panel, "Run", UiPlace.At(Anchors.BottomRight, -40, -60, 120, 120)).SceneObject;
-        var green = Round(run, "RunButtonGreen", 0, 0, "Run", "Shift", dino.PlayerRun, Green, fill: true);
-        var red = Round(run, "RunButtonRed", 0, 0, "Sprint", "Shift", dino.PlayerRun, Red, fill: true);
+        var runPlace = UiPlace.At(Anchors.BottomRight, -40, -60, 120, 120);
+        var run = UiFactory.Rect(panel, "Run", runPlace).SceneObject;
+        controls.Places.Add(new(run.GetComponent<UiRect>()!, runPlace, BarSlot(0)));
+        var green = Round(controls, run, "RunButtonGreen", 0, 0, "Run", Key.LeftShift, Key.GamepadLeftShoulder, dino.PlayerRun, Green, fill: true);
+        var red = Round(controls, run, "RunButtonRed", 0, 0, "Sprint", Key.LeftShift, Key.GamepadLeftShoulder, dino.PlayerRun, Red, fill: true);
         dino.RunButtonGreen = green.SceneObject;
         dino.RunButtonRed = red.SceneObject;
 
@@ -61,14 +68,21 @@ public static class PlayerHud
         var showBar = UiFactory.Rect(panel, "EnemyHealthBarShow", UiPlace.At(Anchors.Top, 0, 84, 360, 62)).SceneObject;
         var captionPlate = UiFactory.Image(showBar, "Caption Plate", UiPlace.At(Anchors.Top, 0, -2, 260, 30), Plate, 8).SceneObject;
         var caption = UiFactory.Label(captionPlate, "Prey Name", UiPlace.Fill(), "", 22);
-        dino.EnemyHealthBar = UiFactory.Bar(showBar, "EnemyHealthBar", UiPlace.At(Anchors.Bottom, 0, 0, 360, 28), UiColor.FromRgb(0xE0C040));
+        dino.EnemyHealthBar = UiFactory.Bar(showBar, "EnemyHealthBar", UiPlace.At(Anchors.Bottom, 0, 0, 360, 28), MeatBarLook.Dimmed);
+        // Over the bar, so nobody reads it as the animal's health.
+        var meatLabel = UiFactory.Label(dino.EnemyHealthBar.Transform.Parent!.SceneObject, "Meat Label",
+            UiPlace.Fill(2), MeatBarLook.MeatLeft, 18);
+        var meat = showBar.AddComponent<MeatBarLook>();
+        meat.Dino = dino;
+        meat.Fill = dino.EnemyHealthBar;
+        meat.Label = meatLabel;
         var names = showBar.AddComponent<TargetCaption>();
         names.Dino = dino;
         names.Label = caption;
 
-        var eat = Action(panel, "Eat", -1, "Eat", "Q", dino.PlayerEat, UiFactory.ButtonColor);
-        var attack = Action(panel, "Attack", 0, "Attack", "F", dino.PlayerAttack, Red);
-        var pick = Action(panel, "Pick", 1, "Pick", "R", dino.PickAnimal, Amber);
+        var eat = Action(controls, panel, "Eat", -1, "Eat", Key.Q, Key.GamepadNorth, dino.PlayerEat, UiFactory.ButtonColor);
+        var attack = Action(controls, panel, "Attack", 0, "Attack", Key.F, Key.GamepadWest, dino.PlayerAttack, Red);
+        var pick = Action(controls, panel, "Pick", 1, "Pick", Key.R, Key.GamepadEast, dino.PickAnimal, Amber);
         dino.EatButtonActive = eat.SceneObject;
         dino.AttackButtonActive = attack.SceneObject;
         dino.PickButtonActive = pick.SceneObject;
@@ -85,31 +99,50 @@ public static class PlayerHud
         hint.Bite = dino.GetComponent<BiteWindow>();
         bite.AddListener(hint.BitePressed);
 
-        TargetMarker.Build(canvas, dino, camera);
-        PreyCompass.Build(panel, canvas, dino, camera);
+        TargetMarker.Build(canvas, dino, camera).Controls = controls;
+        PreyCompass.Build(panel, canvas, dino, camera).Controls = controls;
     }
 
-    /// <summary>A round 120-unit button pinned to the bottom right (or filling its parent), with its key below the caption.</summary>
-    private static UiClickable Round(SceneObject parent, string name, float x, float y, string text, string key, Action onClick,
-        UiColor color, bool fill = false)
+    /// <summary>Size of a button of the keys look's bar.</summary>
+    public const float BarWidth = 190, BarHeight = 50, BarGap = 10, BarMargin = 24;
+
+    /// <summary>Slot <paramref name="slot"/> of the keys look's column, counted up from the bottom right.</summary>
+    public static UiPlace BarSlot(int slot) =>
+        UiPlace.At(Anchors.BottomRight, -BarMargin, -BarMargin - slot * (BarHeight + BarGap), BarWidth, BarHeight);
+
+    /// <summary>
+    /// A round 120-unit button pinned to the bottom right (or filling its parent), with its key
+    /// below the caption; in the keys look a bar button with the key in a chip at its left.
+    /// </summary>
+    private static UiClickable Round(HudControls controls, SceneObject parent, string name, float x, float y, string text,
+        Key key, Key padKey, Action onClick, UiColor color, bool fill = false)
     {
         var place = fill ? UiPlace.Fill() : UiPlace.At(Anchors.BottomRight, x, y, 120, 120);
         var button = UiFactory.Button(parent, name, place, text, onClick, color: color, fontSize: 28, cornerRadius: 60);
-        var chip = UiFactory.Image(button.SceneObject, "Key", UiPlace.At(Anchors.Bottom, 0, -12, 18 + 11 * key.Length, 26), KeyChip, 6);
+        controls.Corners.Add(new(button.SceneObject.GetComponent<UiImage>()!, 60, 10));
+        var caption = button.Transform.Find("Text")!.SceneObject;
+        controls.Places.Add(new(caption.GetComponent<UiRect>()!, UiPlace.Fill(4), UiPlace.At(Anchors.Right, -12, 0, 110, 40)));
+        controls.Sizes.Add(new(caption.GetComponent<UiLabel>()!, 28, 24));
+        var chip = UiFactory.Image(button.SceneObject, "Key", UiPlace.At(Anchors.Bottom, 0, -12, 18 + 11 * 5, 26), KeyChip, 6);
         chip.BlocksPointer = false;
-        UiFactory.Label(chip.SceneObject, "Text", UiPlace.Fill(), key, 18);
+        var label = UiFactory.Label(chip.SceneObject, "Text", UiPlace.Fill(), "", 18);
+        controls.Chips.Add(new(chip.SceneObject.GetComponent<UiRect>()!, label, key, padKey,
+            UiPlace.At(Anchors.Bottom, 0, -12, 0, 26), UiPlace.At(Anchors.Left, 10, 0, 0, 30)));
         return button;
     }
 
     /// <summary>One of the target panel's actions in the bottom row (slot −1, 0, 1 from the centre), its key in a chip at its left.</summary>
-    private static UiClickable Action(SceneObject parent, string name, int slot, string text, string key, Action onClick, UiColor color)
+    private static UiClickable Action(HudControls controls, SceneObject parent, string name, int slot, string text, Key key, Key padKey,
+        Action onClick, UiColor color)
     {
         var place = UiPlace.At(Anchors.Bottom, slot * (ActionWidth + ActionGap), -22, ActionWidth, 62);
         var button = UiFactory.Button(parent, name, place, "", onClick, color: color, fontSize: 28);
         UiFactory.Label(button.SceneObject, "Text", UiPlace.At(Anchors.Right, -14, 0, 110, 50), text, 28, HorizontalAlign.Center);
         var chip = UiFactory.Image(button.SceneObject, "Key", UiPlace.At(Anchors.Left, 12, 0, 32, 32), KeyChip, 6);
         chip.BlocksPointer = false;
-        UiFactory.Label(chip.SceneObject, "Text", UiPlace.Fill(), key, 20);
+        var label = UiFactory.Label(chip.SceneObject, "Text", UiPlace.Fill(), "", 20);
+        var chipPlace = UiPlace.At(Anchors.Left, 12, 0, 0, 32);
+        controls.Chips.Add(new(chip.SceneObject.GetComponent<UiRect>()!, label, key, padKey, chipPlace, chipPlace));
         return button;
     }
 }

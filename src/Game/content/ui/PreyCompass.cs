@@ -27,6 +27,9 @@ public sealed class PreyCompass : Behaviour
     public dilo_cs? Dino;
     public Engine.Rendering.Camera? Camera;
     public Canvas? Canvas;
+
+    /// <summary>The HUD's buttons, which the marker keeps off.</summary>
+    public HudControls? Controls;
     public UiRect? Marker;
     public UiLabel? Arrow;
     public UiLabel? ArrowShadow;
@@ -75,6 +78,8 @@ public sealed class PreyCompass : Behaviour
         float scale = Canvas.ScaleFor(screen);
         var top = prey.Position + new Vector3(0, 3, 0);
         OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);
+        if (Controls is not null)
+            at = HudSafeArea.KeepClear(at, new Vector2(-25, 0), new Vector2(65, 64), Controls.ButtonBoxes, scale, screen / scale);
         CanvasPosition = at;
         Marker.Position = at;
         SetText(Arrow, glyph);

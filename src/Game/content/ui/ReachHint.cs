@@ -27,8 +27,13 @@ public sealed class ReachHint : Behaviour
     public const string MoveCloserToBite = "Move closer to bite (B)";
     public const float ShowSeconds = 2.5f;
 
-    /// <summary>A rival whose root is farther than this is out of reach of a bite whichever way the dinosaur faces.</summary>
-    public const float BiteRange = 8f;
+    /// <summary>
+    /// A rival whose body (the trigger the bites meet) is farther than this from the dinosaur's
+    /// position is out of reach of a bite whichever way it faces: the jaws reach about a body
+    /// length ahead. Measured to the body, not its root, so a big rival pressed against the
+    /// dinosaur is never "too far".
+    /// </summary>
+    public const float BiteRange = 4.5f;
 
     /// <summary>How long a bite press is followed: a bite that never opened in this time is not judged.</summary>
     public const float BiteWatchSeconds = 1.5f;
@@ -115,9 +120,26 @@ public sealed class ReachHint : Behaviour
         }
         var nearest = NearestRival();
         if (nearest is null) return;
-        bool far = Vector3.Distance(nearest.Transform.Position, Dino!.Transform.Position) > BiteRange;
+        // Judged once a bite has shut: the one list it takes is no steady-state cost.
+        bool far = GapToBody(nearest, Dino!.Transform.Position) > BiteRange;
         _biteText = far ? MoveCloserToBite : FaceARival;
         _biteLeft = ShowSeconds;
+    }
+
+    /// <summary>How far <paramref name="point"/> lies outside the rival's body trigger (0 inside), on the ground plane.</summary>
+    public static float GapToBody(SceneObject rival, Vector3 point)
+    {
+        var t = rival.Transform;
+        Engine.Physics.BoxCollider? body = null;
+        var boxes = new List<Engine.Physics.BoxCollider>(2);
+        rival.GetComponents(boxes);
+        foreach (var c in boxes)
+            if (c.IsTrigger) body = c;
+        if (body is null) return Vector3.Distance(t.Position, point);
+        var local = t.InverseTransformPoint(point);
+        var half = body.Size / 2;
+        var outside = Vector3.Max(Vector3.Abs(local - body.Center) - half, Vector3.Zero) * t.LocalScale;
+        return new Vector2(outside.X, outside.Z).Length();
     }
 
     /// <summary>The nearest rival that is out, or null when none is.</summary>

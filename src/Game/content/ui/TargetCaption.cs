@@ -10,6 +10,9 @@ public sealed class TargetCaption : Behaviour
 {
     public const string Carried = "in the jaws";
 
+    /// <summary>Marks an animal not struck yet, so the bar under it is not read as its health.</summary>
+    public const string AliveMark = "(alive)";
+
     // A constant: a carried kill without a mouth model shows it without making a string.
     private const string KillCarried = "Kill " + Carried;
 
@@ -18,6 +21,7 @@ public sealed class TargetCaption : Behaviour
 
     private Transform? _shown;
     private bool _carriedShown;
+    private bool _aliveShown;
 
     // The captions of every kill that can be carried are made at the level's start.
     protected override void Start()
@@ -32,10 +36,12 @@ public sealed class TargetCaption : Behaviour
         if (Dino is null || Label is null) return;
         var target = Dino.Target.IsAlive() ? Dino.Target : null;
         bool carried = target is null && Dino.makeAttackfalse;
-        if (target == _shown && carried == _carriedShown) return;
+        bool alive = target is not null && !MeatBarLook.IsMeat(Dino);
+        if (target == _shown && carried == _carriedShown && alive == _aliveShown) return;
         _shown = target;
         _carriedShown = carried;
-        Label.Text = target is not null ? KindOf(target.Name) : carried ? CarriedCaption() : "";
+        _aliveShown = alive;
+        Label.Text = target is not null ? (alive ? AliveOf(target.Name) : KindOf(target.Name)) : carried ? CarriedCaption() : "";
     }
 
     private string CarriedCaption()
@@ -54,6 +60,19 @@ public sealed class TargetCaption : Behaviour
         {
             text = KindOf(modelName) + " " + Carried;
             CarriedTexts[modelName] = text;
+        }
+        return text;
+    }
+
+    private static readonly Dictionary<string, string> AliveTexts = new(StringComparer.Ordinal);
+
+    /// <summary>"Zebra (alive)", made once per name.</summary>
+    private static string AliveOf(string name)
+    {
+        if (!AliveTexts.TryGetValue(name, out var text))
+        {
+            text = KindOf(name) + " " + AliveMark;
+            AliveTexts[name] = text;
         }
         return text;
     }

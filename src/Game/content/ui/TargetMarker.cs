@@ -23,6 +23,9 @@ public sealed class TargetMarker : Behaviour
     public dilo_cs? Dino;
     public Engine.Rendering.Camera? Camera;
     public Canvas? Canvas;
+
+    /// <summary>The HUD's buttons, which the marker keeps off.</summary>
+    public HudControls? Controls;
     public UiRect? Marker;
     public UiLabel? Arrow;
     public UiLabel? ArrowShadow;
@@ -59,6 +62,8 @@ public sealed class TargetMarker : Behaviour
         OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);
         // Over the animal, the arrow's tip just above its back.
         if (OnScreen) at.Y -= ArrowSize * 0.5f;
+        if (Controls is not null)
+            at = HudSafeArea.KeepClear(at, Vector2.Zero, new Vector2(ArrowSize, ArrowSize), Controls.ButtonBoxes, scale, screen / scale);
         CanvasPosition = at;
         Marker.Position = at;
         SetGlyph(glyph);
