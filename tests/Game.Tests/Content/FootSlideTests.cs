@@ -1,6 +1,10 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Models;
+using SavannaRex.Game.Content.Rivals;
+using SavannaRex.Game.Enemies;
+using SavannaRex.Game.State;
 using SavannaRex.Game.Testing;
 using SavannaRex.Game.Tests.Fixtures;
 using Xunit.Abstractions;
@@ -8,8 +12,8 @@ using Xunit.Abstractions;
 namespace SavannaRex.Game.Tests.Content;
 
 /// <summary>
-/// A planted foot stays where it came down: while a foot is on the ground in the walk and the
-/// run, it slides less than a twentieth of the stride.
+/// A planted foot stays where it came down: while a foot is on the ground in the player's walk
+/// and run and in a rival's chase, it slides less than a twentieth of the stride.
 /// </summary>
 public sealed class FootSlideTests(ITestOutputHelper output) : GameTest
 {
@@ -24,39 +28,63 @@ public sealed class FootSlideTests(ITestOutputHelper output) : GameTest
     {
         var level = LevelDriver.Start();
         level.PutAwayAnimals();
-        var model = level.Player.Transform.Find("Dilo")!;
         level.Stick(1);
         if (run) Assert.True(level.PressRun());
         // Walking speed is reached a second after setting off; the run's far sooner.
         level.World.RunSeconds(2, Frame);
+        Measure(run ? "run" : "walk", level.World, level.Body, level.Player.Transform.Find("Dilo")!, () => { });
+    }
 
+    public static TheoryData<string> Rivals => new(RivalKind.All.Select(k => k.Name));
+
+    [Theory]
+    [MemberData(nameof(Rivals))]
+    public void A_rival_s_planted_foot_keeps_pace_with_its_chase(string name)
+    {
+        var kind = RivalKind.All.Single(k => k.Name == name);
+        var world = new World(new WorldOptions { Seed = 1 });
+        var rival = world.CreateObject("Rival");
+        var rig = DinoModel.Build(rival, "Model", kind.Look);
+        DinoModel.Animate(rival, rig, RivalController.Build(kind)).SetBool(Names.Parameters.Run, true);
+        void Chase() => rival.Transform.Position += new Vector3(0, 0, RivalDino<EnemyDinoScript>.ChaseSpeed * Frame);
+        for (int f = 0; f < 50; f++)
+        {
+            Chase();
+            world.RunFrames(1, Frame);
+        }
+        Measure(name, world, rival.Transform, rig.Model.Transform, Chase);
+    }
+
+    private void Measure(string what, World world, Transform body, Transform model, Action step)
+    {
         var feet = new[] { model.Find(DinoPose.Foot("left"))!, model.Find(DinoPose.Foot("right"))! };
         var tracks = new[] { new List<Vector3>(), new List<Vector3>() };
-        var body = new List<Vector3>();
+        var at = new List<Vector3>();
         for (int f = 0; f < 250; f++)
         {
-            level.World.RunFrames(1, Frame);
-            body.Add(level.Body.Position);
+            step();
+            world.RunFrames(1, Frame);
+            at.Add(body.Position);
             for (int i = 0; i < 2; i++) tracks[i].Add(feet[i].Position);
         }
         float unit = model.LossyScale.X;
-        float speed = Vector3.Distance(Flat(body[0]), Flat(body[^1])) / ((body.Count - 1) * Frame) / unit;
-        output.WriteLine($"body speed {speed:0.00} model units/s");
+        float speed = Vector3.Distance(Flat(at[0]), Flat(at[^1])) / ((at.Count - 1) * Frame) / unit;
+        output.WriteLine($"{what}: body speed {speed:0.00} model units/s");
 
         foreach (var (track, side) in tracks.Zip(new[] { "left", "right" }))
         {
-            var stances = Stances(track, body, 0.04f * unit);
+            var stances = Stances(track, at, 0.04f * unit);
             Assert.True(stances.Count >= 4, $"the {side} foot was down only {stances.Count} times in five seconds");
             // Whole stances only: the first and last may be cut by the recording.
             var whole = stances.Skip(1).SkipLast(1).ToList();
             var plants = whole.Select(s => Flat(track[s.Start])).ToList();
             float stride = Enumerable.Range(1, plants.Count - 1).Average(i => Vector3.Distance(plants[i - 1], plants[i]));
             float slide = whole.Max(s => Slide(track, s));
-            output.WriteLine($"{(run ? "run" : "walk")} {side}: stride {stride / unit:0.00} model units, " +
+            output.WriteLine($"{what} {side}: stride {stride / unit:0.00} model units, " +
                 $"slide {slide / unit:0.000} ({100 * slide / stride:0.0} %), {whole.Count} stances, " +
                 $"{whole.Average(s => s.Length):0.0} frames down");
             Assert.True(slide < 0.05f * stride,
-                $"the {side} foot slid {slide / unit:0.000} model units in a stride of {stride / unit:0.00} ({100 * slide / stride:0.0} %)");
+                $"{what}: the {side} foot slid {slide / unit:0.000} model units in a stride of {stride / unit:0.00} ({100 * slide / stride:0.0} %)");
         }
     }
 
