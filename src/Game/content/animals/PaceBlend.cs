@@ -33,10 +33,11 @@ public sealed class PaceBlend : Behaviour
 
     private Transform?[] _bones = [];
     private Vector3 _at;
+    private AnimationController? _anim;
 
     protected override void Start()
     {
-        var anim = GetComponent<AnimationController>();
+        var anim = _anim = GetComponent<AnimationController>();
         var root = anim?.BoneRoot ?? Transform;
         if (Trot is not null)
         {
@@ -49,8 +50,9 @@ public sealed class PaceBlend : Behaviour
     protected override void LateStep()
     {
         float dt = Time.DeltaTime;
-        var anim = GetComponent<AnimationController>();
-        if (Trot is null || anim is null || dt <= 0 || FlightSpeed <= 0) return;
+        var anim = _anim;
+        // A far animal's animation is paused; so is its blend.
+        if (Trot is null || anim is null || !anim.Enabled || dt <= 0 || FlightSpeed <= 0) return;
         var moved = (Transform.Position - _at) with { Y = 0 };
         _at = Transform.Position;
         var state = anim.CurrentState;

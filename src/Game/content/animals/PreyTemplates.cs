@@ -75,11 +75,12 @@ public static class PreyTemplates
             case "Rhinoceros": root.AddComponent<RhinocerosScriptEnable>(); Wire<RhinocerosScript>(root, sensor, kind); break;
             case "Zebra":
                 root.AddComponent<ZebraScriptEnable>();
-                Wire<ZebraScript>(root, sensor, kind);
-                // Gallops in flight, trots when it goes slower.
+                // Gallops in flight, trots when it goes slower. Before the prey behaviour,
+                // which stays the object's last.
                 var pace = root.AddComponent<PaceBlend>();
                 pace.Trot = ZebraTrot.Value;
                 pace.FlightSpeed = kind.Speed;
+                Wire<ZebraScript>(root, sensor, kind);
                 break;
             default: throw new ArgumentException($"No prey behaviour for '{kind.Name}'.");
         }
