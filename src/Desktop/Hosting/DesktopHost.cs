@@ -135,6 +135,9 @@ internal sealed class DesktopHost
                 audio.Open(log, traceLevel, _options.Verbose);
                 var applier = new SettingsApplier(settings, renderer);
                 applier.FindRenderer(log);
+                // A software rasteriser gets the lighter dressing (fewer tufts, dust without
+                // blending) in every scene built from now on.
+                Engine.Rendering.RenderScene.Of(world).Detail = settings.SoftwareRenderer ? Engine.Rendering.DetailLevel.Low : Engine.Rendering.DetailLevel.High;
                 applier.Update();
                 int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot, applier);
                 if (recorder is not null)
