@@ -4,6 +4,7 @@ using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Enemies;
+using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
 using SavannaRex.Game.Testing;
 using SavannaRex.Game.Tests.Fixtures;
@@ -53,6 +54,22 @@ public sealed class FootSlideTests(ITestOutputHelper output) : GameTest
             world.RunFrames(1, Frame);
         }
         Measure(name, world, rival.Transform, rig.Model.Transform, Chase);
+    }
+
+    [Fact]
+    public void The_carousel_dinosaur_s_planted_foot_keeps_pace_as_it_runs_in()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var anim = DisplayDino.Build(world, "Dino", Vector3.Zero, Quaternion.Identity, DinoSkins.All[0]);
+        anim.SetBool(DisplayDinoController.ParamRun, true);
+        var dino = anim.SceneObject.Transform;
+        void RunIn() => dino.Position += new Vector3(0, 0, DinoSelection.RunSpeed * Frame);
+        for (int f = 0; f < 50; f++)
+        {
+            RunIn();
+            world.RunFrames(1, Frame);
+        }
+        Measure("carousel", world, dino, dino.Find(DisplayDino.ModelName)!, RunIn);
     }
 
     private void Measure(string what, World world, Transform body, Transform model, Action step)

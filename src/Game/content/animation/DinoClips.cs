@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
 using static SavannaRex.Game.Content.Animation.DinoPose;
 
 namespace SavannaRex.Game.Content.Animation;
@@ -61,11 +63,18 @@ internal static class DinoClips
         Hips: 1.4f, Bob: 0.04f, BobPeak: 0.225f, Bobs: 2, Lift: 0.25f, Pitch: 3);
 
     /// <summary>
-    /// A bound: the feet come down one just after the other, the hips sink as they take the
-    /// weight, then a long flight. Each foot is down under a twentieth of a second at this speed.
+    /// A bound at <paramref name="speed"/> model units a second: the feet come down one just
+    /// after the other, the hips sink as they take the weight, then a long flight. Each foot
+    /// sweeps 1.56 back while it is down, which at the player's run takes under a twentieth of a second.
     /// </summary>
-    internal static readonly Stride Running = new(Speed: 40, Frames: 9, Duty: 0.13f, RightPhase: 0.1f,
+    internal static Stride Bound(float speed) => new(speed, Frames: 9, Duty: 1.56f / (speed * 0.3f), RightPhase: 0.1f,
         Hips: 1.38f, Bob: -0.13f, BobPeak: 0.115f, Bobs: 1, Lift: 0.6f, Pitch: 8);
+
+    /// <summary>The player's run, at the 40 model units a second the rules' run settles at from a standstill.</summary>
+    internal static readonly Stride Running = Bound(40);
+
+    /// <summary>The carousel's run, at its 20 units a second at the player's size.</summary>
+    internal static readonly Stride CarouselRunning = Bound(DinoSelection.RunSpeed / PlayerDino.Scale);
 
     public static AnimationClip Walk(string name, bool growl)
     {
@@ -78,10 +87,12 @@ internal static class DinoClips
         return c.Build();
     }
 
-    public static AnimationClip Run(string name, bool growl)
+    public static AnimationClip Run(string name, bool growl) => Run(name, growl, Running);
+
+    public static AnimationClip Run(string name, bool growl, Stride stride)
     {
-        const float f = 9, land = f * 0.115f;
-        var c = Running.Apply(Clip(name, f, loop: true))
+        float f = stride.Frames, land = f * stride.BobPeak;
+        var c = stride.Apply(Clip(name, f, loop: true))
             .TailLift((0, -2), (land, 0), (f * 0.6f, -3), (f, -2))
             .TailSway((0, -2), (f / 2, 2), (f, -2))
             .Pitch(Neck0, (0, 12), (land, 20), (f * 0.6f, 10), (f, 12))
