@@ -16,13 +16,14 @@ public sealed class TurnLean : Behaviour
     public const float MostLean = 9f;
 
     /// <summary>Most swing of the tail's root, degrees either way.</summary>
-    public const float MostTrail = 16f;
+    public const float MostTrail = 10f;
 
     // Lean per (degree a second of turn × unit a second of speed), and how quickly it follows.
     private const float LeanPerTurn = 0.012f, LeanLag = 0.15f;
 
     // The tail's root aims this many seconds of turn behind the body, and gets there this slowly.
-    private const float TrailSeconds = 0.12f, TrailLag = 0.25f;
+    // Kept small: the rules already bend the tail itself into a steady turn; this adds the lag.
+    private const float TrailSeconds = 0.08f, TrailLag = 0.25f;
 
     /// <summary>The model whose bones are bent (the parent of "root").</summary>
     public Transform? Model;
