@@ -55,7 +55,7 @@ internal sealed record Stride(float Speed, float Frames, float Duty, float Right
             for (int side = 0; side < 2; side++)
             {
                 var (thigh, shin, foot) = Leg(phase - (side == 0 ? 0 : RightPhase), height);
-                legs[side * 3] [k] = (frame, thigh);
+                legs[side * 3][k] = (frame, thigh);
                 legs[side * 3 + 1][k] = (frame, shin);
                 legs[side * 3 + 2][k] = (frame, foot);
             }
