@@ -7,4 +7,5 @@ foreach (var name in new[] { FadeScenes.Rival, FadeScenes.Hedge, FadeScenes.Rock
 SceneCatalog.AddTestScene(ModelSheetScene.Dinos, ModelSheetScene.RegisterDinos);
 SceneCatalog.AddTestScene(ModelSheetScene.Prey, ModelSheetScene.RegisterPrey);
 SceneCatalog.AddTestScene(ModelSheetScene.Silhouettes, ModelSheetScene.RegisterSilhouettes);
+SceneCatalog.AddTestScene(StrideSheetScene.Name, StrideSheetScene.Register);
 return DesktopProgram.Run(args);

@@ -1,6 +1,8 @@
 using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
+using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Panels;
 using SavannaRex.Game.State;
@@ -35,8 +37,9 @@ public sealed class LevelSoundTests : GameTest
         _level.Dino.source!.Pitch = 1.55f;
         _level.Stick(1);
         _level.TickSeconds(3);
-        // Two plants a cycle: about two steps a second once under way.
-        Assert.InRange(Played("step"), 4, 8);
+        // Two plants a cycle once under way (the first moments blend in from standing).
+        float plantsPerSecond = 2 * ClipBuilder.DefaultFramesPerSecond / DinoClips.Walking.Frames;
+        Assert.InRange(Played("step"), (int)(2 * plantsPerSecond), (int)(3 * plantsPerSecond) + 1);
         Assert.All(_audio.Plays.Where(p => p.Clip!.StartsWith("step", StringComparison.Ordinal)),
             p => Assert.Equal(Footfalls.SourceName, p.Object));
         Assert.Equal(1f, Source(Footfalls.SourceName).Pitch);

@@ -84,6 +84,7 @@ public static class PlayerDino
         var look = DinoLook.Player with { Skin = skins.Length > 0 ? skins[0] : null };
         var rig = DinoModel.Build(root, Names.Objects.PlayerModel, look);
         var anim = DinoModel.Animate(root, rig, DinoController.Definition);
+        root.AddComponent<Animation.TurnLean>().Model = rig.Model.Transform;
         var voice = root.AddComponent<AudioSource>();
         voice.Clip = DinoSounds.Chuff;
         DinoVoice.Add(root, anim);
