@@ -170,9 +170,16 @@ public sealed class PanelFlowTests : GameTest
     [InlineData(Opened.Complete, Key.Enter, Names.Scenes.LevelSelection)]
     [InlineData(Opened.Fail, Key.Enter, Names.Scenes.GamePlay)]
     [InlineData(Opened.None, Key.Tab, null)]
+    [InlineData(Opened.Pause, Key.R, Names.Scenes.GamePlay)]
+    [InlineData(Opened.Complete, Key.R, Names.Scenes.GamePlay)]
+    [InlineData(Opened.Fail, Key.R, Names.Scenes.GamePlay)]
+    [InlineData(Opened.Pause, Key.M, Names.Scenes.MainMenu)]
+    [InlineData(Opened.Complete, Key.M, Names.Scenes.MainMenu)]
+    [InlineData(Opened.Fail, Key.M, Names.Scenes.MainMenu)]
     public void The_panel_keys_press_their_buttons(Opened opened, Key key, string? scene)
     {
         var play = new LevelPlay();
+        if (opened == Opened.Pause) play.Manager.OpenPausePanel();
         if (opened == Opened.Complete) play.Manager.OpenCompletePanel();
         if (opened == Opened.Fail) play.Manager.OpenFailPanel();
         int loads = play.World.Scenes.LoadCount;
@@ -225,6 +232,19 @@ public sealed class PanelFlowTests : GameTest
         int requests = play.Adverts.InterstitialRequests;
         Assert.False(SavannaRex.Game.Panels.FocusPause.Apply(play.World));
         Assert.Equal(requests, play.Adverts.InterstitialRequests);
+    }
+
+    [Theory]
+    [InlineData(Key.R)]
+    [InlineData(Key.M)]
+    public void The_restart_and_menu_keys_do_nothing_while_the_level_runs(Key key)
+    {
+        var play = new LevelPlay();
+        int loads = play.World.Scenes.LoadCount;
+        play.Driver.Press(key);
+        play.Driver.Tick(10);
+        Assert.Equal(loads, play.World.Scenes.LoadCount);
+        Assert.True(play.Shown(Names.Paths.GamePanel));
     }
 
     [Fact]
