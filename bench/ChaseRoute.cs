@@ -38,6 +38,8 @@ internal sealed class ChaseRoute
         _dino = _player.SceneObject.GetComponent<dilo_cs>()!;
         _hud = world.Find("Scripts")!.GetComponent<GamePlayPanel>()!;
         _target = Levels.Find(world.Store.GetInt(Names.Keys.LevelNumber))?.Target ?? int.MaxValue;
+        // The level waits under its objective card until the player closes it to start the hunt.
+        world.Ui.PressButton(Names.Panels.Close);
         foreach (var root in world.Roots)
         {
             if (!root.Name.EndsWith("(Clone)", StringComparison.Ordinal) || root.GetComponent<AnimationController>() is not { } anim) continue;

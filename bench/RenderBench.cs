@@ -14,8 +14,11 @@ namespace SavannaRex.Bench;
 /// <summary>
 /// The full frame of the real "GamePlay" in a window opened with the game's flags: the world's
 /// tick with the dinosaur chasing through the herds, the 3D view and the HUD. Each such frame is
-/// followed by a bare frame that draws the same draw list straight through the library
-/// (instanced, same shaders, through the same multisampled buffer), so both see the same machine.
+/// followed by a bare frame that draws the same draw list the plain way: instanced, the same
+/// lit shaders, opaque groups without blending, the same smoothing (the ground and the sky
+/// rasterised once per pixel into the same multisampled buffer), no HUD and no tick; so the
+/// ratio is the game's overhead over the library doing the same work, and both see the same
+/// machine. A second bare frame without multisampling gives the floor.
 /// Rows: the level, and the level with the player carrying a kill and the three rivals on it
 /// (<see cref="RivalRoute"/>), both with the objective card closed as a player closes it to
 /// start. `--parts` adds where the bare frame's time goes: the same frame drawn whole and with
@@ -55,6 +58,8 @@ internal static class RenderBench
         world.Input.ScreenSize = new Vector2(BenchWindow.Width, BenchWindow.Height);
         // The level opens with its objective card; a player starts the hunt by closing it.
         if (!world.Ui.PressButton(Game.State.Names.Panels.Close)) BenchTable.Note(Name, "the objective card could not be closed");
+        // As the host does in the frame a scene loads.
+        renderer.Prepare(world);
         Action<float> advance;
         if (rivals)
         {
@@ -70,6 +75,7 @@ internal static class RenderBench
         var bare = new BareFrame(renderer);
         var full = new FrameStats(Frames);
         var bareStats = new FrameStats(Frames);
+        var floorStats = new FrameStats(Frames);
         var tick = new FrameStats(Frames);
         void Draw()
         {
@@ -101,9 +107,14 @@ internal static class RenderBench
             triangles += renderer.LastTriangles;
             bare.Take(world);
             bareStats.Record(bare.Draw);
+            bare.Plain = true;
+            floorStats.Record(bare.Draw);
+            bare.Plain = false;
         }
         BenchTable.Row(Name, label, full, bareStats, $"{(double)objects / Frames:0} objects in {(double)drawCalls / Frames:0} draw calls, {(double)triangles / Frames:#,0} triangles; tick alone median {tick.Median:0.000} ms, p95 {tick.P95:0.000}");
         BenchTable.Row(Name, label + ", bare library", bareStats, notes: $"{bare.Calls} instanced calls of the same draw list");
+        BenchTable.Row(Name, label + ", bare library without multisampling (the floor)", floorStats);
+        BenchTable.Note(Name, $"the game's frame over the bare one: {full.Median / bareStats.Median:0.00}× median, {full.P95 / bareStats.P95:0.00}× p95; over the floor {full.Median / floorStats.Median:0.00}× / {full.P95 / floorStats.P95:0.00}×");
         if (parts) MeasureParts(label, advance, world, () => { world.Tick(BenchLevel.Frame); Draw(); }, bare);
     }
 
@@ -140,7 +151,7 @@ internal static class RenderBench
     /// <summary>The engine's last draw list, copied, and drawn with the library alone.</summary>
     private sealed unsafe class BareFrame(SceneRenderer renderer)
     {
-        private readonly List<(string Name, Raylib_cs.Mesh Mesh, Texture2D Texture, bool Textured, Color Color, bool Unlit, bool Transparent, Matrix4x4[] Transforms, int Count)> _batches = new();
+        private readonly List<(string Name, Raylib_cs.Mesh Mesh, Texture2D Texture, bool Textured, Color Color, bool Unlit, bool Transparent, bool Smooth, Matrix4x4[] Transforms, int Count)> _batches = new();
         private Matrix4x4[] _shadows = [];
         private int _shadowCount;
         private Camera3D _view;
@@ -162,7 +173,7 @@ internal static class RenderBench
             foreach (var b in renderer.Batches.Active)
             {
                 var copy = b.Transforms[..b.Count];
-                _batches.Add((b.Mesh.Name, cache.MeshFor(b.Mesh), cache.TextureFor(b.Material.Texture), b.Material.Texture is not null, SceneRenderer.ToColor(b.Material.Color), b.Material.Unlit, b.Material.Transparent, copy, b.Count));
+                _batches.Add((b.Mesh.Name, cache.MeshFor(b.Mesh), cache.TextureFor(b.Material.Texture), b.Material.Texture is not null, SceneRenderer.ToColor(b.Material.Color), b.Material.Unlit, b.Material.Transparent, b.Material.SmoothEdges, copy, b.Count));
             }
             _shadowCount = renderer.ShadowTransforms.Count;
             if (_shadows.Length < _shadowCount) _shadows = new Matrix4x4[_shadowCount * 2];
@@ -188,11 +199,15 @@ internal static class RenderBench
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.SetCullFace(0);
             bool depthWrites = true;
+            // Opaque draws overwrite what they cover: no blending, as the game draws them.
+            Rlgl.DisableColorBlend();
             foreach (var b in _batches)
             {
                 if (Skip?.Invoke(b.Name) == true) continue;
+                if (smoothed) renderer.Target.SmoothEdges(b.Smooth);
                 if (b.Transparent && depthWrites)
                 {
+                    Rlgl.EnableColorBlend();
                     Shadows();
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
@@ -202,7 +217,11 @@ internal static class RenderBench
                 fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, shader.Material, m, b.Count);
                 Calls++;
             }
-            if (depthWrites) Shadows();
+            if (depthWrites)
+            {
+                Rlgl.EnableColorBlend();
+                Shadows();
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();

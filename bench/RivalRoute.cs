@@ -28,6 +28,8 @@ internal sealed class RivalRoute
         _world = world;
         _dino = world.Find(Names.Objects.Player)!.GetComponent<dilo_cs>()!;
         _control = world.Find(RivalLevel.ControlName)!.GetComponent<EnemyDinoControl>()!;
+        // The level waits under its objective card until the player closes it to start the hunt.
+        world.Ui.PressButton(Names.Panels.Close);
         EnemyDinoControl.AnimalPicked = true;
         _dino.mouthAnimal[^1].SetActive(true);
     }

@@ -18,7 +18,9 @@ namespace SavannaRex.Bench;
 
 /// <summary>
 /// Cost of the UI: each panel of the level shown alone (and a 300-node menu-like canvas), first
-/// headless (a frame with the stick dragged: dispatch and layout), then drawn in a window with
+/// headless: a fresh layout pass of the screen (the window's height alternates by a pixel, so no
+/// pass is served from the last one) and the pointer's hit test over it as the dispatch does it
+/// for the dragged stick, each timed on its own; then drawn in a window with
 /// the game's flags against an empty frame interleaved with it, the GL finished before the clock
 /// stops (a software rasteriser does the work there). `--case TEXT` keeps the cases whose label
 /// holds TEXT. The panels are the children of
@@ -39,12 +41,15 @@ internal static class UiBench
         var cases = Cases();
         if (args.SkipWhile(a => a != "--case").Skip(1).FirstOrDefault() is { } only)
             cases = cases.Where(c => c.Label.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
-        BenchTable.Header(Name, "headless frame with the stick dragged (dispatch + layout + steps), ms");
+        BenchTable.Header(Name, "headless: one fresh layout pass, then the pointer's hit test over it, ms");
         foreach (var c in cases)
         {
             c.Show();
-            var stats = Headless(c.World);
-            BenchTable.Row(Name, c.Label, stats, notes: $"{c.World.Ui.Layout(Screen).Count} nodes; {LayoutsPerFrame(c.World):0.00} layout passes per frame");
+            c.World.Tick(BenchLevel.Frame);
+            var (layout, dispatch, passes) = Headless(c.World);
+            int nodes = c.World.Ui.Layout(Screen).Count;
+            BenchTable.Row(Name, c.Label + ", layout", layout, notes: $"{nodes} nodes; {passes:0.00} layout passes per sample");
+            BenchTable.Row(Name, c.Label + ", pointer hit test", dispatch, notes: $"{nodes} nodes");
         }
 
         if (!BenchWindow.Open(Name)) return;
@@ -141,19 +146,35 @@ internal static class UiBench
         Raylib.EndDrawing();
     }
 
-    private static FrameStats Headless(World world)
+    private static (FrameStats Layout, FrameStats Dispatch, double Passes) Headless(World world)
     {
-        for (int i = 0; i < Warmup; i++) world.Tick(BenchLevel.Frame);
-        var stats = new FrameStats(Frames);
-        for (int i = 0; i < Frames; i++) stats.Record(() => world.Tick(BenchLevel.Frame));
-        return stats;
-    }
-
-    private static double LayoutsPerFrame(World world)
-    {
-        long before = world.Ui.LayoutPasses;
-        for (int i = 0; i < 60; i++) world.Tick(BenchLevel.Frame);
-        return (world.Ui.LayoutPasses - before) / 60.0;
+        var layout = new FrameStats(Frames);
+        var dispatch = new FrameStats(Frames);
+        var sizes = new[] { Screen, Screen + Vector2.UnitY };
+        var ui = world.Ui;
+        long before = 0;
+        for (int i = -Warmup; i < Frames; i++)
+        {
+            var size = sizes[i & 1];
+            var pointer = new Vector2(200, 560) + new Vector2(MathF.Cos(i * 0.1f), MathF.Sin(i * 0.1f)) * 80;
+            if (i == 0) before = ui.LayoutPasses;
+            if (i < 0)
+            {
+                ui.Layout(size);
+                ui.HandlerAt(pointer, size);
+                continue;
+            }
+            // Timed by hand: a lambda per sample would be counted as the UI's allocation.
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            ui.Layout(size);
+            layout.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            bytes = GC.GetAllocatedBytesForCurrentThread();
+            start = Stopwatch.GetTimestamp();
+            ui.HandlerAt(pointer, size);
+            dispatch.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        return (layout, dispatch, (double)(ui.LayoutPasses - before) / Frames);
     }
 
     /// <summary>What one case's frames cost: the canvas span, the whole frames, and the draw calls alone.</summary>

@@ -3,6 +3,7 @@ using SavannaRex.Desktop.Ads;
 using SavannaRex.Desktop.Audio;
 using SavannaRex.Desktop.Input;
 using SavannaRex.Desktop.Rendering;
+using SavannaRex.Desktop.Settings;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
@@ -92,12 +93,21 @@ internal sealed class DesktopHost
         var audio = new RaylibAudioBackend();
         var screenshotKey = new ScreenshotKey();
         var player = recording is null ? null : new ReplayPlayer(recording, GameState.Digest);
-        var input = new DesktopInput { Blocked = () => adverts.IsShowing, Holds = _options.Holds, F12Down = () => screenshotKey.PressedThisFrame };
+        var settings = PlayerSettings.Load(_options.Settings ?? SettingsFile.DefaultPath(DataFolder), log);
+        var input = new DesktopInput
+        {
+            Blocked = () => adverts.IsShowing,
+            Holds = _options.Holds,
+            F12Down = () => screenshotKey.PressedThisFrame,
+            PressedKeys = () => screenshotKey.PressedKeys,
+            Bindings = settings.Values.Keys,
+        };
         var bot = _options.Bot ? BotShow.Make(_options.Level) : null;
         // The store, the world and the first scene are made on a worker while the window and
         // its GL context come up (about 0.3 s under software GL): they touch no drawing and no
         // sound device, and nothing else uses them until the worker is joined.
-        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, bot?.Bot ?? (IInputSource)input, player, recordFile));
+        var loading = Task.Run(() => LoadWorld(start, log, adverts, audio, bot?.Bot ?? (IInputSource)input, player, recordFile,
+            world => WithSettings(world, settings, input)));
         try
         {
             var traceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
@@ -109,6 +119,7 @@ internal sealed class DesktopHost
                 Console.Error.WriteLine("savanna-rex: the game window could not be created (OpenGL 3.3 is needed).");
                 return 2;
             }
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The game's per-frame steps (lean decay, jaw) are tuned for 60 frames a second.
             Raylib.SetTargetFPS(60);
@@ -122,7 +133,13 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
-                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot);
+                var applier = new SettingsApplier(settings, renderer);
+                applier.FindRenderer(log);
+                // A software rasteriser gets the lighter dressing (fewer tufts, dust without
+                // blending) in every scene built from now on.
+                Engine.Rendering.RenderScene.Of(world).Detail = settings.SoftwareRenderer ? Engine.Rendering.DetailLevel.Low : Engine.Rendering.DetailLevel.High;
+                applier.Update();
+                int status = Loop(world, renderer, canvas, adverts, input, audio, new HostNotices(), screenshotKey, player, bot, applier);
                 if (recorder is not null)
                 {
                     recorder.Finish();
@@ -151,8 +168,16 @@ internal sealed class DesktopHost
 
     private sealed record Loaded(World World, SqliteProgressStore? Store, SqliteProgressStore? Records, InputRecorder? Recorder);
 
+    /// <summary>The world's side of the settings: mixer groups, on-screen controls, key chips, and the rows of the settings card.</summary>
+    private static void WithSettings(World world, PlayerSettings settings, DesktopInput input)
+    {
+        settings.ApplyTo(world);
+        world.Input.Labels = new BoundKeyLabels(settings.Values.Keys);
+        SettingsScreen.Attach(world, settings, input.Capture);
+    }
+
     private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
-        ReplayPlayer? player, FileStream? recordFile)
+        ReplayPlayer? player, FileStream? recordFile, Action<World> prepare)
     {
         // A replay keeps its store in memory: watching one never touches the player's progress.
         string storePath = _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder);
@@ -170,6 +195,7 @@ internal sealed class DesktopHost
             InputSource = input,
         });
         SceneCatalog.RegisterAll(world);
+        prepare(world);
         var startingStore = world.Store.Entries();
         SceneCatalog.PrepareStart(world, start.Scene, start.Level, start.Skin);
         world.Scenes.LoadNow(start.Scene);
@@ -227,9 +253,12 @@ internal sealed class DesktopHost
     }
 
     private int Loop(World world, SceneRenderer renderer, CanvasRenderer canvas, DesktopAdvertBridge adverts, DesktopInput input,
-        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot)
+        RaylibAudioBackend audio, HostNotices notices, ScreenshotKey screenshotKey, ReplayPlayer? player, BotShow? bot, SettingsApplier applier)
     {
         int frames = 0;
+        // The first scene was built before the window was up; later ones say so as they load.
+        bool sceneLoaded = true;
+        world.Scenes.SceneLoaded += _ => sceneLoaded = true;
         var results = ResultsFirst.For(adverts, world);
         var focus = new FocusWatch();
         while (true)
@@ -240,7 +269,8 @@ internal sealed class DesktopHost
                 world.Log.Info($"Stopped by {signal}");
                 closing = true;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) applier.ToggleFullScreen();
+            applier.Update();
             screenshotKey.Update();
             float dt = Raylib.GetFrameTime();
             if (player is null && bot is null) focus.Update(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), world, adverts);
@@ -255,6 +285,11 @@ internal sealed class DesktopHost
             bool last = closing || world.QuitRequested || (_options.Frames is int n && frames >= n) || player is { Finished: true } || bot is { Bot.Done: true };
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            if (sceneLoaded)
+            {
+                renderer.Prepare(world);
+                sceneLoaded = false;
+            }
             renderer.Draw(world, width, height);
             canvas.Draw(world);
             canvas.BeginOverlay();

@@ -12,6 +12,11 @@ internal static class DesktopProgram
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Savanna Rex {SavannaRex.Engine.GameVersion.Text}");
+            return 0;
+        }
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);

@@ -13,6 +13,9 @@ internal sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Store { get; init; }
+
+    /// <summary>The settings file to read and write instead of the one in the user's config folder.</summary>
+    public string? Settings { get; init; }
     public ulong? Seed { get; init; }
     public string? Scene { get; init; }
 
@@ -24,6 +27,9 @@ internal sealed record HostOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Help { get; init; }
+
+    /// <summary>Print the version and build, then exit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>Print every log line to the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
@@ -51,6 +57,8 @@ internal sealed record HostOptions
           --frames N         run N frames, then exit
           --screenshot FILE  write a PNG of the last frame
           --store FILE       keep progress in FILE
+          --settings FILE    keep the settings in FILE (default:
+                             ~/.config/savanna-rex/settings.json)
           --seed N           seed the game's random numbers
           --scene NAME       start in the scene NAME
           --level N          start level N (1-10) with its time limit, as a pick does
@@ -68,12 +76,13 @@ internal sealed record HostOptions
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
           --bot-adverts      with --bot, show the advert cards as to a player
           --verbose          print every log line (otherwise warnings and errors only;
-                             all lines go to ~/.local/state/savanna-rex/game.log)
+                             every line also goes to game.log, see the README)
+          --version          print the version and build
           --help             show this text
         """;
 
     /// <summary>Options that take one value and may be given once (--hold may be repeated).</summary>
-    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold", "--record", "--replay"];
+    private static readonly string[] ValueOptions = ["--frames", "--screenshot", "--store", "--settings", "--seed", "--scene", "--level", "--skin", "--size", "--hold", "--record", "--replay"];
 
     /// <summary>What a replay takes from its file, so it may not be given beside --replay.</summary>
     private static readonly string[] FromTheReplay = ["--record", "--store", "--seed", "--scene", "--level", "--skin", "--size", "--hold", "--no-adverts"];
@@ -89,6 +98,11 @@ internal sealed record HostOptions
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name is "--version")
+            {
+                o = o with { Version = true };
                 continue;
             }
             if (name is "--verbose")
@@ -174,10 +188,10 @@ internal sealed record HostOptions
                 if (value.EndsWith('/') || Directory.Exists(value))
                     return Fail($"{name} wants a file, not the folder '{value}'", out error);
                 return name == "--record" ? o with { Record = value } : o with { Replay = value };
-            case "--store":
+            case "--store" or "--settings":
                 if (value.EndsWith('/') || Directory.Exists(value))
-                    return Fail($"--store wants a file, not the folder '{value}'", out error);
-                return o with { Store = value };
+                    return Fail($"{name} wants a file, not the folder '{value}'", out error);
+                return name == "--store" ? o with { Store = value } : o with { Settings = value };
             default:
                 return o with { Scene = value };
         }

@@ -42,19 +42,8 @@ internal sealed class LogOutput : IDisposable
     /// <summary>The log file, or null when there is none.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>The user's state folder for the game: (XDG_STATE_HOME, else ~/.local/state)/<paramref name="appFolder"/>/game.log.</summary>
-    public static string DefaultPath(string appFolder)
-    {
-        // Only an absolute XDG_STATE_HOME counts; a relative one is invalid by the base-directory rules.
-        string? stateHome = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        if (string.IsNullOrEmpty(stateHome) || !Path.IsPathRooted(stateHome))
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
-            stateHome = Path.Combine(home, ".local", "state");
-        }
-        return Path.Combine(stateHome, appFolder, FileName);
-    }
+    /// <summary>game.log in the user's state folder for <paramref name="appFolder"/> (see <see cref="Engine.Storage.UserFolders.State(string)"/>).</summary>
+    public static string DefaultPath(string appFolder) => Path.Combine(Engine.Storage.UserFolders.State(appFolder), FileName);
 
     public void Write(LogLine line)
     {

@@ -15,6 +15,7 @@ internal sealed class ScreenshotKey
     private const uint KeyDownEvent = 2;
 
     private readonly Func<string> _folder;
+    private readonly List<KeyboardKey> _pressed = new(8);
     private bool _wanted;
 
     public ScreenshotKey(Func<string>? folder = null) => _folder = folder ?? PicturesFolder.Find;
@@ -22,12 +23,19 @@ internal sealed class ScreenshotKey
     /// <summary>F12 went down since the last frame (the game's input sees it for that one frame).</summary>
     public bool PressedThisFrame { get; private set; }
 
+    /// <summary>The keys that went down since the last frame, in order (this reads the library's queue, so others read them here).</summary>
+    public IReadOnlyList<KeyboardKey> PressedKeys => _pressed;
+
     /// <summary>Once a frame, before anything else reads the queue of pressed keys.</summary>
     public void Update()
     {
         PressedThisFrame = false;
+        _pressed.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            _pressed.Add(key);
             if (key == KeyboardKey.F12) PressedThisFrame = _wanted = true;
+        }
     }
 
     /// <summary>After all drawing: writes the picture when F12 was pressed; returns what to tell the player, or null.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SavannaRex.Desktop.Settings;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
@@ -13,7 +14,8 @@ namespace SavannaRex.Desktop.Input;
 /// push the axes. While <see cref="Blocked"/> says so (an advert card is up) the game sees no
 /// input at all, and what is still down when it ends reaches the game only once released and
 /// pressed again. The right mouse button, the right stick and the wheel go to
-/// <see cref="Look"/>, which only the drawn view reads.
+/// <see cref="Look"/>, which only the drawn view reads. Each game key reads the keyboard key
+/// the player bound to it.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -31,6 +33,16 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>Keys held by the command line during given frames, on top of the keyboard.</summary>
     public IReadOnlyList<Hosting.KeyHold> Holds { get; init; } = [];
 
+    /// <summary>The keys that went down since the last frame (the host drains the library's queue once a frame).</summary>
+    public Func<IReadOnlyList<KeyboardKey>>? PressedKeys { get; init; }
+
+    /// <summary>Which keyboard key feeds each game key.</summary>
+    public KeyBindings Bindings { get; init; } = new();
+
+    /// <summary>The controls screen waiting for a key: it gets the next key pressed, and the game sees none.</summary>
+    public KeyCapture Capture { get; } = new();
+
+
     /// <summary>Whether F12 went down this frame: the drawing library is told F12 is always down, so it cannot say.</summary>
     public Func<bool>? F12Down { get; init; }
 
@@ -40,7 +52,8 @@ internal sealed class DesktopInput : IInputSource
     public void Poll(World world)
     {
         world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (Blocked?.Invoke() == true)
+        if (Capture.IsWaiting) TakeCapturedKey();
+        if (Blocked?.Invoke() == true || Capture.IsWaiting)
         {
             _devices.Clear();
             ApplyBlocked(world.Input);
@@ -67,6 +80,7 @@ internal sealed class DesktopInput : IInputSource
         frame.PointerMoved = Raylib.GetMouseDelta();
         frame.Wheel = Raylib.GetMouseWheelMove();
 
+        // The keys as pressed; the bindings turn them into the game's keys in Apply.
         foreach (var (key, device) in KeyMap.All)
             frame.SetKey(key, device == KeyboardKey.F12 ? f12Down?.Invoke() == true : Raylib.IsKeyDown(device));
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -81,6 +95,22 @@ internal sealed class DesktopInput : IInputSource
         }
     }
 
+    private void TakeCapturedKey()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            Capture.Cancel();
+            return;
+        }
+        var pressedKeys = PressedKeys?.Invoke() ?? [];
+        for (int i = 0; i < pressedKeys.Count; i++)
+        {
+            if (KeyMap.KeyOf(pressedKeys[i]) is not { } pressed) continue;
+            Capture.Pressed(pressed);
+            return;
+        }
+    }
+
     /// <summary>Puts one frame of device state into the world's input (what <see cref="Poll"/> does after reading).</summary>
     internal void Apply(World world, DeviceFrame devices)
     {
@@ -90,11 +120,15 @@ internal sealed class DesktopInput : IInputSource
         input.PointerDown = _release.Pointer(devices.PointerDown);
 
         int frame = (int)world.Time.FrameCount + 1;
+        var bindings = Bindings;
         for (int k = 0; k < devices.Keys.Length; k++)
         {
             var key = (Key)k;
+            // The game's key reads the key bound to it (itself unless rebound; none while it waits for one).
+            var pressed = bindings.PressedFor(key);
+            bool deviceDown = pressed != Key.None && devices.Keys[(int)pressed];
             // A key the command line holds counts as pressed on the keyboard.
-            bool down = _release.Key(key, devices.Keys[k]) || IsHeldByCommandLine(key, frame);
+            bool down = _release.Key(key, deviceDown) || IsHeldByCommandLine(key, frame);
             input.SetKey(key, down);
         }
 

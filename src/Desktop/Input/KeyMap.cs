@@ -21,6 +21,14 @@ internal static class KeyMap
         (Key.GamepadSelect, GamepadButton.MiddleLeft),
     ];
 
+    /// <summary>The game's name of a keyboard key, or null for a key the game has no name for.</summary>
+    public static Key? KeyOf(KeyboardKey device)
+    {
+        foreach (var (key, d) in All)
+            if (d == device) return key;
+        return null;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var map = new List<(Key, KeyboardKey)>();

@@ -17,6 +17,7 @@ internal sealed class DrawBatches
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
         public int IdleFrames;
+        public bool Ready;
         /// <summary>The nearest draw's squared distance from the eye this frame (to the centre of its bounds).</summary>
         public float Nearest;
         /// <summary>One of this frame's draws is part of the view's subject (it never fades for the line of sight).</summary>
@@ -42,8 +43,9 @@ internal sealed class DrawBatches
             var b = _all[i];
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
             b.Count = 0;
-            // Forget groups of meshes no longer shown, so old scenes do not linger.
-            if (b.IdleFrames > 600)
+            // Groups of meshes no longer shown are forgotten after a while, so old scenes do not
+            // linger; the groups made ready for the loaded scene stay.
+            if (b.IdleFrames > 600 && !b.Ready)
             {
                 _byKey.Remove((b.Mesh, b.Material));
                 _all[i] = _all[^1];
@@ -51,6 +53,29 @@ internal sealed class DrawBatches
             }
         }
         Active.Clear();
+    }
+
+    /// <summary>Forgets the groups made ready for the scene before, ahead of <see cref="Ready"/> calls for a new one.</summary>
+    public void BeginReady()
+    {
+        foreach (var b in _all) b.Ready = false;
+    }
+
+    /// <summary>
+    /// Makes the group of <paramref name="mesh"/> and <paramref name="material"/> with room for
+    /// <paramref name="copies"/> draws, so that the scene's frames neither make a group nor grow
+    /// one (a group made mid-level is an allocation in that frame).
+    /// </summary>
+    public void Ready(EngineMesh mesh, Material material, int copies)
+    {
+        if (!_byKey.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new Batch(mesh, material);
+            _byKey.Add((mesh, material), batch);
+            _all.Add(batch);
+        }
+        batch.Ready = true;
+        if (batch.Transforms.Length < copies) Array.Resize(ref batch.Transforms, copies);
     }
 
     /// <summary>Adds a draw of <paramref name="mesh"/> at a world matrix (engine layout: row vectors).</summary>

@@ -27,6 +27,9 @@ internal sealed unsafe class GpuCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Meshes and textures sent to the GL so far (a first draw, or a changed one): the hitch bench tells frames by them.</summary>
+    public long Uploads => _meshes.Uploads + _textures.Uploads;
+
     /// <summary>Marks the start of a frame (for releasing idle handles).</summary>
     public void BeginFrame()
     {
@@ -35,6 +38,19 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     public Raylib_cs.Mesh MeshFor(EngineMesh mesh) => _meshes.For(mesh, _frame);
+
+    /// <summary>Starts keeping a new scene's copies: the last scene's may be released once idle.</summary>
+    public void NewScene()
+    {
+        _meshes.NewScene();
+        _textures.NewScene();
+    }
+
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it while the scene lasts, drawn or not.</summary>
+    public void Keep(EngineMesh mesh) => _meshes.Keep(mesh, _frame);
+
+    /// <summary>Uploads <paramref name="texture"/> now and keeps it while the scene lasts, drawn or not.</summary>
+    public void Keep(EngineTexture texture) => _textures.Keep(texture, _frame);
 
     public Texture2D TextureFor(EngineTexture? texture) => texture is null ? WhiteTexture : _textures.For(texture, _frame);
 

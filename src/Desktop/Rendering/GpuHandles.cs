@@ -11,12 +11,31 @@ internal sealed class GpuHandles<TSource, TGpu>(Func<TSource, TGpu> upload, Acti
 {
     private readonly List<Handle> _handles = new();
 
+    // Copies kept for the loaded scene carry its number and are never released for idling: a
+    // rival or a far stretch of ground unseen for a while would otherwise be sent again, mid-level.
+    private int _scene;
+
+    /// <summary>Copies sent to the GPU so far, first ones and changed ones.</summary>
+    public long Uploads { get; private set; }
+
     private sealed class Handle(TSource source)
     {
         public readonly TSource Source = source;
         public TGpu Gpu = default!;
         public int Version = -1;
         public long LastUsed;
+        public int KeptFor = -1;
+    }
+
+    /// <summary>A new scene: what the last one kept may idle out again.</summary>
+    public void NewScene() => _scene++;
+
+    /// <summary>The copy of <paramref name="source"/>, kept while the current scene lasts.</summary>
+    public TGpu Keep(TSource source, long frame)
+    {
+        var gpu = For(source, frame);
+        ((Handle)source.BackendHandle!).KeptFor = _scene;
+        return gpu;
     }
 
     /// <summary>The current GPU copy of <paramref name="source"/>, marked used in <paramref name="frame"/>.</summary>
@@ -33,6 +52,7 @@ internal sealed class GpuHandles<TSource, TGpu>(Func<TSource, TGpu> upload, Acti
             if (h.Version >= 0) unload(h.Gpu);
             h.Gpu = upload(source);
             h.Version = source.Version;
+            Uploads++;
         }
         h.LastUsed = frame;
         return h.Gpu;
@@ -44,7 +64,7 @@ internal sealed class GpuHandles<TSource, TGpu>(Func<TSource, TGpu> upload, Acti
         for (int i = _handles.Count - 1; i >= 0; i--)
         {
             var h = _handles[i];
-            if (frame - h.LastUsed < idleFrames) continue;
+            if (frame - h.LastUsed < idleFrames || h.KeptFor == _scene) continue;
             Release(h);
             _handles.RemoveAt(i);
         }

@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _single, _singleTextured, _instanced, _instancedTextured;
     private readonly DrawBatches _batches = new();
     private readonly MultisampleTarget _target = new();
-    private bool _targetProblemReported;
+    private readonly SmoothingPass _smoothing = new();
+    private bool _targetProblemReported, _smoothingProblemReported;
     private readonly EngineMesh _shadowDisc;
     private readonly Material _shadowMaterial = new("Blob shadow", Rgba.Black) { Unlit = true, Transparent = true };
     private readonly List<Matrix4x4> _shadowTransforms = new();
@@ -73,20 +74,101 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The multisampled buffer the view is drawn into (for the benchmark's bare frame).</summary>
     internal MultisampleTarget Target => _target;
 
+    private readonly List<MeshRenderer> _preparing = new();
+    private readonly Dictionary<(EngineMesh, Material), int> _copies = new();
+    private readonly List<Engine.UI.UiImage> _preparingImages = new();
+
     /// <summary>
-    /// Draws the 3D view, smoothed through the multisampled buffer, into the window; call
+    /// Sends every mesh and texture of the loaded scene to the GL, hidden objects' too (the
+    /// rivals before their release, the far versions), so the frames of the level that follow
+    /// make no first draws: a first draw allocates and stalls the frame it lands in. Call in the
+    /// frame a scene is loaded, before drawing it.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        _batches.BeginReady();
+        _cache.NewScene();
+        _copies.Clear();
+        int shadows = 0;
+        var roots = world.Roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            _preparing.Clear();
+            roots[r].GetComponentsInChildren(_preparing, includeInactive: true);
+            foreach (var renderer in _preparing)
+            {
+                if (renderer.CastsBlobShadow) shadows++;
+                var material = renderer.Material;
+                if (renderer.Mesh is not { VertexCount: > 0 } mesh || material is null) continue;
+                _cache.Keep(mesh);
+                Count(mesh, material);
+                foreach (var far in renderer.FarVersions)
+                {
+                    if (far.Mesh.VertexCount == 0) continue;
+                    _cache.Keep(far.Mesh);
+                    Count(far.Mesh, material);
+                }
+                if (material.Texture is { } texture) _cache.Keep(texture);
+            }
+            _preparingImages.Clear();
+            roots[r].GetComponentsInChildren(_preparingImages, includeInactive: true);
+            foreach (var image in _preparingImages)
+                if (image.Texture is Texture texture) _cache.Keep(texture);
+        }
+        _cache.Keep(_shadowDisc);
+        _shadowTransforms.EnsureCapacity(shadows * 2);
+        // Room for every copy of the scene and as many again: herds are cloned from templates as they spawn.
+        foreach (var ((mesh, material), copies) in _copies) _batches.Ready(mesh, material, Math.Max(8, copies * 2));
+        _preparing.Clear();
+        _preparingImages.Clear();
+        _copies.Clear();
+    }
+
+    private void Count(EngineMesh mesh, Material material) =>
+        _copies[(mesh, material)] = _copies.GetValueOrDefault((mesh, material)) + 1;
+
+    /// <summary>
+    /// Whether the window is drawn by a software rasteriser (GL_RENDERER names llvmpipe or the
+    /// like), where every pixel and sample costs CPU time: what is dense only for looks (grass)
+    /// can be drawn thinner. Set by the host once the window is up, before the first frame.
+    /// </summary>
+    public bool SoftwareRasteriser { get; set; }
+
+    /// <summary>How the view's edges are smoothed; the host sets it from the player's settings.</summary>
+    public Settings.EdgeSmoothing Smoothing { get; set; } = Settings.EdgeSmoothing.Multisample;
+
+    /// <summary>
+    /// Draws the 3D view, smoothed as <see cref="Smoothing"/> says, into the window; call
     /// between BeginDrawing and the 2D overlays.
     /// </summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
-        bool smoothed = _target.Begin(screenWidth, screenHeight);
-        if (!smoothed && _target.Problem is { } problem && !_targetProblemReported)
+        switch (Smoothing)
         {
-            world.Log.Warning($"The 3D view is drawn without smoothing: {problem}.");
-            _targetProblemReported = true;
+            case Settings.EdgeSmoothing.Multisample:
+                bool sampled = _target.Begin(screenWidth, screenHeight);
+                if (!sampled && _target.Problem is { } problem && !_targetProblemReported)
+                {
+                    world.Log.Warning($"The 3D view is drawn without multisampling: {problem}.");
+                    _targetProblemReported = true;
+                }
+                DrawView(world, screenWidth, screenHeight);
+                if (sampled) _target.End();
+                break;
+            case Settings.EdgeSmoothing.Smoothing:
+                bool passed = _smoothing.Begin(screenWidth, screenHeight);
+                if (!passed && _smoothing.Problem is { } trouble && !_smoothingProblemReported)
+                {
+                    world.Log.Warning($"The 3D view is drawn without smoothing: {trouble}.");
+                    _smoothingProblemReported = true;
+                }
+                DrawView(world, screenWidth, screenHeight);
+                if (passed) _smoothing.End();
+                break;
+            default:
+                DrawView(world, screenWidth, screenHeight);
+                break;
         }
-        DrawView(world, screenWidth, screenHeight);
-        if (smoothed) _target.End();
     }
 
     private void DrawView(World world, int screenWidth, int screenHeight)
@@ -381,6 +463,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _target.Dispose();
+        _smoothing.Dispose();
         _cache.Dispose();
         _single.Dispose();
         _singleTextured.Dispose();

@@ -22,8 +22,9 @@ internal sealed class ContactTracker
     public const float TouchSkin = 0.05f;
 
     private readonly JWorld _jitter;
-    // Sized for a level's worth of touching pairs, so the first crowded moment does not grow them.
-    private const int ExpectedPairs = 64;
+    // Sized for a level's worth of touching pairs, so the first crowded moment does not grow them:
+    // three rivals round a carried kill among the herd passed 64 and grew the table mid-level.
+    private const int ExpectedPairs = 256;
 
     private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedPairs);
 

@@ -232,7 +232,9 @@ public sealed partial class PhysicsWorld
         }
         RemoveTerrain(body);
         body.Upright = null;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _jitter.Remove(j);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         j.Tag = null;
         body.Jitter = null;
         LeaveList(body);

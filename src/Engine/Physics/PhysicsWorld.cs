@@ -63,9 +63,11 @@ public sealed partial class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>
-    /// Bytes allocated inside Jitter2's steps so far (on the stepping thread). Jitter2 grows its
-    /// contact pools when more shape pairs touch at once than ever before in this world, and
-    /// allocates nothing once they are large enough; benchmarks tell that growth from garbage.
+    /// Bytes allocated inside Jitter2 so far (on the stepping thread): in its steps, where it
+    /// grows its contact pools when more shape pairs touch at once than ever before in this
+    /// world, and in the moves that re-file bodies in its tree and the removal of a body, where
+    /// its tree grows. It allocates nothing once they are large enough; benchmarks tell that
+    /// growth from garbage.
     /// </summary>
     public long SolverAllocatedBytes { get; private set; }
 
@@ -75,9 +77,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         Resolve();
         _jitter.Gravity = Gravity;
-        for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
-        _stepDt = dt;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        _stepDt = dt;
+        allocated = GC.GetAllocatedBytesForCurrentThread();
         _jitter.Step(dt, multiThread: false);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;

@@ -5,23 +5,8 @@ public static class StoreFiles
 {
     public const string FileName = "progress.db";
 
-    /// <summary>
-    /// $XDG_DATA_HOME/<paramref name="appFolder"/>/progress.db, else
-    /// ~/.local/share/<paramref name="appFolder"/>/progress.db; the application names its folder.
-    /// </summary>
-    public static string DefaultPath(string appFolder)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
-        // Only an absolute XDG_DATA_HOME counts; a relative one is invalid by the base-directory rules.
-        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
-            dataHome = Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(dataHome, appFolder, FileName);
-    }
+    /// <summary>progress.db in the user's data folder for <paramref name="appFolder"/> (see <see cref="UserFolders.Data(string)"/>).</summary>
+    public static string DefaultPath(string appFolder) => Path.Combine(UserFolders.Data(appFolder), FileName);
 
     /// <summary>"progress.db.corrupt-20250102T030405Z" for a file named progress.db.</summary>
     public static string AsideName(string path, DateTime utcNow) =>

@@ -101,4 +101,38 @@ public sealed class LastDeviceTests
         desktop.Apply(world, frame);
         Assert.Equal(expected, world.Input.LastDevice);
     }
+
+    [Theory]
+    [InlineData(Key.G, true)]
+    [InlineData(Key.Space, false)]
+    public void A_game_key_reads_the_key_bound_to_it_and_its_old_key_no_longer(Key pressed, bool jumpHeld)
+    {
+        var world = new World();
+        var bindings = new SavannaRex.Desktop.Settings.KeyBindings();
+        Assert.True(bindings.TryBind(Key.Space, Key.G, out _));
+        var desktop = new DesktopInput { Bindings = bindings };
+        var frame = new DeviceFrame();
+        frame.SetKey(pressed, true);
+        desktop.Apply(world, frame);
+        Assert.Equal(jumpHeld, world.Input.IsHeld(Key.Space));
+    }
+
+    [Fact]
+    public void A_swap_moves_both_keys_and_the_axes_follow_the_bound_movement_keys()
+    {
+        var world = new World();
+        var bindings = new SavannaRex.Desktop.Settings.KeyBindings();
+        Assert.True(bindings.TryBind(Key.W, Key.UpArrow, out _));
+        var desktop = new DesktopInput { Bindings = bindings };
+        var frame = new DeviceFrame();
+        frame.SetKey(Key.UpArrow, true);
+        desktop.Apply(world, frame);
+        Assert.True(world.Input.IsHeld(Key.W));
+        Assert.Equal(1f, world.Input.GetAxis(InputState.Vertical));
+        frame.Clear();
+        frame.SetKey(Key.W, true);
+        desktop.Apply(world, frame);
+        Assert.False(world.Input.IsHeld(Key.W));
+        Assert.Equal(0f, world.Input.GetAxis(InputState.Vertical));
+    }
 }

@@ -44,6 +44,16 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Version_is_a_flag_beside_the_others()
+    {
+        var o = HostOptions.Parse(["--version", "--frames", "3"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Version);
+        Assert.False(HostOptions.Parse([], out _)!.Version);
+        Assert.Contains("--version", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Verbose_is_a_flag_that_takes_no_value()
     {
         var o = HostOptions.Parse(["--verbose", "--frames", "3"], out var error)!;

@@ -55,8 +55,15 @@ internal static class DesktopProcess
         if (HasDisplay) return Run("dotnet", [dll, .. args], environment);
         string? xvfb = FindOnPath("xvfb-run");
         Assert.True(xvfb is not null, "xvfb-run is missing: install it with 'apt-get install xvfb xauth'.");
-        return Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. args], environment);
+        var result = Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. args], environment);
+        // On a busy machine xvfb-run now and then fails to start its display or to clean up after
+        // it, and its own status then hides the game's: that is the wrapper's fault, so run again.
+        if (IsWrapperFailure(result)) result = Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. args], environment);
+        return result;
     }
+
+    private static bool IsWrapperFailure(Result result) =>
+        result.Error.Contains("xvfb-run: error:", StringComparison.Ordinal) && result.ExitCode is 1 or 5;
 
     /// <summary>Runs the test build of the host with extra environment variables.</summary>
     public static Result RunDemoWithWindow(IReadOnlyDictionary<string, string> variables, params string[] args) =>
@@ -128,6 +135,8 @@ internal static class DesktopProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         // The game's log file goes to a folder of the test run, never into the user's home.
         start.Environment["XDG_STATE_HOME"] = StateHome;
+        // The player's own settings (keys bound elsewhere, full screen) stay out of the tests.
+        start.Environment["XDG_CONFIG_HOME"] = StateHome;
         environment?.Invoke(start.Environment);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

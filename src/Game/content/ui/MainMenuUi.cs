@@ -45,6 +45,7 @@ public static class MainMenuUi
     {
         var root = canvas.SceneObject;
         menu.MainMenuPanel = BuildMenu(root, menu);
+        VersionLabel(root);
         menu.SettingPanel = BuildSettings(root, menu);
         QuitPrompt.Build(root, menu);
         menu.LoadingPanel = BuildLoading(root);
@@ -80,7 +81,7 @@ public static class MainMenuUi
 
         var play = UiFactory.Button(panel, "Play", UiPlace.At(Anchors.Left, 80, 10, 380, 88), "Play", menu.Play,
             color: Amber, fontSize: 42, cornerRadius: 18);
-        KeyHint(play, "Enter");
+        KeyHint(play, Key.Enter);
         UiFactory.Button(panel, "Settings", UiPlace.At(Anchors.Left, 80, 112, 380, 64), "Settings", menu.settings,
             fontSize: 30, cornerRadius: 14);
         Unavailable(panel, "Remove Ads", 190, "Remove Ads", menu.RemoveAds);
@@ -101,20 +102,21 @@ public static class MainMenuUi
 
     private static SceneObject BuildSettings(SceneObject root, MainMenu menu)
     {
+        // The card is wide enough for the desktop host's rows (picture, volumes, keys) around the sound switch.
         var panel = UiFactory.Panel(root, Names.MenuPaths.SettingPanel, new UiColor(10, 12, 8, 150)).SceneObject;
-        var card = UiFactory.Image(panel, "Card", UiPlace.At(Anchors.Center, 0, 0, 540, 330), new UiColor(40, 34, 26, 235), 22).SceneObject;
-        UiFactory.Label(card, "Heading", UiPlace.At(Anchors.Top, 0, 24, 480, 56), "Settings", 44, color: Cream);
-        UiFactory.Label(card, "Sound Label", UiPlace.At(Anchors.Left, 40, -20, 140, 40), "Sound", 30, HorizontalAlign.Left, Cream);
-        var off = UiFactory.Button(card, "Sound Off", UiPlace.At(Anchors.Right, -200, -20, 130, 60), "Off", menu.SoundOff,
-            fontSize: 28, cornerRadius: 14);
-        var on = UiFactory.Button(card, "Sound On", UiPlace.At(Anchors.Right, -44, -20, 130, 60), "On", menu.SoundOn,
-            fontSize: 28, cornerRadius: 14);
+        var card = UiFactory.Image(panel, "Card", UiPlace.At(Anchors.Center, 0, 0, 1200, 690), new UiColor(40, 34, 26), 22).SceneObject;
+        UiFactory.Label(card, "Heading", UiPlace.At(Anchors.Top, 0, 18, 480, 56), "Settings", 44, color: Cream);
+        UiFactory.Label(card, "Sound Label", UiPlace.At(Anchors.TopLeft, 40, 306, 200, 44), "Sound", 22, HorizontalAlign.Left, Cream);
+        var off = UiFactory.Button(card, "Sound Off", UiPlace.At(Anchors.TopLeft, 344, 306, 100, 44), "Off", menu.SoundOff,
+            fontSize: 20, cornerRadius: 10);
+        var on = UiFactory.Button(card, "Sound On", UiPlace.At(Anchors.TopLeft, 448, 306, 100, 44), "On", menu.SoundOn,
+            fontSize: 20, cornerRadius: 10);
         var look = card.AddComponent<SoundSwitchLook>();
         look.On = on.SceneObject.GetComponent<UiImage>();
         look.Off = off.SceneObject.GetComponent<UiImage>();
-        var back = UiFactory.Button(card, "Back", UiPlace.At(Anchors.Bottom, 0, -30, 220, 60), "Back", menu.SettingBack,
+        var back = UiFactory.Button(card, "Back", UiPlace.At(Anchors.Bottom, 0, -20, 220, 56), "Back", menu.SettingBack,
             fontSize: 28, cornerRadius: 14);
-        KeyHint(back, "Esc");
+        KeyHint(back, Key.Escape);
         return panel;
     }
 
@@ -138,6 +140,15 @@ public static class MainMenuUi
         UiFactory.Label(block, "Text", UiPlace.At(Anchors.TopLeft, 0, 0, 820, 120), "SAVANNA REX", 100, align, Cream);
     }
 
-    private static void KeyHint(UiClickable button, string key) =>
-        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Right, -14, 0, 70, 22), key, 16, HorizontalAlign.Right, Hint);
+    /// <summary>The version and build in the bottom-right corner, for bug reports and screenshots.</summary>
+    private static void VersionLabel(SceneObject root)
+    {
+        UiFactory.Label(root, "Version", UiPlace.At(Anchors.BottomRight, -16, -10, 420, 22),
+            "v" + GameVersion.Text, 16, HorizontalAlign.Right, Hint);
+    }
+
+    // The chip shows the key bound to it (the host's bindings), as the menu is built.
+    private static void KeyHint(UiClickable button, Key key) =>
+        UiFactory.Label(button.SceneObject, "Key", UiPlace.At(Anchors.Right, -14, 0, 70, 22),
+            button.SceneObject.World.Input.Labels.LabelOf(key), 16, HorizontalAlign.Right, Hint);
 }
