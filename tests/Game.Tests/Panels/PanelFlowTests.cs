@@ -47,6 +47,26 @@ public sealed class PanelFlowTests : GameTest
     }
 
     [Fact]
+    public void The_card_starts_the_hunt_once_and_brought_back_mid_hunt_it_leads_back_to_it()
+    {
+        var play = new LevelPlay(readObjective: true);
+        string Caption() => play.At(Names.Panels.Close + "/Text").GetComponent<UiLabel>()!.Text;
+        Assert.Equal(ObjectiveText.StartCaption, Caption());
+        play.Driver.Press(Key.Enter);
+        play.Driver.Press(Key.Tab);
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.Equal(ObjectiveText.BackCaption, Caption());
+
+        // A restart is a fresh start: the card starts the hunt again.
+        play.Driver.Press(Key.Enter);
+        play.Click(Names.Panels.PauseButton);
+        play.Click(Names.Panels.PauseRestart);
+        play.Driver.Tick(5);
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.Equal(ObjectiveText.StartCaption, Caption());
+    }
+
+    [Fact]
     public void Pause_stops_the_level_while_its_entry_plays_in_real_time_and_resume_lets_it_run()
     {
         var play = new LevelPlay();

@@ -154,8 +154,9 @@ public static class LevelPanels
         var text = rootObject.AddComponent<ObjectiveText>();
         text.Story = PanelCards.Line(card, "Story", 48, size: 36);
         text.Goal = PanelCards.Line(card, "Goal", 98, size: 21);
-        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -14, 300, 54), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
+        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -14, 300, 54), ObjectiveText.StartCaption, color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
         PanelCards.KeyLabel(close.SceneObject, "Enter");
+        text.CloseCaption = close.Transform.Find("Text")!.SceneObject.GetComponent<UiLabel>();
         wiring.Bind(close, b => b.Close_Button);
         return panel;
     }
