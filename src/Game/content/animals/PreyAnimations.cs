@@ -1,5 +1,6 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Animals;
@@ -96,6 +97,8 @@ public static class PreyAnimations
         else b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
         b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : amble ? 4f : 6f, 0.1f, axis: 'x'));
         b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
+        // A footfall for each pair of legs that lands together (diagonals of a trot, front then back of a gallop).
+        b.Event(0, ClipEvents.Heard, ClipEvents.FootPlant).Event(CycleFrames / 2, ClipEvents.Heard, ClipEvents.FootPlant);
         return b.Build();
     }
 

@@ -63,6 +63,8 @@ public static class PreyTemplates
         root.AddComponent<AnimationController>().Definition = Definitions[kind];
         root.AddComponent<CulledAnimation>();
 
+        Audio.PreyVoice.Add(root, kind);
+
         var sensor = world.CreateObject(Names.Objects.Sensor, root.Transform);
         sensor.Transform.LocalPosition = kind.SensorPosition;
 

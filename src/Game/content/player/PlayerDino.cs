@@ -85,7 +85,8 @@ public static class PlayerDino
         var rig = DinoModel.Build(root, Names.Objects.PlayerModel, look);
         var anim = DinoModel.Animate(root, rig, DinoController.Definition);
         var voice = root.AddComponent<AudioSource>();
-        voice.Clip = DinoSounds.Roar;
+        voice.Clip = DinoSounds.Chuff;
+        DinoVoice.Add(root, anim);
         var dust = world.CreateObject("Dust").AddComponent<DustPuffs>();
         dust.Body = root.Transform;
         dust.Feet = [rig.Model.Transform.Find(Animation.DinoPose.Foot("left"))!, rig.Model.Transform.Find(Animation.DinoPose.Foot("right"))!];
