@@ -193,9 +193,6 @@ public sealed class PanelFlowTests : GameTest
     [InlineData(Opened.Pause, Key.R, Names.Scenes.GamePlay)]
     [InlineData(Opened.Complete, Key.R, Names.Scenes.GamePlay)]
     [InlineData(Opened.Fail, Key.R, Names.Scenes.GamePlay)]
-    [InlineData(Opened.Pause, Key.M, Names.Scenes.MainMenu)]
-    [InlineData(Opened.Complete, Key.M, Names.Scenes.MainMenu)]
-    [InlineData(Opened.Fail, Key.M, Names.Scenes.MainMenu)]
     public void The_panel_keys_press_their_buttons(Opened opened, Key key, string? scene)
     {
         var play = new LevelPlay();
@@ -254,14 +251,12 @@ public sealed class PanelFlowTests : GameTest
         Assert.Equal(requests, play.Adverts.InterstitialRequests);
     }
 
-    [Theory]
-    [InlineData(Key.R)]
-    [InlineData(Key.M)]
-    public void The_restart_and_menu_keys_do_nothing_while_the_level_runs(Key key)
+    [Fact]
+    public void The_restart_key_does_nothing_while_the_level_runs()
     {
         var play = new LevelPlay();
         int loads = play.World.Scenes.LoadCount;
-        play.Driver.Press(key);
+        play.Driver.Press(Key.R);
         play.Driver.Tick(10);
         Assert.Equal(loads, play.World.Scenes.LoadCount);
         Assert.True(play.Shown(Names.Paths.GamePanel));

@@ -33,14 +33,12 @@ public static class LevelPanels
         (Key.Enter, Names.Panels.Next),
         (Key.Enter, Names.Panels.FailRestart),
         (Key.Tab, Names.Panels.ObjectiveButton),
-        // R and M reach the panels' other buttons: the HUD is hidden under a panel, so R (Pick)
-        // cannot be taken by it there, and with the HUD up these buttons are hidden.
+        // R restarts from a panel: the HUD is hidden under a panel, so R (Pick) cannot be taken
+        // by it there, and with the HUD up the restart buttons are hidden. (R is already one of
+        // the keys the player may rebind.)
         (Key.R, Names.Panels.PauseRestart),
         (Key.R, Names.Panels.CompleteRestart),
         (Key.R, Names.Panels.FailRestart),
-        (Key.M, Names.Panels.PauseMainMenu),
-        (Key.M, Names.Panels.CompleteMainMenu),
-        (Key.M, Names.Panels.FailMainMenu),
         // On the objective card, Tab and Escape put it away again, as Enter does.
         (Key.Tab, Names.Panels.Close),
         (Key.Escape, Names.Panels.Close),
@@ -111,7 +109,7 @@ public static class LevelPanels
         PanelCards.Line(card, "Hint", 94, "The savanna waits for you.", 22);
         wiring.Bind(PanelCards.Button(card, "Resume", 150, "Resume", "Esc", PanelCards.Green), b => b.Resume_Button);
         wiring.Bind(PanelCards.Button(card, "Restart", 150 + PanelCards.ButtonStep, "Restart level", "R", PanelCards.Brown), b => b.Restart_Button);
-        wiring.Bind(PanelCards.Button(card, "Main Menu", 150 + 2 * PanelCards.ButtonStep, "Main menu", "M", PanelCards.Slate), b => b.Main_Button);
+        wiring.Bind(PanelCards.Button(card, "Main Menu", 150 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
 
@@ -126,7 +124,7 @@ public static class LevelPanels
         result.Best.Color = PanelCards.TitleGold;
         wiring.Bind(PanelCards.Button(card, "Next", 214, "Next level", "Enter", PanelCards.Green), b => b.Next_Button);
         wiring.Bind(PanelCards.Button(card, "Restart", 214 + PanelCards.ButtonStep, "Play again", "R", PanelCards.Brown), b => b.Restart_Button);
-        wiring.Bind(PanelCards.Button(card, "Main Menu", 214 + 2 * PanelCards.ButtonStep, "Main menu", "M", PanelCards.Slate), b => b.Main_Button);
+        wiring.Bind(PanelCards.Button(card, "Main Menu", 214 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
 
@@ -137,7 +135,7 @@ public static class LevelPanels
         var reason = panel.SceneObject.AddComponent<LossReasonText>();
         reason.Reason = PanelCards.Line(card, "Reason", 100, size: 28);
         wiring.Bind(PanelCards.Button(card, "Restart", 170, "Try again", "Enter", PanelCards.Green), b => b.Restart_Button);
-        wiring.Bind(PanelCards.Button(card, "Main Menu", 170 + PanelCards.ButtonStep, "Main menu", "M", PanelCards.Slate), b => b.Main_Button);
+        wiring.Bind(PanelCards.Button(card, "Main Menu", 170 + PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
 
