@@ -3,6 +3,7 @@ using SavannaRex.Engine.Animation;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Game.Content.Rivals;
+using SavannaRex.Game.Enemies;
 
 namespace SavannaRex.Game.Content.Audio;
 
@@ -15,7 +16,7 @@ public sealed class RivalVoice : Behaviour
     private AudioSource? _roar;
     private AnimationController? _anim;
     private string _state = "";
-    private int _enables;
+    private bool _released;
 
     protected override void Start()
     {
@@ -25,12 +26,18 @@ public sealed class RivalVoice : Behaviour
 
     protected override void OnEnable()
     {
-        // The first is the level being built (the release controller then hides the rival); each later one is a release.
-        if (++_enables > 1) (_roar ?? SoundSources.Find(this, SourceName))?.Play();
+        // Rivals are let into the level only while a kill is carried; any other enable is the level
+        // being built. The roar waits for the late step: its source, a child, wakes after this.
+        _released = EnemyDinoControl.AnimalPicked;
     }
 
     protected override void LateStep()
     {
+        if (_released)
+        {
+            _released = false;
+            _roar?.Play();
+        }
         if (_anim is null) return;
         string state = _anim.CurrentState.Name;
         if (state == _state) return;
