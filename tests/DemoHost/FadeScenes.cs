@@ -19,6 +19,12 @@ public static class FadeScenes
 {
     public const string Rival = "Fade Rival", Hedge = "Fade Hedge", Rock = "Fade Rock", Elephant = "Fade Elephant";
 
+    /// <summary>Nothing in the way, the camera as near its subject as the wheel's zoom brings the view.</summary>
+    public const string Close = "Fade Close";
+
+    /// <summary>The nearest zoom of the look, as a share of the camera's own distance.</summary>
+    public const float NearestZoom = Desktop.Rendering.LookAround.MinZoom;
+
     public static Action<World> BuildFor(string name) => w => Build(w, name);
 
     private static void Build(World world, string name)
@@ -57,6 +63,10 @@ public static class FadeScenes
                     _prop ??= Still(PreyTemplates.Build(World, PreyKind.Elephant));
                     _prop.Transform.SetPositionAndRotation((camera.Position + towards * 5f) with { Y = player.Transform.Position.Y },
                         Rotation.LookRotation(new Vector3(towards.Z, 0, -towards.X), Vector3.UnitY));
+                    break;
+                case Close:
+                    if (World.Find("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!.Subject is { } subject)
+                        camera.Position = subject.Position + (camera.Position - subject.Position) * NearestZoom;
                     break;
                 case Rock:
                     _prop ??= LevelScenery.Rock(World, World.CreateObject("Staged").Transform, new Placement(Vector3.Zero, 0, 2.2f), solid: false);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
@@ -5,30 +7,34 @@ using SavannaRex.Engine.Audio;
 namespace SavannaRex.Desktop.Audio;
 
 /// <summary>
-/// Plays audio sources through the sound device. Each clip is uploaded once (kept in the
-/// clip's backend handle); each playing source has its own voice, so pitch and volume are its
-/// own. Without a device everything is a silent no-op after one log line.
+/// The sound device: one stereo float stream at <see cref="SampleRate"/>, filled on the device's
+/// thread by the game's own mixer (voices, fades, balance, limiter). Without a device every
+/// request is dropped after one log line.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class ClipSound(AudioClip clip, Sound sound)
-    {
-        public readonly AudioClip Clip = clip;
-        public readonly Sound Sound = sound;
-    }
+    /// <summary>The device's usual rate, at which every clip is made (none is resampled on the way).</summary>
+    public const int SampleRate = 44100;
 
-    private sealed class Voice(AudioSource source, Sound sound)
-    {
-        public readonly AudioSource Source = source;
-        public readonly Sound Sound = sound;
-    }
+    /// <summary>Frames per stream buffer: about 12 ms, so a sound starts well within a tenth of a second.</summary>
+    private const int BufferFrames = 512;
 
-    private readonly Dictionary<AudioSource, Voice> _voices = new();
-    private readonly List<Voice> _voiceList = new();
-    private readonly List<ClipSound> _clips = new();
-    private readonly float[] _busVolumes = [1f, 1f];
+    // The device's thread calls a static function; it mixes the one backend that is open.
+    private static SoftwareMixer? _mixing;
+
+    private readonly MixerAudioBackend _backend = new(new SoftwareMixer(SampleRate));
+    private AudioStream _stream;
     private bool _ready;
     private bool _opened;
+
+    public SoftwareMixer Mixer => _backend.Mixer;
+
+    /// <summary>Told of each sound started (the sound log of the listening test).</summary>
+    public Action<AudioSource>? Started
+    {
+        get => _backend.Started;
+        set => _backend.Started = value;
+    }
 
     /// <summary>
     /// Opens the sound device (after the window); says once if there is none. Unless
@@ -50,107 +56,50 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.SetTraceLogLevel(traceLevel);
         }
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) log.Warning("No audio device: the game runs silently.");
-    }
-
-    public void Play(AudioSource source)
-    {
-        if (!_ready || source.Clip is null) return;
-        var clip = SoundFor(source.Clip);
-        if (!Raylib.IsSoundValid(clip)) return;
-        if (!_voices.TryGetValue(source, out var voice))
+        if (!_ready)
         {
-            voice = new Voice(source, Raylib.LoadSoundAlias(clip));
-            _voices.Add(source, voice);
-            _voiceList.Add(voice);
+            _backend.Accepting = false;
+            log.Warning("No audio device: the game runs silently.");
+            return;
         }
-        Raylib.SetSoundPitch(voice.Sound, MathF.Max(source.Pitch, 0.01f));
-        Raylib.SetSoundVolume(voice.Sound, source.Volume * _busVolumes[(int)source.Bus]);
-        Raylib.PlaySound(voice.Sound);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        _mixing = _backend.Mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
     }
 
-    public void Stop(AudioSource source)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (!_voices.Remove(source, out var voice)) return;
-        Raylib.StopSound(voice.Sound);
-        Raylib.UnloadSoundAlias(voice.Sound);
-        _voiceList.Remove(voice);
+        var output = new Span<float>(buffer, (int)frames * 2);
+        if (_mixing is { } mixer) mixer.Mix(output);
+        else output.Clear();
     }
 
-    public bool IsPlaying(AudioSource source) =>
-        _voices.TryGetValue(source, out var v) && (Raylib.IsSoundPlaying(v.Sound) || v.Source.Loop);
+    public void Play(AudioSource source) => _backend.Play(source);
+    public void Stop(AudioSource source) => _backend.Stop(source);
+    public bool IsPlaying(AudioSource source) => _backend.IsPlaying(source);
+    public void PitchChanged(AudioSource source) => _backend.PitchChanged(source);
+    public void VolumeChanged(AudioSource source) => _backend.VolumeChanged(source);
+    public void BusVolumeChanged(AudioBus bus, float volume) => _backend.BusVolumeChanged(bus, volume);
 
-    public void PitchChanged(AudioSource source)
-    {
-        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundPitch(v.Sound, MathF.Max(source.Pitch, 0.01f));
-    }
+    // In the mixer, after its limiter: volume 0 is digital silence.
+    public void GlobalVolumeChanged(float volume) => _backend.GlobalVolumeChanged(volume);
 
-    public void VolumeChanged(AudioSource source)
-    {
-        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, source.Volume * _busVolumes[(int)source.Bus]);
-    }
-
-    public void GlobalVolumeChanged(float volume)
-    {
-        if (_ready) Raylib.SetMasterVolume(volume);
-    }
-
-    public void BusVolumeChanged(AudioBus bus, float volume)
-    {
-        _busVolumes[(int)bus] = volume;
-        foreach (var voice in _voiceList)
-            if (voice.Source.Bus == bus) Raylib.SetSoundVolume(voice.Sound, voice.Source.Volume * volume);
-    }
-
-    /// <summary>Once a frame: restarts looping voices that reached their end.</summary>
-    public void Update()
-    {
-        for (int i = 0; i < _voiceList.Count; i++)
-        {
-            var v = _voiceList[i];
-            if (v.Source.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
-        }
-    }
-
-    private Sound SoundFor(AudioClip clip)
-    {
-        if (clip.BackendHandle is ClipSound cached) return cached.Sound;
-        Sound sound;
-        fixed (short* samples = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = samples,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        var handle = new ClipSound(clip, sound);
-        clip.BackendHandle = handle;
-        _clips.Add(handle);
-        return sound;
-    }
+    /// <summary>Once a frame: moving sounds follow their sources and the camera.</summary>
+    public void Update() => _backend.Update();
 
     public void Dispose()
     {
         if (!_opened) return;
-        foreach (var v in _voiceList)
+        if (_ready)
         {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
+            Raylib.StopAudioStream(_stream);
+            _mixing = null;
+            Raylib.UnloadAudioStream(_stream);
+            Raylib.CloseAudioDevice();
         }
-        _voiceList.Clear();
-        _voices.Clear();
-        foreach (var c in _clips)
-        {
-            Raylib.UnloadSound(c.Sound);
-            c.Clip.BackendHandle = null;
-        }
-        _clips.Clear();
-        if (_ready) Raylib.CloseAudioDevice();
         _opened = false;
         _ready = false;
     }

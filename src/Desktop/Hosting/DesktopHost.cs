@@ -133,6 +133,7 @@ internal sealed class DesktopHost
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
+                if (_options.SoundLog) SoundLog.Attach(audio);
                 var applier = new SettingsApplier(settings, renderer);
                 applier.FindRenderer(log);
                 // A software rasteriser gets the lighter dressing (fewer tufts, dust without
@@ -312,7 +313,11 @@ internal sealed class DesktopHost
             }
             ScreenshotKey.HideFromLibrary();
             Raylib.EndDrawing();
-            if (frames == 1) ReportFirstFrame(world.Log);
+            if (frames == 1)
+            {
+                ReportFirstFrame(world.Log);
+                if (_options.SoundLog) SoundLog.Marker(audio);
+            }
             if (last) return 0;
         }
     }

@@ -49,6 +49,9 @@ internal sealed record HostOptions
     /// <summary>With the bot, the advert cards show as to a player, to be closed by a key (scripted checks of the cards).</summary>
     public bool BotAdverts { get; init; }
 
+    /// <summary>Print a line with the time of each sound started, after a marker tone at the first frame (for the listening test).</summary>
+    public bool SoundLog { get; init; }
+
     /// <summary>Keys the host holds during given frames (a developer aid for scripted screenshots).</summary>
     public IReadOnlyList<KeyHold> Holds { get; init; } = [];
 
@@ -75,6 +78,9 @@ internal sealed record HostOptions
                              also keeps F-target.png, F-curve.png, F-strike.png,
                              F-slumped.png, F-meal.png, F-carry.png, F-complete.png
           --bot-adverts      with --bot, show the advert cards as to a player
+          --sound-log        play a marker tone at the first frame and print
+                             "sound NAME MS" for it and each sound started
+                             (monotonic milliseconds), to check the sound's timing
           --verbose          print every log line (otherwise warnings and errors only;
                              every line also goes to game.log, see the README)
           --version          print the version and build
@@ -114,6 +120,11 @@ internal sealed record HostOptions
             {
                 if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
                 o = o with { Bot = true };
+                continue;
+            }
+            if (name is "--sound-log")
+            {
+                o = o with { SoundLog = true };
                 continue;
             }
             if (name is "--bot-adverts")

@@ -104,7 +104,10 @@ internal static class LitShaders
             // just over it the fade sets in softly, so no edge runs along what does fade.
             float above = smoothstep(floorY - 0.6, floorY + 0.4, p.y);
             if (above <= 0.0) return 1.0;
-            float v = smoothstep(fadeRange.x, fadeRange.y, length(p - viewPos));
+            // The subject itself (drawn with sightOn off) thins only right at the lens: the
+            // player zooming in wants to see the dinosaur, not a dither of it.
+            vec2 near = sightOn > 0.5 ? fadeRange.xy : vec2(0.4, 1.2);
+            float v = smoothstep(near.x, near.y, length(p - viewPos));
             if (sightOn > 0.5)
             {
                 vec3 line = subjectPos - viewPos;

@@ -10,6 +10,9 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; }
 
+    /// <summary>Where the world is heard from (the camera); spatial sources are placed against it. None: all are heard in the middle.</summary>
+    public Transform? Listener { get; set; }
+
     /// <summary>Master volume 0…1 applied to every source (0 mutes the game).</summary>
     public float Volume
     {

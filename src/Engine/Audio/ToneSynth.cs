@@ -6,7 +6,8 @@ namespace SavannaRex.Engine.Audio;
 /// </summary>
 public static class ToneSynth
 {
-    public const int SampleRate = 22050;
+    /// <summary>The device's usual rate: clips made at it play without resampling.</summary>
+    public const int SampleRate = 44100;
 
     public enum Wave
     {
@@ -24,8 +25,9 @@ public static class ToneSynth
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = (float)i / buffer.Length;
-            phase += (fromHz + (toHz - fromHz) * t) / SampleRate;
-            buffer[i] = Oscillator(wave, phase) * Envelope(i, buffer.Length, attack, release) * volume;
+            float step = (fromHz + (toHz - fromHz) * t) / SampleRate;
+            phase += step;
+            buffer[i] = Oscillate(wave, phase, step) * Envelope(i, buffer.Length, attack, release) * volume;
         }
         return ToClip(name, buffer);
     }
@@ -72,7 +74,7 @@ public static class ToneSynth
             float hz = 110f - 55f * t + 9f * MathF.Sin(t * seconds * MathF.Tau * 11f);
             phase += hz / SampleRate;
             float env = Envelope(i, buffer.Length, 0.12f, seconds * 0.55f);
-            float growl = Oscillator(Wave.Saw, phase) * (0.75f + 0.25f * Oscillator(Wave.Sine, phase * 0.5));
+            float growl = Oscillate(Wave.Saw, phase, hz / SampleRate) * (0.75f + 0.25f * Oscillator(Wave.Sine, phase * 0.5));
             buffer[i] = (growl * 0.45f + noise[i] * 0.55f) * env * 0.8f;
         }
         return ToClip(name, buffer);
@@ -95,6 +97,39 @@ public static class ToneSynth
     }
 
     private static int Frames(float seconds) => Math.Max(1, (int)(Math.Max(seconds, 0f) * SampleRate));
+
+    /// <summary>
+    /// One sample of <paramref name="wave"/> at <paramref name="phase"/> (in cycles), advancing
+    /// <paramref name="step"/> cycles a sample. The saw's and square's jumps are rounded off over a
+    /// sample either side, so they do not click and alias into a hiss up to the top of the band.
+    /// </summary>
+    public static float Oscillate(Wave wave, double phase, float step)
+    {
+        float p = (float)(phase - Math.Floor(phase));
+        float dt = Math.Clamp(step, 1e-6f, 0.5f);
+        return wave switch
+        {
+            Wave.Saw => 2f * p - 1f - Blep(p, dt),
+            Wave.Square => (p < 0.5f ? 1f : -1f) + Blep(p, dt) - Blep((p + 0.5f) % 1f, dt),
+            _ => Oscillator(wave, phase),
+        };
+    }
+
+    // The correction near a jump: a two-sample polynomial step in place of the instant one.
+    private static float Blep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
 
     private static float Oscillator(Wave wave, double phase)
     {

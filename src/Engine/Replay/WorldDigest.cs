@@ -71,9 +71,10 @@ public static class WorldDigest
         {
             if (FieldsByType.TryGetValue(type, out var known)) return known;
             var fields = new List<FieldInfo>();
+            if (type.IsDefined(typeof(PresentationAttribute), inherit: true)) return FieldsByType[type] = [];
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (DigestBuilder.KnowsKind(f.FieldType)) fields.Add(f);
+                    if (DigestBuilder.KnowsKind(f.FieldType) && !f.IsDefined(typeof(PresentationAttribute))) fields.Add(f);
             fields.Sort(static (a, b) =>
             {
                 int byType = string.CompareOrdinal(a.DeclaringType!.FullName, b.DeclaringType!.FullName);

@@ -17,6 +17,41 @@ public sealed class FadeWindowTests
     // The hedge's leaves: olive and dark, darker than the dinosaur's hide and the sunlit grass.
     private static bool IsLeaf((byte R, byte G, byte B) c) => c.G > c.B + 20 && c.G >= c.R && c.G < 125;
 
+    [WindowFact]
+    public void Zoomed_all_the_way_in_the_dinosaur_itself_is_drawn_whole_not_dithered()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "savanna-rex-fade-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "close.png");
+            var run = DesktopProcess.RunDemoWithWindow("--scene", FadeScenes.Close, "--frames", "150", "--screenshot", file,
+                "--store", Path.Combine(folder, "progress.db"), "--hold", "Enter:100-102");
+            Assert.True(run.ExitCode == 0 && File.Exists(file), run.All);
+            var picture = Png.Read(file);
+            // A dithered hide is a sieve: along each row it keeps breaking into grass (about one
+            // change every pixel and a half); drawn whole, it changes only at its outline.
+            int hide = 0, changes = 0;
+            for (int y = 300; y < 720; y++)
+            {
+                bool? last = null;
+                for (int x = 500; x < 800; x++)
+                {
+                    bool now = IsHide(picture[x, y]);
+                    if (now) hide++;
+                    if (last is { } was && was != now) changes++;
+                    last = now;
+                }
+            }
+            Assert.True(hide > 12000, $"only {hide} hide pixels where the dinosaur stands");
+            Assert.True(changes < hide / 4, $"{changes} breaks in {hide} hide pixels: the dinosaur is dithered away");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [WindowTheory]
     [InlineData(FadeScenes.Rival)]
     [InlineData(FadeScenes.Rock)]

@@ -68,16 +68,22 @@ public sealed class HudControlsTests : GameTest
         Assert.Equal(touch, Panel(level).GetComponentsInChildrenSnapshot());
     }
 
-    [Fact]
-    public void A_locked_skill_stays_locked_in_the_bar()
+    [Theory]
+    [InlineData("Jump", "Unlock Jump", InputDevice.Keyboard)]
+    [InlineData("Dino Enemy Attack", "Unlock Bite", InputDevice.Keyboard)]
+    [InlineData("Jump", "Unlock Jump", InputDevice.Pointer)]
+    [InlineData("Dino Enemy Attack", "Unlock Bite", InputDevice.Pointer)]
+    public void A_locked_skill_stays_locked_and_its_lock_says_which_skill_it_holds(string skill, string caption, InputDevice last)
     {
         var level = LevelDriver.Start(skillsOpen: false);
-        level.World.Input.LastDevice = InputDevice.Keyboard;
+        level.World.Input.LastDevice = last;
         level.Tick();
-        var overlay = Panel(level).Transform.Find("Jump/" + Names.Objects.UnlockButton)!.SceneObject;
+        var overlay = Panel(level).Transform.Find(skill + "/" + Names.Objects.UnlockButton)!.SceneObject;
         Assert.True(overlay.ActiveSelf);
-        Assert.Equal(10f, overlay.GetComponent<UiImage>()!.CornerRadius);
-        Assert.False(level.Press(Names.Paths.Jump));
+        Assert.Equal(last == InputDevice.Keyboard ? 10f : 60f, overlay.GetComponent<UiImage>()!.CornerRadius);
+        Assert.False(level.Press(Names.Paths.GamePanel + "/" + skill));
+        // The lock hides the button's caption and key chip, so it names the skill itself.
+        Assert.Equal(caption, overlay.Transform.Find("Text")!.SceneObject.GetComponent<UiLabel>()!.Text);
     }
 
     private sealed class Azerty : IKeyLabels

@@ -52,7 +52,7 @@ public sealed class MarkerSafeAreaTests : GameTest
                 bool targeted = level.Dino.EnemyHealthBarShow.ActiveSelf && level.Dino.Target == zebra.Transform;
                 var (at, from, to) = targeted
                     ? (marker.CanvasPosition, Vector2.Zero, new Vector2(TargetMarker.ArrowSize))
-                    : (compass.CanvasPosition, new Vector2(-25, 0), new Vector2(65, 64));
+                    : (compass.CanvasPosition, compass.Box.From, compass.Box.To);
                 if (!targeted && compass.Pointing is null) continue;
                 checkedMarkers++;
                 foreach (var b in controls.ButtonBoxes)

@@ -33,6 +33,9 @@ public sealed class MeatBarTests : GameTest
         Assert.Equal(MeatBarLook.MeatLeft, label.Text);
         Assert.Equal("Zebra " + TargetCaption.AliveMark, Caption());
         Assert.Equal(MeatBarLook.Dimmed, dino.EnemyHealthBar.Color);
+        // Only the bar is dimmed: its label must still be read on it, at the smallest window too.
+        Assert.Equal(MeatBarLook.LabelDim, label.Color);
+        Assert.True(label.Color.A >= 200, $"the label {label.Color}");
         Assert.Equal(1f, dino.EnemyHealthBar.FillAmount);
 
         level.Press(Key.F);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Testing;
@@ -34,6 +35,8 @@ public sealed class PreyCompassTests : GameTest
         return _level.World.Instantiate(StandInPrey.Template(_level.World, kind), at, Quaternion.Identity).Transform;
     }
 
+    private float DistanceY() => Compass.Distance!.SceneObject.GetComponent<UiRect>()!.Position.Y;
+
     [Theory]
     [InlineData(120f, "▶")]
     [InlineData(-120f, "◀")]
@@ -45,6 +48,7 @@ public sealed class PreyCompassTests : GameTest
         Assert.Same(zebra, Compass.Pointing);
         Assert.False(Compass.OnScreen);
         Assert.Equal(arrow, Compass.Arrow!.Text);
+        Assert.Equal(arrow == ScreenPointer.Down ? -PreyCompass.DistanceOffset : PreyCompass.DistanceOffset, DistanceY());
         var p = Compass.CanvasPosition;
         float edge = PreyCompass.EdgeMargin + 1;
         bool onItsEdge = arrow switch
@@ -66,11 +70,20 @@ public sealed class PreyCompassTests : GameTest
         Assert.Equal(ScreenPointer.Down, Compass.Arrow!.Text);
         Assert.InRange(Compass.CanvasPosition.X, 600, 680);
         Assert.Equal("60" + PreyCompass.Unit, Compass.Distance!.Text);
+        // The distance sits on a dark pill drawn under it, so it reads on the sunlit grass.
+        var back = Compass.DistanceBack!;
+        Assert.True(back.Enabled);
+        Assert.True(back.Color.A >= 128 && back.Color.R < 60, $"the pill {back.Color}");
+        Assert.True(back.Transform.SiblingIndex < Compass.Distance.Transform.SiblingIndex);
+        // Over the animal the arrow points down at it, and the distance stands above, off the animal.
+        Assert.Equal(-PreyCompass.DistanceOffset, DistanceY());
+        Assert.Equal(DistanceY(), back.SceneObject.GetComponent<UiRect>()!.Position.Y);
 
         Assert.True(_level.StalkTo(() => zebra.Position, () => _level.Dino.EnemyHealthBarShow.ActiveSelf, 10));
         _level.Tick();
         Assert.Null(Compass.Pointing);
         Assert.False(Compass.Arrow.Enabled);
         Assert.False(Compass.Distance.Enabled);
+        Assert.False(back.Enabled);
     }
 }

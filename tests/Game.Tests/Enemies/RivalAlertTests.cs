@@ -1,4 +1,5 @@
 using SavannaRex.Engine;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Enemies;
@@ -27,7 +28,9 @@ public sealed class RivalAlertTests : GameTest
         var control = level.World.Find(RivalLevel.ControlName)!.GetComponent<EnemyDinoControl>()!;
         Assert.True(level.TickUntil(() => alert.NoticeShown, 11), $"rivals out: {string.Join(", ", control.Dinosour.Select(r => r.ActiveSelf))}, picked {EnemyDinoControl.AnimalPicked}");
         Assert.Equal(RivalAlert.Coming, alert.NoticeText!.Text);
-        Assert.Single(audio.Plays, p => p.Clip == RivalAlert.ComingCue.Name);
+        // Each rival roars as it comes, so the notice needs no cue of its own.
+        var roars = CreatureSounds.Roars.Select(r => r.Name).ToHashSet();
+        Assert.Equal(RivalKind.All.Length, audio.Plays.Count(p => p.Clip is not null && roars.Contains(p.Clip)));
         level.Tick();
         for (int i = 0; i < alert.Arrows.Length; i++)
         {

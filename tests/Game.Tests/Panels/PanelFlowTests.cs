@@ -47,6 +47,26 @@ public sealed class PanelFlowTests : GameTest
     }
 
     [Fact]
+    public void The_card_starts_the_hunt_once_and_brought_back_mid_hunt_it_leads_back_to_it()
+    {
+        var play = new LevelPlay(readObjective: true);
+        string Caption() => play.At(Names.Panels.Close + "/Text").GetComponent<UiLabel>()!.Text;
+        Assert.Equal(ObjectiveText.StartCaption, Caption());
+        play.Driver.Press(Key.Enter);
+        play.Driver.Press(Key.Tab);
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.Equal(ObjectiveText.BackCaption, Caption());
+
+        // A restart is a fresh start: the card starts the hunt again.
+        play.Driver.Press(Key.Enter);
+        play.Click(Names.Panels.PauseButton);
+        play.Click(Names.Panels.PauseRestart);
+        play.Driver.Tick(5);
+        Assert.True(play.Shown(Names.Panels.Objective));
+        Assert.Equal(ObjectiveText.StartCaption, Caption());
+    }
+
+    [Fact]
     public void Pause_stops_the_level_while_its_entry_plays_in_real_time_and_resume_lets_it_run()
     {
         var play = new LevelPlay();
@@ -170,9 +190,13 @@ public sealed class PanelFlowTests : GameTest
     [InlineData(Opened.Complete, Key.Enter, Names.Scenes.LevelSelection)]
     [InlineData(Opened.Fail, Key.Enter, Names.Scenes.GamePlay)]
     [InlineData(Opened.None, Key.Tab, null)]
+    [InlineData(Opened.Pause, Key.R, Names.Scenes.GamePlay)]
+    [InlineData(Opened.Complete, Key.R, Names.Scenes.GamePlay)]
+    [InlineData(Opened.Fail, Key.R, Names.Scenes.GamePlay)]
     public void The_panel_keys_press_their_buttons(Opened opened, Key key, string? scene)
     {
         var play = new LevelPlay();
+        if (opened == Opened.Pause) play.Manager.OpenPausePanel();
         if (opened == Opened.Complete) play.Manager.OpenCompletePanel();
         if (opened == Opened.Fail) play.Manager.OpenFailPanel();
         int loads = play.World.Scenes.LoadCount;
@@ -225,6 +249,17 @@ public sealed class PanelFlowTests : GameTest
         int requests = play.Adverts.InterstitialRequests;
         Assert.False(SavannaRex.Game.Panels.FocusPause.Apply(play.World));
         Assert.Equal(requests, play.Adverts.InterstitialRequests);
+    }
+
+    [Fact]
+    public void The_restart_key_does_nothing_while_the_level_runs()
+    {
+        var play = new LevelPlay();
+        int loads = play.World.Scenes.LoadCount;
+        play.Driver.Press(Key.R);
+        play.Driver.Tick(10);
+        Assert.Equal(loads, play.World.Scenes.LoadCount);
+        Assert.True(play.Shown(Names.Paths.GamePanel));
     }
 
     [Fact]

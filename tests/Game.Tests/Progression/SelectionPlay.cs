@@ -5,6 +5,7 @@ using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Input;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Scenes;
 using SavannaRex.Game.Progression;
 using SavannaRex.Game.State;
@@ -42,7 +43,8 @@ public sealed class SelectionPlay
     public bool LockShown(int level) => At(Names.Selection.Lock(level)).ActiveSelf;
     public int Read(string key) => World.Store.GetInt(key);
     public bool Loading => At(Names.Selection.LoadingPanel).ActiveSelf;
-    public int Clicks => Audio.Plays.Count;
+    // The click's source is on the selection's own object (the beds and birds play from others).
+    public int Clicks => Audio.Plays.Count(p => p.Clip == UiSounds.Click.Name);
 
     public void Tick(int frames = 1) => World.RunFrames(frames, Frame);
 

@@ -1,5 +1,6 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
+using SavannaRex.Game.Content.Animation;
 using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Animals;
@@ -58,9 +59,17 @@ public static class PreyAnimations
         return b.Build();
     }
 
-    private static AnimationClip Run(PreyKind kind)
+    /// <summary>
+    /// The trot of a kind that gallops in flight, for <see cref="PaceBlend"/>: the same cycle
+    /// length, so the two keep step when blended by the run state's own clock.
+    /// </summary>
+    internal static AnimationClip Trot(PreyKind kind) => Run(kind, Gait.Trot);
+
+    private static AnimationClip Run(PreyKind kind) => Run(kind, kind.Gait);
+
+    private static AnimationClip Run(PreyKind kind, Gait gait)
     {
-        bool gallop = kind.Gait == Gait.Gallop, amble = kind.Gait == Gait.Amble;
+        bool gallop = gait == Gait.Gallop, amble = gait == Gait.Amble;
         // A trot or an amble swings the legs just far enough that the foot on the ground keeps
         // pace with the body: the stride over the circle the foot sweeps, and a little more,
         // because a swinging foot is slower either side of mid-stance (measured: 1.15 leaves
@@ -72,7 +81,7 @@ public static class PreyAnimations
         // pair and then the back pair, each pair slightly staggered; an amble sets the feet down
         // one at a time, hind then fore on one side, then the other.
         float[] phase = gallop ? [0f, 0.1f, 0.5f, 0.6f] : amble ? [0.25f, 0.75f, 0f, 0.5f] : [0f, 0.5f, 0.5f, 0f];
-        var b = new ClipBuilder(kind.Name + " run", frames: CycleFrames).Loop();
+        var b = new ClipBuilder(kind.Name + (gait == kind.Gait ? " run" : " trot"), frames: CycleFrames).Loop();
         for (int i = 0; i < 4; i++)
         {
             float p = phase[i];
@@ -96,6 +105,8 @@ public static class PreyAnimations
         else b.Rotate(PreyRig.Model, k => Wave(k, gallop ? 5f : 1.5f, 0.25f, axis: 'x'));
         b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : amble ? 4f : 6f, 0.1f, axis: 'x'));
         b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
+        // A footfall for each pair of legs that lands together (diagonals of a trot, front then back of a gallop).
+        b.Event(0, ClipEvents.Heard, ClipEvents.FootPlant).Event(CycleFrames / 2, ClipEvents.Heard, ClipEvents.FootPlant);
         return b.Build();
     }
 

@@ -63,6 +63,8 @@ public static class PreyTemplates
         root.AddComponent<AnimationController>().Definition = Definitions[kind];
         root.AddComponent<CulledAnimation>();
 
+        Audio.PreyVoice.Add(root, kind);
+
         var sensor = world.CreateObject(Names.Objects.Sensor, root.Transform);
         sensor.Transform.LocalPosition = kind.SensorPosition;
 
@@ -73,7 +75,15 @@ public static class PreyTemplates
             case "Hippopotamus": root.AddComponent<HippopotamusScriptEnable>(); Wire<HippopotamusScript>(root, sensor, kind); break;
             case "Lion": root.AddComponent<LionScriptEnable>(); Wire<LionScript>(root, sensor, kind); break;
             case "Rhinoceros": root.AddComponent<RhinocerosScriptEnable>(); Wire<RhinocerosScript>(root, sensor, kind); break;
-            case "Zebra": root.AddComponent<ZebraScriptEnable>(); Wire<ZebraScript>(root, sensor, kind); break;
+            case "Zebra":
+                root.AddComponent<ZebraScriptEnable>();
+                // Gallops in flight, trots when it goes slower. Before the prey behaviour,
+                // which stays the object's last.
+                var pace = root.AddComponent<PaceBlend>();
+                pace.Trot = ZebraTrot.Value;
+                pace.FlightSpeed = kind.Speed;
+                Wire<ZebraScript>(root, sensor, kind);
+                break;
             default: throw new ArgumentException($"No prey behaviour for '{kind.Name}'.");
         }
         return root;
@@ -86,6 +96,8 @@ public static class PreyTemplates
         prey.speed = kind.Speed;
         prey.BoolName = [Names.Parameters.Run];
     }
+
+    private static readonly Lazy<AnimationClip> ZebraTrot = new(() => PreyAnimations.Trot(PreyKind.Zebra));
 
     // One definition per kind, shared by every copy (definitions freeze on first use).
     private static readonly Dictionary<PreyKind, ControllerDefinition> Definitions =

@@ -1,7 +1,9 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content.Animals;
+using SavannaRex.Game.Content.Player;
 using SavannaRex.Game.Player;
+using SavannaRex.Game.Progression;
 using static SavannaRex.Game.Content.Animation.DinoPose;
 
 namespace SavannaRex.Game.Content.Animation;
@@ -52,27 +54,50 @@ internal static class DinoClips
     public static AnimationClip WalkToStand() =>
         Clip("WalkToStand", 15, loop: false).Pitch(Thigh("left"), (0, -25), (15, 0)).Pitch(Thigh("right"), (0, 25), (15, 0)).Build();
 
+    // The rules move the body 9.25 model units a second walking (on average: the speed saws
+    // about its target) and 37.5 to 42.5 running (40 from a standstill); the strides are cut to
+    // those speeds, so the legs cycle fast and the hips sink to lengthen the reach.
+
+    /// <summary>A brisk stride on alternate feet, the hips highest over each planted foot.</summary>
+    internal static readonly Stride Walking = new(Speed: 9.25f, Frames: 10, Duty: 0.45f, RightPhase: 0.5f,
+        Hips: 1.4f, Bob: 0.04f, BobPeak: 0.225f, Bobs: 2, Lift: 0.25f, Pitch: 3);
+
+    /// <summary>
+    /// A bound at <paramref name="speed"/> model units a second: the feet come down one just
+    /// after the other, the hips sink as they take the weight, then a long flight. Each foot
+    /// sweeps 1.56 back while it is down, which at the player's run takes under a twentieth of a second.
+    /// </summary>
+    internal static Stride Bound(float speed) => new(speed, Frames: 9, Duty: 1.56f / (speed * 0.3f), RightPhase: 0.1f,
+        Hips: 1.38f, Bob: -0.13f, BobPeak: 0.115f, Bobs: 1, Lift: 0.6f, Pitch: 8);
+
+    /// <summary>The player's run, at the 40 model units a second the rules' run settles at from a standstill.</summary>
+    internal static readonly Stride Running = Bound(40);
+
+    /// <summary>The carousel's run, at its 20 units a second at the player's size.</summary>
+    internal static readonly Stride CarouselRunning = Bound(DinoSelection.RunSpeed / PlayerDino.Scale);
+
     public static AnimationClip Walk(string name, bool growl)
     {
-        var c = Clip(name, 30, loop: true).Gait(30, 28, 45)
-            .Hips((0, 1.6f), (8, 1.5f), (15, 1.6f), (23, 1.5f), (30, 1.6f))
-            .TailSway((0, -4), (15, 4), (30, -4))
-            .Sway(Spine(2), (0, 2), (15, -2), (30, 2))
-            .Pitch(Neck0, (0, 0), (8, 4), (15, 0), (23, 4), (30, 0));
-        if (growl) c.Pitch(Jaw, (0, 10), (15, 25), (30, 10)).Pitch(Head, (0, -10));
+        const float f = 10, h = f / 2, q = f / 4;
+        var c = Walking.Apply(Clip(name, f, loop: true))
+            .TailSway((0, -4), (h, 4), (f, -4))
+            .Sway(Spine(2), (0, 2), (h, -2), (f, 2))
+            .Pitch(Neck0, (0, 0), (q, 4), (h, 0), (h + q, 4), (f, 0));
+        if (growl) c.Pitch(Jaw, (0, 10), (h, 25), (f, 10)).Pitch(Head, (0, -10));
         return c.Build();
     }
 
-    public static AnimationClip Run(string name, bool growl)
+    public static AnimationClip Run(string name, bool growl) => Run(name, growl, Running);
+
+    public static AnimationClip Run(string name, bool growl, Stride stride)
     {
-        var c = Clip(name, 18, loop: true).Gait(18, 50, 70)
-            .Hips((0, 1.45f), (4, 1.3f), (9, 1.45f), (13, 1.3f), (18, 1.45f))
-            .Bone(Root, (0, 8, 0, 0))
-            .TailLift((0, -2), (9, -1), (18, -2))
-            .TailSway((0, -3), (9, 3), (18, -3))
-            .Pitch(Neck0, (0, 12), (9, 18), (18, 12))
-            .Pitch(Arm("left"), (0, 20)).Pitch(Arm("right"), (0, 20));
-        if (growl) c.Pitch(Jaw, (0, 15), (9, 30), (18, 15));
+        float f = stride.Frames, land = f * stride.BobPeak;
+        var c = stride.Apply(Clip(name, f, loop: true))
+            .TailLift((0, -2), (land, 0), (f * 0.6f, -3), (f, -2))
+            .TailSway((0, -2), (f / 2, 2), (f, -2))
+            .Pitch(Neck0, (0, 12), (land, 20), (f * 0.6f, 10), (f, 12))
+            .Pitch(Arm("left"), (0, 20), (land, 35), (f, 20)).Pitch(Arm("right"), (0, 20), (land, 35), (f, 20));
+        if (growl) c.Pitch(Jaw, (0, 15), (f / 2, 30), (f, 15));
         return c.Build();
     }
 

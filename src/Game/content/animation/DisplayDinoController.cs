@@ -21,7 +21,7 @@ public static class DisplayDinoController
     {
         var d = new ControllerDefinition().Bool(ParamRun);
         d.AddState(S.StandA, DinoClips.StandA());
-        d.AddState(S.Run, DinoClips.Run("Run", growl: false));
+        d.AddState(S.Run, DinoClips.Run("Run", growl: false, DinoClips.CarouselRunning));
         d.DefaultState = S.StandA;
         d.AddTransition(S.StandA, S.Run, 0.2f).WhenTrue(ParamRun);
         d.AddTransition(S.Run, S.StandA, 0.25f).WhenFalse(ParamRun);

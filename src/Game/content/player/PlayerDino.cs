@@ -84,8 +84,10 @@ public static class PlayerDino
         var look = DinoLook.Player with { Skin = skins.Length > 0 ? skins[0] : null };
         var rig = DinoModel.Build(root, Names.Objects.PlayerModel, look);
         var anim = DinoModel.Animate(root, rig, DinoController.Definition);
+        root.AddComponent<Animation.TurnLean>().Model = rig.Model.Transform;
         var voice = root.AddComponent<AudioSource>();
-        voice.Clip = DinoSounds.Roar;
+        voice.Clip = DinoSounds.Chuff;
+        DinoVoice.Add(root, anim);
         var dust = world.CreateObject("Dust").AddComponent<DustPuffs>();
         dust.Body = root.Transform;
         dust.Feet = [rig.Model.Transform.Find(Animation.DinoPose.Foot("left"))!, rig.Model.Transform.Find(Animation.DinoPose.Foot("right"))!];

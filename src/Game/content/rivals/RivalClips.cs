@@ -16,9 +16,6 @@ namespace SavannaRex.Game.Content.Rivals;
 /// </summary>
 internal static class RivalClips
 {
-    /// <summary>Thigh swing of the run, degrees either way.</summary>
-    private const float RunSwing = 55;
-
     private static ClipBuilder Clip(string name, float frames, bool loop)
     {
         var b = new ClipBuilder(name, frames);
@@ -37,15 +34,19 @@ internal static class RivalClips
         return c.Crouch((0, 0.15f), (36, 0.22f), (72, 0.15f)).Build();
     }
 
-    /// <summary>One cycle covers two strides of the model's legs at its size, so the feet keep pace with the chase.</summary>
+    /// <summary>
+    /// The chase on alternate feet, cut to the chase speed at the rival's size so a planted foot
+    /// stays put: each foot sweeps about 1.45 model units back while it is down.
+    /// </summary>
     public static AnimationClip Run(RivalKind kind)
     {
-        float legReach = 2 * 1.4f * MathF.Sin(RunSwing * Rotation.Deg2Rad) * kind.Look.Size;
-        float frames = MathF.Round(2 * legReach / RivalDino<EnemyDinoScript>.ChaseSpeed * ClipBuilder.DefaultFramesPerSecond);
+        float speed = RivalDino<EnemyDinoScript>.ChaseSpeed / kind.Look.Size;
+        const float duty = 0.4f;
+        float frames = MathF.Round(1.45f / (speed * duty) * ClipBuilder.DefaultFramesPerSecond);
         float h = frames / 2;
-        return Clip("Run", frames, loop: true).Gait(frames, RunSwing, 75)
-            .Hips((0, 1.45f), (h / 2, 1.3f), (h, 1.45f), (h * 1.5f, 1.3f), (frames, 1.45f))
-            .Bone(Root, (0, 12, 0, 0))
+        var stride = new Stride(speed, frames, duty, RightPhase: 0.5f, Hips: 1.36f, Bob: 0.03f, BobPeak: duty / 2, Bobs: 2,
+            Lift: 0.3f, Pitch: 12);
+        return stride.Apply(Clip("Run", frames, loop: true))
             .Pitch(Neck0, (0, 25), (h, 30), (frames, 25)).Pitch(Head, (0, -20))
             .Pitch(Jaw, (0, 12), (h, 22), (frames, 12))
             .TailLift((0, -3), (h, -2), (frames, -3)).TailSway((0, -4), (h, 4), (frames, -4))

@@ -48,6 +48,7 @@ public static class RivalLevel
             // Facing the middle of the level, where the player will be.
             float heading = MathF.Atan2(-at.X, -at.Z) * Rotation.Rad2Deg;
             rivals[i] = RivalTemplate.Build(world, kinds[i], at, heading, fills[i]);
+            Audio.RivalVoice.Add(rivals[i].Root, i);
             var round = rivals[i].Root.AddComponent<GoRound>();
             round.Anim = rivals[i].Anim;
             round.Rival = rivals[i].Script;

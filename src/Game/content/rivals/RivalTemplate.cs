@@ -67,6 +67,7 @@ public static class RivalTemplate
         var rig = DinoModel.Build(root, kind.Name + " model", look);
         rig.Body.BlobShadowRadius = 1.8f * size * bulk;
         var anim = DinoModel.Animate(root, rig, ControllerOf(kind));
+        root.AddComponent<TurnLean>().Model = rig.Model.Transform;
         RivalDressing.Dress(rig, kind);
 
         var jaws = world.CreateObject("Jaws", rig.Jaw);

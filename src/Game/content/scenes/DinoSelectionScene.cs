@@ -47,6 +47,7 @@ public static class DinoSelectionScene
 
         var script = world.CreateObject(Names.Objects.Script);
         script.AddComponent<AudioSource>().Clip = UiSounds.Click;
+        SavannaAmbience.Menu(world);
         var selection = script.AddComponent<DinoSelection>();
         selection.Dino = dinos;
         selection.Cube = cube;

@@ -2,6 +2,7 @@ using System.Numerics;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Models;
 using SavannaRex.Game.Content.Player;
@@ -37,11 +38,15 @@ public static class GamePlayScene
         var canvas = UiFactory.Canvas(world);
         PlayerHud.Build(canvas, player.Dino, camera);
         LevelHud.Build(canvas, hud);
-        LevelPanels.Build(canvas, hud);
+        var panels = LevelPanels.Build(canvas, hud);
         var feedback = HuntFeedbackLook.Build(canvas.Transform.Find(Names.Paths.GamePanel)!.SceneObject, player.Dino, camera);
 
         PreyLevel.Build(world, player.Root);
         var rivals = RivalLevel.Build(world, canvas);
         RivalAlert.Build(canvas, rivals, player.Dino, feedback, camera);
+
+        world.Audio.Listener = camera.Transform;
+        SavannaAmbience.Level(world);
+        LevelMusic.Build(world, panels);
     }
 }

@@ -3,6 +3,7 @@ using SavannaRex.Engine;
 using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.Rendering;
 using SavannaRex.Engine.UI;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.Content.Level;
 using SavannaRex.Game.Content.Ui;
 using SavannaRex.Game.Progression;
@@ -41,7 +42,8 @@ public static class LevelSelectionScene
         camera.HorizonColor = SavannaBackdrop.HorizonColor;
 
         var host = world.CreateObject("Level Selection");
-        host.AddComponent<AudioSource>().Clip = ToneSynth.Click();
+        host.AddComponent<AudioSource>().Clip = UiSounds.Click;
+        SavannaAmbience.Menu(world);
         var selection = host.AddComponent<LevelSelection>();
         LevelSelectionUi.Build(UiFactory.Canvas(world, Names.Objects.Canvas), selection);
     }

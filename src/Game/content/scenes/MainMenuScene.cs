@@ -47,6 +47,9 @@ public static class MainMenuScene
 
         var menuObject = world.CreateObject(Names.Objects.Menu);
         menuObject.AddComponent<AudioSource>().Clip = UiSounds.Click;
+        SavannaAmbience.Menu(world);
+        // Once the menu is drawn, it also starts making every other sound on workers.
+        world.CreateObject("Theme").AddComponent<MenuTheme>();
         var menu = menuObject.AddComponent<MainMenu>();
         MainMenuUi.Build(UiFactory.Canvas(world), menu);
     }

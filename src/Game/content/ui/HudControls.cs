@@ -60,7 +60,7 @@ public sealed class HudControls : Behaviour
             if (overlay.Find("Lock")?.SceneObject.GetComponent<UiRect>() is { } icon)
                 Places.Add(new(icon, UiPlace.At(Anchors.Center, 0, -12, 44, 44), UiPlace.At(Anchors.Left, 14, 0, 26, 26)));
             if (overlay.Find("Text")?.SceneObject.GetComponent<UiRect>() is { } text)
-                Places.Add(new(text, UiPlace.At(Anchors.Bottom, 0, -18, 100, 22), UiPlace.At(Anchors.Right, -12, 0, 110, 30)));
+                Places.Add(new(text, LevelHud.LockTextTouch, UiPlace.At(Anchors.Right, -12, 0, 130, 30)));
         }
         foreach (var (path, key, pad) in CornerKeys)
         {

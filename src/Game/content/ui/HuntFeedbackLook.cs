@@ -11,8 +11,9 @@ namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// The hunt's feedback in the level: a red glow round the screen's edge for a bite, a line
-/// naming each meal above the dinosaur, the three sounds, and the shake on the camera. They
-/// sit last under "Game Panel", so they draw over the HUD, hide with it, and take no pointer.
+/// naming each meal above the dinosaur, the three sounds, and the shake on the camera. The
+/// pictures sit last under "Game Panel", so they draw over the HUD, hide with it, and take no
+/// pointer; the sounds sit on an object of their own, which no panel switches off.
 /// </summary>
 public static class HuntFeedbackLook
 {
@@ -45,18 +46,13 @@ public static class HuntFeedbackLook
         feedback.MealCueBack = cueBack;
         feedback.EdgeFlash = flash;
         feedback.FallState = PreyAnimations.DeadState;
-        feedback.HitSound = Source(root, HuntSounds.Hit);
-        feedback.MealSound = Source(root, HuntSounds.Meal);
-        feedback.HurtSound = Source(root, HuntSounds.Hurt);
+        // Not under the panel: opening another panel switches this one off, and must not cut them.
+        var sounds = root.World.CreateObject("Hunt Sounds");
+        feedback.HitSound = SoundSources.Make(sounds, "hit sound", HuntSounds.Hit);
+        feedback.HurtSound = SoundSources.Make(sounds, "hurt sound", HuntSounds.Hurt);
+        // The last meal opens the complete panel in the same frame: it still sounds.
+        feedback.MealSound = SoundSources.Make(sounds, "meal sound", HuntSounds.Meal, ofTheWorld: false);
         return feedback;
-    }
-
-    private static AudioSource Source(SceneObject on, AudioClip clip)
-    {
-        // Each sound its own source, so a meal does not cut off the thud of the strike.
-        var source = on.World.CreateObject(clip.Name + " sound", on.Transform).AddComponent<AudioSource>();
-        source.Clip = clip;
-        return source;
     }
 
     /// <summary>White, clear in the middle and growing opaque towards every edge (tinted by the image).</summary>

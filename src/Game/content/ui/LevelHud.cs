@@ -42,9 +42,15 @@ public static class LevelHud
         hud.helpText = UiFactory.Label(help, "Help Text", UiPlace.Fill(10), "", 26, HorizontalAlign.Left, Gold);
         help.SetActive(false);
 
-        SkillLock(At(Names.Paths.Jump));
-        SkillLock(At(Names.Paths.Bite));
+        SkillLock(At(Names.Paths.Jump), "Jump");
+        SkillLock(At(Names.Paths.Bite), "Bite");
     }
+
+    /// <summary>Where a skill lock's caption sits on the round button.</summary>
+    public static readonly UiPlace LockTextTouch = UiPlace.At(Anchors.Bottom, 0, -18, 116, 22);
+
+    /// <summary>The caption of the lock over the skill <paramref name="name"/>.</summary>
+    public static string UnlockText(string name) => "Unlock " + name;
 
     private static void Box(SceneObject o)
     {
@@ -53,8 +59,11 @@ public static class LevelHud
         image.CornerRadius = 14;
     }
 
-    /// <summary>A shade with a padlock over a round skill button; it takes the button's clicks while shown.</summary>
-    private static void SkillLock(SceneObject skill)
+    /// <summary>
+    /// A shade with a padlock over a round skill button; it takes the button's clicks while shown.
+    /// It names the skill, since it hides the button's own caption and key.
+    /// </summary>
+    private static void SkillLock(SceneObject skill, string name)
     {
         var overlay = UiFactory.Button(skill, Names.Objects.UnlockButton, UiPlace.Fill(), "", color: LockShade, cornerRadius: 60);
         overlay.Transform.SetSiblingIndex(0);
@@ -62,6 +71,6 @@ public static class LevelHud
         var icon = UiFactory.Image(overlay.SceneObject, "Lock", UiPlace.At(Anchors.Center, 0, -12, 44, 44), Gold);
         icon.Texture = LevelIcons.Lock;
         icon.BlocksPointer = false;
-        UiFactory.Label(overlay.SceneObject, "Text", UiPlace.At(Anchors.Bottom, 0, -18, 100, 22), "Unlock", 17);
+        UiFactory.Label(overlay.SceneObject, "Text", LockTextTouch, UnlockText(name), 16);
     }
 }

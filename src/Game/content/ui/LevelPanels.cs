@@ -33,6 +33,12 @@ public static class LevelPanels
         (Key.Enter, Names.Panels.Next),
         (Key.Enter, Names.Panels.FailRestart),
         (Key.Tab, Names.Panels.ObjectiveButton),
+        // R restarts from a panel: the HUD is hidden under a panel, so R (Pick) cannot be taken
+        // by it there, and with the HUD up the restart buttons are hidden. (R is already one of
+        // the keys the player may rebind.)
+        (Key.R, Names.Panels.PauseRestart),
+        (Key.R, Names.Panels.CompleteRestart),
+        (Key.R, Names.Panels.FailRestart),
         // On the objective card, Tab and Escape put it away again, as Enter does.
         (Key.Tab, Names.Panels.Close),
         (Key.Escape, Names.Panels.Close),
@@ -102,7 +108,7 @@ public static class LevelPanels
         PanelCards.Title(card, "Paused", PanelCards.TitleLight);
         PanelCards.Line(card, "Hint", 94, "The savanna waits for you.", 22);
         wiring.Bind(PanelCards.Button(card, "Resume", 150, "Resume", "Esc", PanelCards.Green), b => b.Resume_Button);
-        wiring.Bind(PanelCards.Button(card, "Restart", 150 + PanelCards.ButtonStep, "Restart level", null, PanelCards.Brown), b => b.Restart_Button);
+        wiring.Bind(PanelCards.Button(card, "Restart", 150 + PanelCards.ButtonStep, "Restart level", "R", PanelCards.Brown), b => b.Restart_Button);
         wiring.Bind(PanelCards.Button(card, "Main Menu", 150 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
@@ -117,7 +123,7 @@ public static class LevelPanels
         result.Best = PanelCards.Line(card, "Best", 172, size: 22);
         result.Best.Color = PanelCards.TitleGold;
         wiring.Bind(PanelCards.Button(card, "Next", 214, "Next level", "Enter", PanelCards.Green), b => b.Next_Button);
-        wiring.Bind(PanelCards.Button(card, "Restart", 214 + PanelCards.ButtonStep, "Play again", null, PanelCards.Brown), b => b.Restart_Button);
+        wiring.Bind(PanelCards.Button(card, "Restart", 214 + PanelCards.ButtonStep, "Play again", "R", PanelCards.Brown), b => b.Restart_Button);
         wiring.Bind(PanelCards.Button(card, "Main Menu", 214 + 2 * PanelCards.ButtonStep, "Main menu", null, PanelCards.Slate), b => b.Main_Button);
         return panel;
     }
@@ -146,8 +152,9 @@ public static class LevelPanels
         var text = rootObject.AddComponent<ObjectiveText>();
         text.Story = PanelCards.Line(card, "Story", 48, size: 36);
         text.Goal = PanelCards.Line(card, "Goal", 98, size: 21);
-        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -14, 300, 54), "Start hunting", color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
+        var close = UiFactory.Button(card, "Close", UiPlace.At(Anchors.Bottom, 0, -14, 300, 54), ObjectiveText.StartCaption, color: PanelCards.Green, fontSize: 26, cornerRadius: 14);
         PanelCards.KeyLabel(close.SceneObject, "Enter");
+        text.CloseCaption = close.Transform.Find("Text")!.SceneObject.GetComponent<UiLabel>();
         wiring.Bind(close, b => b.Close_Button);
         return panel;
     }

@@ -17,7 +17,8 @@ public sealed class MeatBarLook : Behaviour
     public static readonly UiColor Meat = UiColor.FromRgb(0xC8553D);
     public static readonly UiColor Dimmed = new(200, 190, 170, 90);
     private static readonly UiColor LabelLit = UiColor.FromRgb(0xFFF4E6);
-    private static readonly UiColor LabelDim = new(255, 244, 230, 120);
+    // Dimmed, but still read at 800×600 on the grey bar.
+    public static readonly UiColor LabelDim = new(255, 244, 230, 205);
 
     public dilo_cs? Dino;
     public UiImage? Fill;

@@ -11,12 +11,25 @@ namespace SavannaRex.Game.Content.Ui;
 // a frame step has its first frame step in the next frame), and writes its labels only when what
 // they say has changed.
 
-/// <summary>The objective card's text: the HUD's <c>story</c>, and the same goal in plain figures.</summary>
+/// <summary>
+/// The objective card's text: the HUD's <c>story</c>, and the same goal in plain figures. Its
+/// button starts the hunt the first time; brought back with Tab mid-hunt, it says so.
+/// </summary>
 public sealed class ObjectiveText : Behaviour
 {
+    public const string StartCaption = "Start hunting", BackCaption = "Back to the hunt";
+
     public UiLabel? Story;
     public UiLabel? Goal;
+    public UiLabel? CloseCaption;
     private string? _shown;
+
+    // The clock moves (or gains the extra time) only once the hunt began: the card stops it.
+    protected override void OnEnable()
+    {
+        if (CloseCaption is null || GamePlayPanel.GetInstance is not { } hud) return;
+        CloseCaption.Text = hud.mapTime != LevelSelection.levelTime ? BackCaption : StartCaption;
+    }
 
     protected override void FrameStep()
     {

@@ -71,7 +71,7 @@ public static class PlayerHud
         dino.EnemyHealthBar = UiFactory.Bar(showBar, "EnemyHealthBar", UiPlace.At(Anchors.Bottom, 0, 0, 360, 28), MeatBarLook.Dimmed);
         // Over the bar, so nobody reads it as the animal's health.
         var meatLabel = UiFactory.Label(dino.EnemyHealthBar.Transform.Parent!.SceneObject, "Meat Label",
-            UiPlace.Fill(2), MeatBarLook.MeatLeft, 18);
+            UiPlace.Fill(2), MeatBarLook.MeatLeft, 20);
         var meat = showBar.AddComponent<MeatBarLook>();
         meat.Dino = dino;
         meat.Fill = dino.EnemyHealthBar;

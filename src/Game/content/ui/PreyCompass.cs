@@ -23,6 +23,7 @@ public sealed class PreyCompass : Behaviour
     private const int DistanceStep = 5;
     private static readonly UiColor Pale = new(255, 255, 255, 200);
     private static readonly UiColor Shadow = new(0, 0, 0, 140);
+    private static readonly UiColor DistanceShade = new(20, 18, 12, 160);
 
     public dilo_cs? Dino;
     public Engine.Rendering.Camera? Camera;
@@ -35,6 +36,9 @@ public sealed class PreyCompass : Behaviour
     public UiLabel? ArrowShadow;
     public UiLabel? Distance;
 
+    /// <summary>A dark pill under the distance: pale type alone is lost on the sunlit grass.</summary>
+    public UiImage? DistanceBack;
+
     private readonly List<SceneObject> _prey = [];
     private Transform? _nearest;
     private float _searchLeft;
@@ -46,6 +50,9 @@ public sealed class PreyCompass : Behaviour
 
     public bool OnScreen { get; private set; }
 
+    /// <summary>What the marker covers, from and to, relative to <see cref="CanvasPosition"/> (canvas units).</summary>
+    public (Vector2 From, Vector2 To) Box { get; private set; }
+
     public static PreyCompass Build(SceneObject parent, Canvas canvas, dilo_cs dino, Engine.Rendering.Camera camera)
     {
         var holder = UiFactory.Rect(parent, "Prey Compass", UiPlace.At(Anchors.TopLeft, 0, 0, ArrowSize, ArrowSize)).SceneObject;
@@ -56,7 +63,9 @@ public sealed class PreyCompass : Behaviour
         compass.Marker = holder.GetComponent<UiRect>();
         compass.ArrowShadow = UiFactory.Label(holder, "Shadow", UiPlace.At(Anchors.Center, 2, 2, ArrowSize, ArrowSize), ScreenPointer.Down, ArrowSize, color: Shadow);
         compass.Arrow = UiFactory.Label(holder, "Arrow", UiPlace.At(Anchors.Center, 0, 0, ArrowSize, ArrowSize), ScreenPointer.Down, ArrowSize, color: Pale);
-        compass.Distance = UiFactory.Label(holder, "Distance", UiPlace.At(Anchors.Center, 0, 32, 90, 24), "", 20, color: Pale);
+        compass.DistanceBack = UiFactory.Image(holder, "Distance Back", UiPlace.At(Anchors.Center, 0, DistanceOffset, 72, 24), DistanceShade, 12);
+        compass.DistanceBack.BlocksPointer = false;
+        compass.Distance = UiFactory.Label(holder, "Distance", UiPlace.At(Anchors.Center, 0, DistanceOffset, 90, 24), "", 20, color: Pale);
         return compass;
     }
 
@@ -78,13 +87,37 @@ public sealed class PreyCompass : Behaviour
         float scale = Canvas.ScaleFor(screen);
         var top = prey.Position + new Vector3(0, 3, 0);
         OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);
+        bool distanceAbove = glyph == ScreenPointer.Down;
+        // The arrow's box with the distance's, above or below it.
+        Box = distanceAbove ? (new Vector2(-25, -24), new Vector2(65, ArrowSize)) : (new Vector2(-25, 0), new Vector2(65, 64));
         if (Controls is not null)
-            at = HudSafeArea.KeepClear(at, new Vector2(-25, 0), new Vector2(65, 64), Controls.ButtonBoxes, scale, screen / scale);
+            at = HudSafeArea.KeepClear(at, Box.From, Box.To, Controls.ButtonBoxes, scale, screen / scale);
         CanvasPosition = at;
         Marker.Position = at;
         SetText(Arrow, glyph);
         SetText(ArrowShadow, glyph);
+        // Over a prey in view the arrow points down at it: the distance goes above the arrow
+        // then, so that it does not cover the animal; beside an edge it stays under the arrow.
+        PlaceDistance(distanceAbove ? -DistanceOffset : DistanceOffset);
         ShowDistance(Distance, Vector3.Distance(Dino.Transform.Position, prey.Position));
+    }
+
+    /// <summary>How far the distance's centre sits from the arrow's, up or down.</summary>
+    public const float DistanceOffset = 32;
+
+    private UiRect? _distanceRect, _distanceBackRect;
+
+    protected override void Start()
+    {
+        _distanceRect = Distance?.SceneObject.GetComponent<UiRect>();
+        _distanceBackRect = DistanceBack?.SceneObject.GetComponent<UiRect>();
+    }
+
+    private void PlaceDistance(float y)
+    {
+        var at = new Vector2(0, y);
+        if (_distanceRect is not null && _distanceRect.Position != at) _distanceRect.Position = at;
+        if (_distanceBackRect is not null && _distanceBackRect.Position != at) _distanceBackRect.Position = at;
     }
 
     private Transform? Nearest()
@@ -123,5 +156,6 @@ public sealed class PreyCompass : Behaviour
         if (Arrow is not null) Arrow.Enabled = show;
         if (ArrowShadow is not null) ArrowShadow.Enabled = show;
         if (Distance is not null) Distance.Enabled = show;
+        if (DistanceBack is not null) DistanceBack.Enabled = show;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SavannaRex.Engine;
-using SavannaRex.Engine.Audio;
 using SavannaRex.Engine.UI;
 using SavannaRex.Game.Content.Rivals;
 using SavannaRex.Game.Enemies;
@@ -10,7 +9,7 @@ namespace SavannaRex.Game.Content.Ui;
 
 /// <summary>
 /// Tells the player of the rivals, apart from the rules: when they are released it says "Rivals
-/// are coming!" and sounds a horn; while one is off screen an arrow in its colour at the screen's
+/// are coming!" (each rival roars as it comes); while one is off screen an arrow in its colour at the screen's
 /// edge points the way to it; and a bite taken shows, for a moment, a red arrow to the rival that
 /// bit (the nearest one out). It only watches; nothing of the hunt changes.
 /// </summary>
@@ -24,11 +23,6 @@ public sealed class RivalAlert : Behaviour
 
     private static readonly UiColor BiteRed = UiColor.FromRgb(0xFF3B2E);
 
-    /// <summary>A low horn rising: the rivals are on their way (a stand-in until the rivals have a release roar of their own).</summary>
-    public static readonly AudioClip ComingCue = ToneSynth.Mix("rivals coming",
-        ToneSynth.Sweep("rivals horn", 92f, 138f, 0.55f, ToneSynth.Wave.Saw, volume: 0.35f, attack: 0.04f, release: 0.25f),
-        ToneSynth.Sweep("rivals horn low", 46f, 69f, 0.55f, ToneSynth.Wave.Sine, volume: 0.5f, attack: 0.04f, release: 0.25f));
-
     public EnemyDinoControl? Control;
     public dilo_cs? Dino;
     public HuntFeedback? Feedback;
@@ -37,7 +31,6 @@ public sealed class RivalAlert : Behaviour
     public HudControls? Controls;
     public UiImage? Notice;
     public UiLabel? NoticeText;
-    public AudioSource? Cue;
 
     /// <summary>One arrow per rival, in the rival's order; and the bite's own.</summary>
     public UiLabel[] Arrows = [];
@@ -75,10 +68,6 @@ public sealed class RivalAlert : Behaviour
         for (int i = 0; i < kinds.Length; i++)
             alert.Arrows[i] = Arrow(root, kinds[i].Name + " Arrow", kinds[i].BarColor);
         alert.BiteArrow = Arrow(root, "Bite Arrow", BiteRed);
-
-        var source = canvas.World.CreateObject("Rivals Coming sound", root.Transform).AddComponent<AudioSource>();
-        source.Clip = ComingCue;
-        alert.Cue = source;
         return alert;
     }
 
@@ -97,10 +86,7 @@ public sealed class RivalAlert : Behaviour
         bool anyOut = AnyOut();
         // Released: the rivals come out while a kill is carried (not the first frame, when they are built out).
         if (anyOut && !_outLastFrame && EnemyDinoControl.AnimalPicked)
-        {
             _noticeLeft = NoticeSeconds;
-            Cue?.Play();
-        }
         _outLastFrame = anyOut;
         ShowNotice(dt);
 
