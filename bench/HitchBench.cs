@@ -49,6 +49,8 @@ internal static class HitchBench
 
     private static void Play(int frames, SceneRenderer renderer, CanvasRenderer canvas)
     {
+        // As the host does before its world.
+        Engine.Physics.PhysicsWarmUp.Run();
         var samples = new List<Sample>(frames);
         var store = new MemoryProgressStore();
         ulong seed = 3;

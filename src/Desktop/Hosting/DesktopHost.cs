@@ -7,6 +7,7 @@ using SavannaRex.Desktop.Settings;
 using SavannaRex.Desktop.Ui;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.Physics;
 using SavannaRex.Engine.Replay;
 using SavannaRex.Engine.Storage;
 using SavannaRex.Game;
@@ -184,6 +185,7 @@ internal sealed class DesktopHost
         string storePath = _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder);
         var store = player is null ? new SqliteProgressStore(storePath, log) : null;
         var records = player is null ? new SqliteProgressStore(RecordsPath(storePath), log) : null;
+        PhysicsWarmUp.Run();
         // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
         var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {

@@ -102,6 +102,9 @@ public sealed partial class World : IDisposable
     /// <summary>Makes this the world that class-wide accessors see on the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Puts back the world that was current before a world of one's own ran (null included).</summary>
+    internal static void RestoreCurrent(World? previous) => _current = previous;
+
     /// <summary>The game has asked to end; the host closes after the frame it draws now.</summary>
     public bool QuitRequested { get; private set; }
 
