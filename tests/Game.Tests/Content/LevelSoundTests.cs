@@ -20,10 +20,12 @@ public sealed class LevelSoundTests : GameTest
 {
     private readonly RecordingAudioBackend _audio = new();
     private readonly LevelDriver _level;
+    private readonly List<SceneObject> _animals;
 
     public LevelSoundTests()
     {
         _level = LevelDriver.Start(audio: _audio);
+        _animals = _level.Animals();
         _level.PutAwayAnimals();
     }
 
@@ -56,6 +58,33 @@ public sealed class LevelSoundTests : GameTest
         _level.World.Input.SetKey(Key.E, false);
         _level.Tick(2);
         Assert.False(growl.IsPlaying);
+    }
+
+    [Fact]
+    public void A_prey_animal_calls_its_alarm_as_it_bolts_once_a_run_and_again_on_the_next()
+    {
+        var zebra = _animals.First(a => a.Name == "Zebra(Clone)");
+        zebra.SetActive(true);
+        var behaviours = new List<Behaviour>();
+        zebra.GetComponents(behaviours);
+        // Only the voice is left on: the run is the test's to start and stop.
+        foreach (var b in behaviours) b.Enabled = b is PreyVoice;
+        zebra.Transform.Position = _level.Body.Position + new System.Numerics.Vector3(0, 0, 8);
+        var anim = zebra.GetComponent<AnimationController>()!;
+        anim.Enabled = true;
+        int Alarms() => _audio.Plays.Count(p => p.Object == PreyVoice.SourceName);
+        _level.TickSeconds(0.5f);
+        Assert.Equal(0, Alarms());
+
+        anim.SetBool(Names.Parameters.Run, true);
+        _level.TickSeconds(2);
+        Assert.Equal(1, Alarms());
+
+        anim.SetBool(Names.Parameters.Run, false);
+        _level.TickSeconds(1);
+        anim.SetBool(Names.Parameters.Run, true);
+        _level.TickSeconds(1);
+        Assert.Equal(2, Alarms());
     }
 
     [Fact]

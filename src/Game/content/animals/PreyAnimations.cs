@@ -1,6 +1,7 @@
 using SavannaRex.Engine;
 using SavannaRex.Engine.Animation;
 using SavannaRex.Game.Content.Animation;
+using SavannaRex.Game.Content.Audio;
 using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Animals;
@@ -32,7 +33,7 @@ public static class PreyAnimations
         d.Bool(Names.Parameters.Reached);
 
         d.AddState(IdleState, Idle(kind));
-        d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond);
+        d.AddState(RunState, Run(kind), speed: kind.CyclesPerSecond).AddHook<PreyVoice.OnBolt>();
         d.AddState(StruckState, Struck(kind));
         d.AddState(DeadState, PreySlump.Clip(kind));
         d.DefaultState = IdleState;

@@ -6,28 +6,29 @@ using SavannaRex.Game.Content.Animals;
 
 namespace SavannaRex.Game.Content.Audio;
 
-/// <summary>A prey animal's alarm call, from where it is, each time it bolts.</summary>
+/// <summary>
+/// A prey animal's alarm call, from where it is, each time it bolts: the controller's "Run"
+/// state calls it on entering (<see cref="OnBolt"/>), so the thousands of calm animals of a
+/// big level cost nothing a frame.
+/// </summary>
 [Presentation]
 public sealed class PreyVoice : Behaviour
 {
     public const string SourceName = "Alarm";
 
     private AudioSource? _alarm;
-    private AnimationController? _anim;
-    private bool _running;
 
-    protected override void Start()
+    protected override void Start() => _alarm = SoundSources.Find(this, SourceName);
+
+    private void Bolted()
     {
-        _alarm = SoundSources.Find(this, SourceName);
-        _anim = GetComponent<AnimationController>();
+        if (IsActiveAndEnabled) _alarm?.Play();
     }
 
-    protected override void LateStep()
+    /// <summary>Hooked on the prey's "Run" state: the animal's voice calls as the run begins.</summary>
+    public sealed class OnBolt : StateHook
     {
-        if (_anim is null) return;
-        bool running = _anim.CurrentState.Name == PreyAnimations.RunState;
-        if (running && !_running) _alarm?.Play();
-        _running = running;
+        public override void OnStateEnter(AnimationController controller) => controller.GetComponent<PreyVoice>()?.Bolted();
     }
 
     public static void Add(SceneObject prey, PreyKind kind)
