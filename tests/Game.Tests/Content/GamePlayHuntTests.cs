@@ -176,7 +176,16 @@ public sealed class GamePlayHuntTests : GameTest
         Assert.True(_level.TickUntil(() => Hud.animalsToKill == 1, 6), "the carried kill was never eaten up");
         Assert.False(carried.ActiveSelf);
         Assert.False(EnemyDinoControl.AnimalPicked);
-        _level.TickSeconds(6);
+        // While the panel lingers after the meal it names what was eaten, never an empty plate.
+        int lingering = 0;
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            _level.Tick();
+            if (!Dino.EnemyHealthBarShow.ActiveSelf) continue;
+            lingering++;
+            Assert.Equal("Zebra", Caption);
+        }
+        Assert.True(lingering > 0, "the panel never lingered after the meal: the case is not shown");
         Assert.Equal(1, Hud.animalsToKill);
         Assert.False(Dino.pickAnimal);
         AssertStandingOnTheGround();

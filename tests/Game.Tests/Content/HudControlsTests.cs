@@ -86,6 +86,35 @@ public sealed class HudControlsTests : GameTest
         Assert.Equal(caption, overlay.Transform.Find("Text")!.SceneObject.GetComponent<UiLabel>()!.Text);
     }
 
+    [Theory]
+    [InlineData(true, "Jump")]
+    [InlineData(false, "Jump/" + Names.Objects.UnlockButton)]
+    [InlineData(false, "Dino Enemy Attack/" + Names.Objects.UnlockButton)]
+    public void A_mouse_click_on_the_keys_bar_presses_the_button_and_then_brings_the_touch_look(bool skillsOpen, string button)
+    {
+        var level = LevelDriver.Start(skillsOpen: skillsOpen);
+        level.PutAwayAnimals();
+        var input = level.World.Input;
+        input.LastDevice = InputDevice.Keyboard;
+        level.Tick();
+        var path = Names.Paths.GamePanel + "/" + button;
+        var clickable = level.World.Ui.FindButton(path)!;
+        int clicks = 0;
+        clickable.Clicked += () => clicks++;
+        var at = level.World.Ui.RectOf(clickable.SceneObject.GetComponent<UiRect>()!, input.ScreenSize).Center;
+
+        input.PointerPosition = at;
+        input.PointerDown = true;
+        DeviceUse.Note(input);
+        level.Tick();
+        Assert.True(Panel(level).GetComponent<HudControls>()!.ShowsKeys, "the bar moved under a held press");
+        input.PointerDown = false;
+        level.Tick();
+        Assert.Equal(1, clicks);
+        level.Tick();
+        Assert.False(Panel(level).GetComponent<HudControls>()!.ShowsKeys);
+    }
+
     private sealed class Azerty : IKeyLabels
     {
         public string LabelOf(Key key) => key == Key.Q ? "A" : PlainKeyLabels.Instance.LabelOf(key);

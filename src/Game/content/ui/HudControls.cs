@@ -103,6 +103,9 @@ public sealed class HudControls : Behaviour
     {
         var input = Input;
         int look = WantsKeys(input) ? 1 : 0;
+        // A mouse press on the keys bar turns the touch look on only once it is let go: moving
+        // the buttons under a held press would lose the click that began on one of them.
+        if (_look >= 0 && (input.PointerDown || input.PointerReleased)) look = _look;
         int device = input.LastDevice == InputDevice.Gamepad ? 1 : 0;
         if (look != _look)
         {

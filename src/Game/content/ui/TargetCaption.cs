@@ -6,7 +6,10 @@ using SavannaRex.Game.State;
 
 namespace SavannaRex.Game.Content.Ui;
 
-/// <summary>Names the prey above the target panel's bar ("Zebra"), or the carried kill ("Zebra in the jaws").</summary>
+/// <summary>
+/// Names the prey above the target panel's bar ("Zebra"), or the carried kill ("Zebra in the jaws"),
+/// or, while the panel lingers after a meal, what was eaten.
+/// </summary>
 public sealed class TargetCaption : Behaviour
 {
     public const string Carried = "in the jaws";
@@ -23,6 +26,7 @@ public sealed class TargetCaption : Behaviour
     private Transform? _shown;
     private bool _carriedShown;
     private bool _aliveShown;
+    private string _kind = "";
 
     /// <summary>
     /// Makes at the level's build the captions of every kill <paramref name="dino"/> can carry
@@ -46,13 +50,20 @@ public sealed class TargetCaption : Behaviour
         _shown = target;
         _carriedShown = carried;
         _aliveShown = alive;
-        Label.Text = target is not null ? (alive ? AliveOf(target.Name) : KindOf(target.Name)) : carried ? CarriedCaption() : "";
+        if (target is not null) _kind = KindOf(target.Name);
+        // The meal just ended can leave the panel up a moment with nothing targeted: it still
+        // names what was eaten, not an empty plate over an empty bar.
+        Label.Text = target is not null ? (alive ? AliveOf(target.Name) : _kind) : carried ? CarriedCaption() : _kind;
     }
 
     private string CarriedCaption()
     {
         foreach (var model in Dino!.mouthAnimal)
-            if (model.ActiveSelf) return CarriedOf(model.Name);
+            if (model.ActiveSelf)
+            {
+                _kind = KindOf(model.Name);
+                return CarriedOf(model.Name);
+            }
         return KillCarried;
     }
 
