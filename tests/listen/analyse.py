@@ -32,7 +32,8 @@ def onsets(events, env, t0, marker_ms, what, watched, quiet=()):
     # Sounds that do not hide an onset: the beds, and (for louder sounds) the footfalls.
     others = [ms for name, ms in events[1:] if not name.startswith(beds + quiet)]
     for name, ms in events[1:]:
-        if not name.startswith(watched): continue
+        # A sound started too far off to be heard over the bed has no onset to find.
+        if not name.startswith(watched) or name.endswith('(far)'): continue
         # A sound that starts under another one just begun (or the growl) is not told apart: skip it.
         if any(0 < ms - o < 150 for o in others) or under_long(events, ms): continue
         t = t0 + (ms - marker_ms) / 1000

@@ -29,8 +29,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public SoftwareMixer Mixer => _backend.Mixer;
 
-    /// <summary>Told of each sound started (the sound log of the listening test).</summary>
-    public Action<AudioSource>? Started
+    /// <summary>Told of each sound started, with its gain (the sound log of the listening test).</summary>
+    public Action<AudioSource, float>? Started
     {
         get => _backend.Started;
         set => _backend.Started = value;

@@ -7,6 +7,7 @@ namespace SavannaRex.Desktop.Audio;
 /// <summary>
 /// For the listening test: a line "sound NAME MS" for each sound as it is started, on the
 /// monotonic clock, and a marker tone at the first frame by which a recording finds that clock.
+/// A sound that starts too far off to be heard over the bed is named "NAME (far)".
 /// </summary>
 internal static class SoundLog
 {
@@ -17,7 +18,11 @@ internal static class SoundLog
 
     private static readonly object MarkerOwner = new();
 
-    public static void Attach(RaylibAudioBackend audio) => audio.Started = s => Write(s.Clip?.Name ?? "?");
+    /// <summary>Below this gain (about −26 dB) a sound's start is lost under the bed.</summary>
+    public const float FarGain = 0.05f;
+
+    public static void Attach(RaylibAudioBackend audio) =>
+        audio.Started = (s, gain) => Write(gain < FarGain ? (s.Clip?.Name ?? "?") + " (far)" : s.Clip?.Name ?? "?");
 
     public static void Marker(RaylibAudioBackend audio)
     {

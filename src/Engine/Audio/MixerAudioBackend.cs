@@ -16,8 +16,8 @@ public sealed class MixerAudioBackend : IAudioBackend
 
     public SoftwareMixer Mixer { get; }
 
-    /// <summary>Told of each sound started (for a log of when each was asked for).</summary>
-    public Action<AudioSource>? Started { get; set; }
+    /// <summary>Told of each sound started, with the gain it starts at (for a log of when each was asked for).</summary>
+    public Action<AudioSource, float>? Started { get; set; }
 
     /// <summary>False drops every request (no device): nothing is kept waiting for a device that never comes.</summary>
     public bool Accepting { get; set; } = true;
@@ -28,7 +28,7 @@ public sealed class MixerAudioBackend : IAudioBackend
         var (gain, pan) = Placement(source);
         Mixer.Play(source, clip, source.Pitch, gain, pan, source.Loop, source.Voices);
         if (!_sounding.Contains(source)) _sounding.Add(source);
-        Started?.Invoke(source);
+        Started?.Invoke(source, gain);
     }
 
     public void Stop(AudioSource source)
