@@ -44,24 +44,11 @@ internal sealed class ChecksumWriteStream(Stream inner, bool leaveOpen) : Stream
 /// </summary>
 internal sealed class BoundedReadStream(Stream inner, long limit) : Stream
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
     private long _read;
-    private uint _crc = 0xFFFFFFFF;
+    private uint _crc = Crc32.Start;
 
     /// <summary>The CRC-32 (as gzip keeps it) of everything read so far.</summary>
-    public uint Crc => ~_crc;
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
+    public uint Crc => Crc32.Finish(_crc);
 
     public override bool CanRead => true;
     public override bool CanSeek => false;
@@ -76,9 +63,7 @@ internal sealed class BoundedReadStream(Stream inner, long limit) : Stream
         int n = inner.Read(buffer);
         _read += n;
         if (_read > limit) throw new ReplayTooLargeException();
-        uint crc = _crc;
-        foreach (byte b in buffer[..n]) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        _crc = crc;
+        _crc = Crc32.Update(_crc, buffer[..n]);
         return n;
     }
 
