@@ -1,3 +1,4 @@
+using SavannaRex.Engine.Storage;
 namespace SavannaRex.Desktop.Hosting;
 
 /// <summary>Where the player's screenshots go: a "Savanna Rex" folder in the user's pictures folder.</summary>
@@ -14,7 +15,7 @@ internal static class PicturesFolder
     }
 
     public static string Find() => Find(
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) is { Length: > 0 } home ? home : Environment.GetEnvironmentVariable("HOME") ?? ".",
+        UserFolders.Home(),
         Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"));
 
     /// <summary>A name that sorts by time and never overwrites an earlier picture.</summary>

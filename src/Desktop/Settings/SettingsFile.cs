@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using SavannaRex.Engine;
 using SavannaRex.Engine.Input;
+using SavannaRex.Engine.Storage;
 
 namespace SavannaRex.Desktop.Settings;
 
@@ -16,21 +17,7 @@ internal static class SettingsFile
     public const string AsideSuffix = ".bad";
 
     /// <summary>The platform's config folder: %APPDATA% on Windows, Application Support on macOS, else XDG_CONFIG_HOME (or ~/.config).</summary>
-    public static string DefaultPath(string appFolder)
-    {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
-        string root;
-        if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        else if (OperatingSystem.IsMacOS()) root = Path.Combine(home, "Library", "Application Support");
-        else
-        {
-            // Only an absolute XDG_CONFIG_HOME counts; a relative one is invalid by the base-directory rules.
-            string? configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            root = !string.IsNullOrEmpty(configHome) && Path.IsPathRooted(configHome) ? configHome : Path.Combine(home, ".config");
-        }
-        return Path.Combine(root, appFolder, FileName);
-    }
+    public static string DefaultPath(string appFolder) => Path.Combine(UserFolders.Config(appFolder), FileName);
 
     public static DesktopSettings Load(string path, Log log)
     {

@@ -15,7 +15,8 @@ public enum UserSystem
 
 /// <summary>
 /// Where a game keeps the player's files on each system: progress in the data folder, the log in
-/// the state folder. On Windows and macOS both are the one folder the system gives applications.
+/// the state folder, settings in the config folder. On Windows and macOS all are the one folder
+/// the system gives applications.
 /// </summary>
 public static class UserFolders
 {
@@ -30,6 +31,14 @@ public static class UserFolders
     /// <summary>The folder for <paramref name="appFolder"/>'s state (logs).</summary>
     public static string State(string appFolder) =>
         State(appFolder, Current, Environment.GetEnvironmentVariable, Home());
+
+    /// <summary>The folder for <paramref name="appFolder"/>'s settings.</summary>
+    public static string Config(string appFolder) =>
+        Config(appFolder, Current, Environment.GetEnvironmentVariable, Home());
+
+    /// <summary>$XDG_CONFIG_HOME (else ~/.config), %APPDATA% or ~/Library/Application Support, with the app's folder.</summary>
+    public static string Config(string appFolder, UserSystem system, Func<string, string?> environment, string home) =>
+        For(appFolder, system, environment, home, "XDG_CONFIG_HOME", ".config");
 
     /// <summary>$XDG_DATA_HOME (else ~/.local/share), %APPDATA% or ~/Library/Application Support, with the app's folder.</summary>
     public static string Data(string appFolder, UserSystem system, Func<string, string?> environment, string home) =>
@@ -54,7 +63,8 @@ public static class UserFolders
 
     private static string? Rooted(string? path) => string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) ? null : path;
 
-    private static string Home()
+    /// <summary>The user's home folder (else $HOME, else the working folder).</summary>
+    public static string Home()
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";

@@ -33,4 +33,16 @@ public sealed class UserFoldersTests
         Assert.Equal(data, UserFolders.Data("game", system, name => environment.GetValueOrDefault(name), Home));
         Assert.Equal(state, UserFolders.State("game", system, name => environment.GetValueOrDefault(name), Home));
     }
+
+    [Theory]
+    [InlineData(UserSystem.Xdg, null, null, "/home/ana/.config/game")]
+    [InlineData(UserSystem.Xdg, null, "/cfg", "/cfg/game")]
+    [InlineData(UserSystem.Xdg, null, "relative", "/home/ana/.config/game")]
+    [InlineData(UserSystem.Windows, "/Users/ana/AppData/Roaming", "/cfg", "/Users/ana/AppData/Roaming/game")]
+    [InlineData(UserSystem.MacOs, null, "/cfg", "/home/ana/Library/Application Support/game")]
+    public void Settings_go_to_each_system_s_config_folder(UserSystem system, string? appData, string? configHome, string config)
+    {
+        var environment = new Dictionary<string, string?> { ["APPDATA"] = appData, ["XDG_CONFIG_HOME"] = configHome };
+        Assert.Equal(config, UserFolders.Config("game", system, name => environment.GetValueOrDefault(name), Home));
+    }
 }
