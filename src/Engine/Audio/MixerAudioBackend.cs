@@ -10,7 +10,6 @@ namespace SavannaRex.Engine.Audio;
 public sealed class MixerAudioBackend : IAudioBackend
 {
     private readonly List<AudioSource> _sounding = new();
-    private readonly float[] _busVolumes = [1f, 1f];
 
     public MixerAudioBackend(SoftwareMixer mixer) => Mixer = mixer;
 
@@ -45,9 +44,9 @@ public sealed class MixerAudioBackend : IAudioBackend
 
     public void GlobalVolumeChanged(float volume) => Mixer.Master = volume;
 
+    // The group's volume is read from the source's world when each is placed.
     public void BusVolumeChanged(AudioBus bus, float volume)
     {
-        _busVolumes[(int)bus] = volume;
         foreach (var s in _sounding) Place(s);
     }
 
@@ -73,9 +72,9 @@ public sealed class MixerAudioBackend : IAudioBackend
         Mixer.SetGainPan(source, gain, pan);
     }
 
-    private (float Gain, float Pan) Placement(AudioSource source)
+    private static (float Gain, float Pan) Placement(AudioSource source)
     {
-        float gain = source.Volume * _busVolumes[(int)source.Bus];
+        float gain = source.Volume * source.World.Audio.BusVolume(source.Bus);
         if (!source.Spatial || !source.Alive || source.World.Audio.Listener is not { } ear || !ear.IsAlive())
             return (gain, Math.Clamp(source.Pan, -1f, 1f));
         return Spatialise(gain, source.Transform.Position, ear.Position, ear.Forward, source.NearDistance, source.FarDistance);

@@ -59,9 +59,6 @@ public sealed class SoftwareMixer
 
     public int SampleRate { get; }
 
-    /// <summary>Frames mixed so far: the stream's own clock.</summary>
-    public long FramesMixed { get; private set; }
-
     /// <summary>The global volume, applied after the limiter: 0 gives digital silence.</summary>
     public float Master
     {
@@ -178,7 +175,6 @@ public sealed class SoftwareMixer
             for (int i = 0; i < _voices.Length; i++)
                 if (_voices[i].Owner is not null) MixVoice(ref _voices[i], stereo, frames);
             Limit(stereo, frames);
-            FramesMixed += frames;
         }
     }
 

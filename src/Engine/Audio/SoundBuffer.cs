@@ -119,9 +119,7 @@ public sealed class SoundBuffer
     public AudioClip ToClip(string name)
     {
         int frames = _trimmed ?? Frames;
-        var samples = new short[frames * Channels];
-        for (int i = 0; i < samples.Length; i++) samples[i] = (short)(Math.Clamp(Data[i], -1f, 1f) * short.MaxValue);
-        return new AudioClip(name, samples, SampleRate, Channels);
+        return new AudioClip(name, ToneSynth.ToPcm(Data.AsSpan(0, frames * Channels)), SampleRate, Channels);
     }
 
     private void Add(int frame, float value, float pan)

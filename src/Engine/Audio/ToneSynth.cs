@@ -163,10 +163,13 @@ public static class ToneSynth
         }
     }
 
-    private static AudioClip ToClip(string name, float[] buffer)
+    private static AudioClip ToClip(string name, float[] buffer) => new(name, ToPcm(buffer), SampleRate);
+
+    /// <summary>Float samples (−1…1, clipped beyond) as 16-bit ones.</summary>
+    internal static short[] ToPcm(ReadOnlySpan<float> buffer)
     {
         var samples = new short[buffer.Length];
         for (int i = 0; i < buffer.Length; i++) samples[i] = (short)(Math.Clamp(buffer[i], -1f, 1f) * short.MaxValue);
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 }
