@@ -1,4 +1,5 @@
 using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
 
 namespace SavannaRex.Game.Content.Animation;
 
@@ -16,6 +17,11 @@ public sealed class FootPlants : Component
 
     /// <summary>Feet planted so far.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Marks a cycle's foot plants: the left foot at <paramref name="left"/>, the right at <paramref name="right"/>.</summary>
+    public static ClipBuilder Mark(ClipBuilder clip, float left, float right) =>
+        clip.Event(left, static o => o.GetComponent<FootPlants>()?.Plant(-1), EventLabel)
+            .Event(right, static o => o.GetComponent<FootPlants>()?.Plant(1), EventLabel);
 
     internal void Plant(int side)
     {
