@@ -27,7 +27,7 @@ internal static class DrawnAllocationBench
         {
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+            canvas.TextureResolver = renderer.Cache.TextureOf;
             renderer.Smoothing = EdgeChoice.Resolve(AntiAliasing.Auto, RendererName.IsSoftware(RendererName.Read()));
             BenchTable.Header(Name, $"bytes allocated per drawn frame at {BenchWindow.Width}×{BenchWindow.Height} ({renderer.Smoothing}), after the level's first {Settle} frames");
             Measure("chase", rivals: false, renderer, canvas);

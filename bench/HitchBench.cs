@@ -35,7 +35,7 @@ internal static class HitchBench
         {
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+            canvas.TextureResolver = renderer.Cache.TextureOf;
             renderer.Smoothing = Desktop.Settings.EdgeChoice.Resolve(Desktop.Settings.AntiAliasing.Auto, RendererName.IsSoftware(RendererName.Read()));
             BenchTable.Header(Name, $"the bot playing in the window for {minutes:0.#} min of game time, {renderer.Smoothing}; load average {File.ReadAllText("/proc/loadavg").Trim()}");
             Play((int)(minutes * 60 / Frame), renderer, canvas);

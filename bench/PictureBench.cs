@@ -34,7 +34,7 @@ internal static class PictureBench
             BenchTable.Note(Name, $"renderer {rendererName} ({(software ? "software" : "GPU")}): Auto = {EdgeChoice.Describe(auto)}; load average {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+            canvas.TextureResolver = renderer.Cache.TextureOf;
             Measure(renderer, canvas, auto);
             BenchTable.Note(Name, $"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
         }

@@ -37,7 +37,7 @@ internal static class RenderBench
         {
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+            canvas.TextureResolver = renderer.Cache.TextureOf;
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms; ratio to the bare frame interleaved");
             bool parts = args.Contains("--parts");
             Measure("level", rivals: false, renderer, canvas, parts);

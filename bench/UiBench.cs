@@ -57,7 +57,7 @@ internal static class UiBench
         {
             using var cache = new Desktop.Rendering.GpuCache();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? cache.TextureFor(t) : null;
+            canvas.TextureResolver = cache.TextureOf;
             BenchTable.Header(Name, $"canvas drawn at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags: ms from the cleared frame finished to the canvas rasterised, less the same span of an empty frame interleaved");
             string? shots = args.SkipWhile(a => a != "--screenshots").Skip(1).FirstOrDefault();
             foreach (var c in cases)

@@ -129,7 +129,7 @@ internal sealed class DesktopHost
             {
                 using var renderer = new SceneRenderer { Look = bot is null && player is null ? input.Look : null };
                 using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-                canvas.TextureResolver = o => o is Engine.Rendering.Texture t ? renderer.Cache.TextureFor(t) : null;
+                canvas.TextureResolver = renderer.Cache.TextureOf;
                 var (world, _, _, recorder) = loading.GetAwaiter().GetResult();
                 // After the join: the log is the worker's until then. Sounds asked for while the
                 // first scene was built (a source that plays on waking) are not heard.

@@ -54,6 +54,9 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public Texture2D TextureFor(EngineTexture? texture) => texture is null ? WhiteTexture : _textures.For(texture, _frame);
 
+    /// <summary>The canvas's texture resolver: a game texture's upload, else none.</summary>
+    public Texture2D? TextureOf(object image) => image is EngineTexture texture ? TextureFor(texture) : null;
+
     private static Raylib_cs.Mesh Upload(EngineMesh m)
     {
         var gpu = new Raylib_cs.Mesh(m.VertexCount, m.TriangleCount);
