@@ -15,7 +15,7 @@ public sealed class FootPlantTests : GameTest
     {
         var level = LevelDriver.Start();
         level.PutAwayAnimals();
-        var plants = level.Player.AddComponent<FootPlants>();
+        var plants = level.Player.GetComponent<FootPlants>() ?? level.Player.AddComponent<FootPlants>();
         var model = level.Player.Transform.Find("Dilo")!;
         var left = model.Find(DinoPose.Foot("left"))!;
         var right = model.Find(DinoPose.Foot("right"))!;

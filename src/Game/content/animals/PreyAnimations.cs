@@ -107,7 +107,7 @@ public static class PreyAnimations
         b.Rotate(PreyRig.Neck, k => Wave(k, gallop ? 10f : amble ? 4f : 6f, 0.1f, axis: 'x'));
         b.Rotate(PreyRig.Tail, k => k.At(0, x: -35).At(CycleFrames / 2, x: -25).At(CycleFrames, x: -35));
         // A footfall for each pair of legs that lands together (diagonals of a trot, front then back of a gallop).
-        b.Event(0, ClipEvents.Heard, ClipEvents.FootPlant).Event(CycleFrames / 2, ClipEvents.Heard, ClipEvents.FootPlant);
+        FootPlants.Mark(b, 0, CycleFrames / 2);
         return b.Build();
     }
 

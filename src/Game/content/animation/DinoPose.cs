@@ -109,9 +109,7 @@ internal static class DinoPose
         clip.Pitch(Foot("right"), (0, 20), (h, -10), (frames, 20));
         // Each foot comes down at the front of its swing: the left as the cycle starts, the
         // right half-way.
-        clip.Event(0, static o => o.GetComponent<FootPlants>()?.Plant(-1), FootPlants.EventLabel)
-            .Event(h, static o => o.GetComponent<FootPlants>()?.Plant(1), FootPlants.EventLabel);
-        return clip;
+        return FootPlants.Mark(clip, 0, h);
     }
 
     /// <summary>Legs planted: hips lowered by each key's <c>Depth</c>, with knees bent to match.</summary>

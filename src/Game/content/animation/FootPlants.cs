@@ -1,4 +1,5 @@
 using SavannaRex.Engine;
+using SavannaRex.Engine.Animation;
 
 namespace SavannaRex.Game.Content.Animation;
 
@@ -14,12 +15,10 @@ public sealed class FootPlants : Component
     /// <summary>A foot came down: −1 the left, +1 the right.</summary>
     public event Action<int>? Planted;
 
-    /// <summary>Feet planted so far.</summary>
-    public int Count { get; private set; }
+    /// <summary>Marks a cycle's foot plants: the left foot at <paramref name="left"/>, the right at <paramref name="right"/>.</summary>
+    public static ClipBuilder Mark(ClipBuilder clip, float left, float right) =>
+        clip.Event(left, static o => o.GetComponent<FootPlants>()?.Plant(-1), EventLabel)
+            .Event(right, static o => o.GetComponent<FootPlants>()?.Plant(1), EventLabel);
 
-    internal void Plant(int side)
-    {
-        Count++;
-        Planted?.Invoke(side);
-    }
+    internal void Plant(int side) => Planted?.Invoke(side);
 }

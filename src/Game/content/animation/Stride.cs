@@ -65,8 +65,7 @@ internal sealed record Stride(float Speed, float Frames, float Duty, float Right
         {
             clip.Pitch(DinoPose.Thigh(side), legs[s * 3]).Pitch(Shin(side), legs[s * 3 + 1]).Pitch(Foot(side), legs[s * 3 + 2]);
         }
-        return clip.Event(0, static o => o.GetComponent<FootPlants>()?.Plant(-1), FootPlants.EventLabel)
-            .Event(RightPhase * Frames, static o => o.GetComponent<FootPlants>()?.Plant(1), FootPlants.EventLabel);
+        return FootPlants.Mark(clip, 0, RightPhase * Frames);
     }
 
     private float HipHeight(float phase) =>

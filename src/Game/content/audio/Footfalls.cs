@@ -7,7 +7,7 @@ using SavannaRex.Game.Content.Animation;
 namespace SavannaRex.Game.Content.Audio;
 
 /// <summary>
-/// Plays a footfall at every "FootPlant" event of the object's walk and run clips, from a source
+/// Plays a footfall at every foot plant (<see cref="FootPlants"/>) of the object's walk and run clips, from a source
 /// of its own, taking the takes in a shuffled order so no two steps in a row sound the same.
 /// </summary>
 [Presentation]
@@ -18,31 +18,31 @@ public sealed class Footfalls : Behaviour
     public AudioClip[] Steps = [];
 
     private AudioSource? _source;
-    private AnimationController? _anim;
-    private Action<string>? _heard;
+    private FootPlants? _plants;
+    private Action<int>? _heard;
     private int _last;
     private uint _turn;
 
     protected override void Start()
     {
         _source = SoundSources.Find(this, SourceName);
-        _anim = GetComponent<AnimationController>();
+        _plants = GetComponent<FootPlants>();
         // Each animal its own order of takes, so a herd does not step in one voice.
         var at = Transform.Position;
         _turn = (uint)(at.X * 7919 + at.Z * 104729);
-        if (_anim is null) return;
+        if (_plants is null) return;
         _heard ??= Heard;
-        _anim.ClipEventFired += _heard;
+        _plants.Planted += _heard;
     }
 
     protected override void OnDestroyed()
     {
-        if (_anim is not null && _heard is not null) _anim.ClipEventFired -= _heard;
+        if (_plants is not null && _heard is not null) _plants.Planted -= _heard;
     }
 
-    private void Heard(string label)
+    private void Heard(int side)
     {
-        if (label != ClipEvents.FootPlant || _source is null || Steps.Length == 0) return;
+        if (_source is null || Steps.Length == 0) return;
         // A cheap shuffle: step on by 1 or 2 (never 0) through the takes.
         _turn = _turn * 1103515245 + 12345;
         int next = Steps.Length == 1 ? 0 : (_last + 1 + (int)(_turn >> 16) % (Steps.Length - 1)) % Steps.Length;
@@ -56,6 +56,7 @@ public sealed class Footfalls : Behaviour
     {
         var source = SoundSources.Make(on, SourceName, null, spatial: spatial, voices: 3);
         source.Volume = volume;
+        if (on.GetComponent<FootPlants>() is null) on.AddComponent<FootPlants>();
         var f = on.AddComponent<Footfalls>();
         f.Steps = steps;
         return f;

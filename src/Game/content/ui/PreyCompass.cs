@@ -83,7 +83,7 @@ public sealed class PreyCompass : Behaviour
         Show(prey is not null);
         if (prey is null) return;
 
-        var screen = Input.ScreenSize.X > 0 && Input.ScreenSize.Y > 0 ? Input.ScreenSize : Canvas.ReferenceSize;
+        var screen = ScreenPointer.ScreenSize(Input, Canvas);
         float scale = Canvas.ScaleFor(screen);
         var top = prey.Position + new Vector3(0, 3, 0);
         OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);

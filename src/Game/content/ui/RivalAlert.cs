@@ -90,7 +90,7 @@ public sealed class RivalAlert : Behaviour
         _outLastFrame = anyOut;
         ShowNotice(dt);
 
-        var screen = Input.ScreenSize.X > 0 && Input.ScreenSize.Y > 0 ? Input.ScreenSize : Canvas.ReferenceSize;
+        var screen = ScreenPointer.ScreenSize(Input, Canvas);
         float scale = Canvas.ScaleFor(screen);
         var rivals = Control.Dinosour;
         for (int i = 0; i < Arrows.Length; i++)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SavannaRex.Engine.Input;
 using SavannaRex.Engine.Rendering;
+using SavannaRex.Engine.UI;
 
 namespace SavannaRex.Game.Content.Ui;
 
@@ -12,6 +14,10 @@ namespace SavannaRex.Game.Content.Ui;
 public static class ScreenPointer
 {
     public const string Down = "▼";
+
+    /// <summary>The window's size in pixels, or the canvas's reference size before the host has told it (headless).</summary>
+    public static Vector2 ScreenSize(InputState input, Canvas canvas) =>
+        input.ScreenSize.X > 0 && input.ScreenSize.Y > 0 ? input.ScreenSize : canvas.ReferenceSize;
 
     /// <param name="camera">the camera the point is seen through</param>
     /// <param name="point">the point in the world</param>

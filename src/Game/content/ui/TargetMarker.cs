@@ -56,7 +56,7 @@ public sealed class TargetMarker : Behaviour
         Show(show);
         if (!show) return;
 
-        var screen = Input.ScreenSize.X > 0 && Input.ScreenSize.Y > 0 ? Input.ScreenSize : Canvas.ReferenceSize;
+        var screen = ScreenPointer.ScreenSize(Input, Canvas);
         float scale = Canvas.ScaleFor(screen);
         var top = target!.Position + new Vector3(0, TopOf(target.SceneObject) + 0.5f, 0);
         OnScreen = ScreenPointer.Place(Camera, top, screen, scale, EdgeMargin, out var at, out var glyph);
