@@ -138,18 +138,6 @@ public sealed class AnimationController : Component, IAnimationDriven
     // ---- base layer queries ----------------------------------------------------------------
 
     /// <summary>The base layer's current state.</summary>
-    /// <summary>Told the label of every named clip event this controller fires (after the event's own callback).</summary>
-    public event Action<string>? ClipEventFired;
-
-    internal void RaiseClipEvent(string label) => ClipEventFired?.Invoke(label);
-
-    // A copy starts with no listeners: the copy's own components subscribe when they wake.
-    protected internal override void OnCopied(CopyMap map)
-    {
-        base.OnCopied(map);
-        ClipEventFired = null;
-    }
-
     public StateInfo CurrentState => Runtime?.CurrentInfo ?? StateInfo.None;
 
     /// <summary>True while a transition towards <see cref="NextState"/> runs.</summary>

@@ -56,12 +56,7 @@ internal static class ClipEventFiring
             ? (includeStart ? at >= lo : at > lo) && at <= hi
             : at >= lo && (includeStart ? at <= hi : at < hi);
         if (!inside || !owner.Alive) return;
-        try
-        {
-            e.Callback(owner.SceneObject);
-            // Named events are also told to the controller's listeners (footfalls hear "FootPlant").
-            if (e.Label.Length > 0 && owner is AnimationController controller) controller.RaiseClipEvent(e.Label);
-        }
+        try { e.Callback(owner.SceneObject); }
         catch (Exception ex)
         {
             string label = e.Label.Length > 0 ? e.Label : $"{e.Time:0.###} s";
