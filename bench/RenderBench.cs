@@ -22,7 +22,8 @@ namespace SavannaRex.Bench;
 /// Rows: the level, and the level with the player carrying a kill and the three rivals on it
 /// (<see cref="RivalRoute"/>), both with the objective card closed as a player closes it to
 /// start. `--parts` adds where the bare frame's time goes: the same frame drawn whole and with
-/// one part left out at a time, interleaved. Run under xvfb-run for the
+/// one part left out at a time, interleaved; `--split` where the game's frame spends what the
+/// bare one does not (the HUD, the game's own 3D view). Run under xvfb-run for the
 /// software rasteriser the tests use.
 /// </summary>
 internal static class RenderBench
@@ -39,11 +40,11 @@ internal static class RenderBench
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = renderer.Cache.TextureOf;
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms; ratio to the bare frame interleaved");
-            bool parts = args.Contains("--parts");
-            Measure("level", rivals: false, renderer, canvas, parts);
-            Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas, parts);
+            bool parts = args.Contains("--parts"), split = args.Contains("--split");
+            Measure("level", rivals: false, renderer, canvas, parts, split);
+            Measure("level, 3 rivals on a carried kill", rivals: true, renderer, canvas, parts, split);
             // What a software rasteriser is given: fewer, nearer tufts and no blended dust.
-            Measure("level, 3 rivals on a carried kill, low detail", rivals: true, renderer, canvas, parts, DetailLevel.Low);
+            Measure("level, 3 rivals on a carried kill, low detail", rivals: true, renderer, canvas, parts, split, DetailLevel.Low);
         }
         finally
         {
@@ -51,7 +52,7 @@ internal static class RenderBench
         }
     }
 
-    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts,
+    private static void Measure(string label, bool rivals, SceneRenderer renderer, CanvasRenderer canvas, bool parts, bool split,
         DetailLevel detail = DetailLevel.High)
     {
         var world = BenchLevel.Build(LevelLayout.DefaultSpawnPoints, detail: detail);
@@ -116,6 +117,53 @@ internal static class RenderBench
         BenchTable.Row(Name, label + ", bare library without multisampling (the floor)", floorStats);
         BenchTable.Note(Name, $"the game's frame over the bare one: {full.Median / bareStats.Median:0.00}× median, {full.P95 / bareStats.P95:0.00}× p95; over the floor {full.Median / floorStats.Median:0.00}× / {full.P95 / floorStats.P95:0.00}×");
         if (parts) MeasureParts(label, advance, world, () => { world.Tick(BenchLevel.Frame); Draw(); }, bare);
+        if (split) MeasureSplit(label, advance, world, renderer, canvas, bare);
+    }
+
+    /// <summary>
+    /// Where the game's frame spends what the bare one does not: after each tick the same state
+    /// drawn whole without the tick, without the HUD, bare, bare with the HUD over it, and the
+    /// HUD alone over a cleared window against the cleared window, in an order that rotates.
+    /// </summary>
+    private static void MeasureSplit(string label, Action<float> advance, World world, SceneRenderer renderer, CanvasRenderer canvas, BareFrame bare)
+    {
+        var names = new[] { "game, 3D + HUD", "game, 3D alone", "bare", "bare + HUD", "cleared", "cleared + HUD" };
+        var stats = names.Select(_ => new FrameStats(Frames)).ToArray();
+        void Game(bool hud)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(world, BenchWindow.Width, BenchWindow.Height);
+            if (hud) canvas.Draw(world);
+            Raylib.EndDrawing();
+        }
+        void Cleared(bool hud)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            if (hud) canvas.Draw(world);
+            Raylib.EndDrawing();
+        }
+        void Hud() => canvas.Draw(world);
+        void BareWithHud()
+        {
+            bare.Overlay = Hud;
+            bare.Draw();
+            bare.Overlay = null;
+        }
+        var variants = new Action[] { () => Game(true), () => Game(false), bare.Draw, BareWithHud, () => Cleared(false), () => Cleared(true) };
+        for (int i = 0; i < Frames; i++)
+        {
+            advance(BenchLevel.Frame);
+            world.Tick(BenchLevel.Frame);
+            bare.Take(world);
+            for (int v = 0; v < variants.Length; v++)
+            {
+                int k = (v + i) % variants.Length;
+                stats[k].Record(variants[k]);
+            }
+        }
+        for (int v = 0; v < names.Length; v++) BenchTable.Row(Name, $"{label}, split, {names[v]}", stats[v]);
+        BenchTable.Note(Name, $"the HUD over the 3D view {stats[0].Median - stats[1].Median:0.00} ms, over the bare one {stats[3].Median - stats[2].Median:0.00}, over a cleared window {stats[5].Median - stats[4].Median:0.00}; the game's 3D view over the bare one {stats[1].Median - stats[2].Median:0.00} (medians)");
     }
 
     /// <summary>What leaving out one part saves the bare frame: each variant drawn after every game frame, in turn.</summary>
@@ -166,6 +214,9 @@ internal static class RenderBench
         /// <summary>Straight into the window, without the multisampled buffer.</summary>
         public bool Plain { get; set; }
 
+        /// <summary>Drawn over the view before the frame ends.</summary>
+        public Action? Overlay { get; set; }
+
         public void Take(World world)
         {
             var cache = renderer.Cache;
@@ -214,6 +265,8 @@ internal static class RenderBench
                 }
                 var shader = renderer.InstancedShader(b.Textured);
                 shader.Prepare(b.Texture, b.Color, b.Unlit);
+                // A plain program has no fade for the line of sight (its cost is the game's own).
+                shader.SetSight(false);
                 fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, shader.Material, m, b.Count);
                 Calls++;
             }
@@ -227,6 +280,7 @@ internal static class RenderBench
             Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
             if (smoothed) renderer.Target.End();
+            Overlay?.Invoke();
             Raylib.EndDrawing();
         }
 

@@ -265,40 +265,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             var material = r.Material;
             if (mesh is null || material is null || mesh.VertexCount == 0) continue;
-            var world = r.Transform.LocalToWorld;
+            var transform = r.Transform;
+            var world = transform.LocalToWorld;
             float scale = MaxScale(world);
             if (r.CastsBlobShadow) AddShadow(world.Translation, r.BlobShadowRadius * MathF.Max(scale, 1e-3f), ground);
-            if (!IsShown(r, mesh, world, scale)) continue;
-            if (r.HiddenInFullFog && environment is not null && Beyond(mesh, world, scale) > environment.FogEnd) continue;
-            if (r.DrawDistance > 0 && Beyond(mesh, world, scale) > r.DrawDistance) continue;
-            if (r.FarVersions.Length > 0) mesh = VersionFor(r.FarVersions, mesh, world, scale);
-            bool ofSubject = _hasSubject && r.Transform.Root == _subjectRoot;
-            _batches.Add(mesh, material, world, CentreDistanceSquared(mesh, world, scale), ofSubject);
+            // What stands in the way is no longer left out: the shaders fade it where it blocks.
+            var centre = Vector3.Transform(mesh.BoundsCenter, world);
+            float radius = mesh.BoundingRadius * scale;
+            if (!_culling.IsVisible(centre, radius)) continue;
+            float distanceSquared = Vector3.DistanceSquared(centre, _eye);
+            // How far the nearest of the bounding sphere is from the eye.
+            float beyond = MathF.Sqrt(distanceSquared) - radius;
+            if (r.HiddenInFullFog && environment is not null && beyond > environment.FogEnd) continue;
+            if (r.DrawDistance > 0 && beyond > r.DrawDistance) continue;
+            if (r.FarVersions.Length > 0)
+            {
+                var shown = VersionFor(r.FarVersions, mesh, beyond);
+                // The group's nearest draw is measured to the centre of what is drawn.
+                if (shown != mesh) distanceSquared = Vector3.DistanceSquared(Vector3.Transform(shown.BoundsCenter, world), _eye);
+                mesh = shown;
+            }
+            bool ofSubject = _hasSubject && transform.Root == _subjectRoot;
+            _batches.Add(mesh, material, world, distanceSquared, ofSubject);
             LastObjectsDrawn++;
         }
         _batches.SortForDrawing();
     }
 
-    private bool IsShown(MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, float scale)
+    /// <summary>The last of the far versions whose distance the whole mesh lies <paramref name="beyond"/> (else the mesh itself).</summary>
+    private static EngineMesh VersionFor(FarVersion[] versions, EngineMesh mesh, float beyond)
     {
-        var center = Vector3.Transform(mesh.BoundsCenter, world);
-        float radius = mesh.BoundingRadius * scale;
-        // What stands in the way is no longer left out: the shaders fade it where it blocks.
-        return _culling.IsVisible(center, radius);
-    }
-
-    /// <summary>Squared distance from the eye to the centre of the mesh's bounds.</summary>
-    private float CentreDistanceSquared(EngineMesh mesh, in Matrix4x4 world, float scale) =>
-        Vector3.DistanceSquared(Vector3.Transform(mesh.BoundsCenter, world), _eye);
-
-    /// <summary>How far the nearest of the mesh's bounding sphere is from the eye.</summary>
-    private float Beyond(EngineMesh mesh, in Matrix4x4 world, float scale) =>
-        Vector3.Distance(Vector3.Transform(mesh.BoundsCenter, world), _eye) - mesh.BoundingRadius * scale;
-
-    /// <summary>The last of the far versions whose distance the whole mesh lies beyond (else the mesh itself).</summary>
-    private EngineMesh VersionFor(FarVersion[] versions, EngineMesh mesh, in Matrix4x4 world, float scale)
-    {
-        float beyond = Beyond(mesh, world, scale);
         var shown = mesh;
         foreach (var v in versions)
         {
