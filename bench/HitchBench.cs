@@ -56,8 +56,7 @@ internal static class HitchBench
         // As the host does before its world.
         Engine.Physics.PhysicsWarmUp.Run();
         var warmClock = Stopwatch.StartNew();
-        var warm = cold ? null : CodeWarmUp.StartInBackground(typeof(World).Assembly, typeof(Jitter2.World).Assembly,
-            typeof(Game.Progression.Levels).Assembly, typeof(SceneRenderer).Assembly, typeof(PlayerBot).Assembly);
+        var warm = cold ? null : Desktop.Hosting.DesktopHost.WarmUpCode(withBot: true);
         double warmSeconds = 0;
         warm?.ContinueWith(_ => warmSeconds = warmClock.Elapsed.TotalSeconds, TaskScheduler.Default);
         var samples = new List<Sample>(frames);

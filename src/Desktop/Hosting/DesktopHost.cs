@@ -135,7 +135,7 @@ internal sealed class DesktopHost
                 // first scene was built (a source that plays on waking) are not heard.
                 audio.Open(log, traceLevel, _options.Verbose);
                 if (_options.SoundLog) SoundLog.Attach(audio);
-                WarmUpCode(withBot: bot is not null);
+                _ = WarmUpCode(withBot: bot is not null);
                 var applier = new SettingsApplier(settings, renderer);
                 applier.FindRenderer(log);
                 // A software rasteriser gets the lighter dressing (fewer tufts, dust without
@@ -181,17 +181,13 @@ internal sealed class DesktopHost
 
     /// <summary>
     /// Compiles the game's code on a worker while the menus are up, so the first frame of a hunt,
-    /// a kill or a rival does not stop to compile what runs in it.
+    /// a kill or a rival does not stop to compile what runs in it (the benches do as the host does).
     /// </summary>
-    private static void WarmUpCode(bool withBot)
-    {
-        var assemblies = new List<System.Reflection.Assembly>
-        {
+    internal static Task<int> WarmUpCode(bool withBot) => CodeWarmUp.StartInBackground(
+        [
             typeof(World).Assembly, typeof(Jitter2.World).Assembly, typeof(Levels).Assembly, typeof(DesktopHost).Assembly,
-        };
-        if (withBot) assemblies.Add(typeof(Bot.PlayerBot).Assembly);
-        _ = CodeWarmUp.StartInBackground([.. assemblies]);
-    }
+            typeof(Raylib).Assembly, .. withBot ? [typeof(Bot.PlayerBot).Assembly] : Array.Empty<System.Reflection.Assembly>(),
+        ]);
 
     private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
         ReplayPlayer? player, FileStream? recordFile, Action<World> prepare)

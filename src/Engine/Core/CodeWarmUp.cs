@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace SavannaRex.Engine;
 
@@ -8,7 +9,8 @@ namespace SavannaRex.Engine;
 /// frame of a hunt after its card, the first kill, the first rival) otherwise compiles in that
 /// frame: a hundred methods cost 10–15 ms, a stutter a player feels. Generic code is prepared
 /// for the closed types the prepared types keep in their fields (a <c>List&lt;Hit&gt;</c>
-/// field readies that list's methods), which covers the collections used in the frame.
+/// field readies that list's methods), which covers the collections used in the frame. Calls
+/// into native libraries are bound ahead too: the first call of one otherwise looks it up then.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -85,6 +87,12 @@ public static class CodeWarmUp
 
     private static bool TryPrepare(MethodBase method)
     {
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0 && method is MethodInfo native)
+        {
+            try { Marshal.Prelink(native); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or ArgumentException) { return false; }
+            return true;
+        }
         if ((method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0 || method.GetMethodBody() is null) return false;
         try
         {

@@ -7,7 +7,8 @@ namespace SavannaRex.Engine.Physics;
 /// compiles the physics library's contact code before a level needs it: the first touch of a
 /// kind otherwise compiles it in the middle of the hunt, a frame of 20–30 ms. The falling bodies
 /// are kept upright and swept as the game's creatures are, and some fall fast onto a triangle
-/// mesh like the level's ground, so the servo, the sweeps and the terrain's contacts compile too.
+/// mesh like the level's ground, so the servo, the sweeps and the terrain's contacts compile too; one body leaves while it
+/// touches others, as a kill does.
 /// </summary>
 public static class PhysicsWarmUp
 {
@@ -64,6 +65,8 @@ public static class PhysicsWarmUp
         {
             if (i == 1)
                 foreach (var body in thrown) body.Velocity = new Vector3(4, -40, 0);
+            // A body taken out while it touches others, as a kill leaves the level.
+            if (i == Steps - 5) world.Destroy(mixed);
             world.Tick(GameTime.FixedStep);
         }
     }

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 
 namespace SavannaRex.Engine.Tests.Core;
@@ -49,6 +50,23 @@ public class CodeWarmUpTests
         long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
 
         Assert.Equal(0, compiled);
+    }
+
+    // A call into a library that is missing is left to fail where it is made, as it would have.
+    private static class Natives
+    {
+        [DllImport("libc", EntryPoint = "getpid")]
+        public static extern int ProcessId();
+
+        [DllImport("no-such-library-here")]
+        public static extern int Missing();
+    }
+
+    [Fact]
+    public void Native_calls_are_bound_ahead_and_a_missing_library_is_skipped()
+    {
+        Assert.Equal(1, CodeWarmUp.Prepare([typeof(Natives)]));
+        Assert.True(Natives.ProcessId() > 0);
     }
 
     [Fact]
