@@ -1,6 +1,6 @@
 using System.Runtime;
-using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace SavannaRex.Engine.Tests.Core;
 
