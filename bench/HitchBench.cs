@@ -53,8 +53,7 @@ internal static class HitchBench
 
     private static void Play(int frames, SceneRenderer renderer, CanvasRenderer canvas, bool cold, JitNames? jit)
     {
-        // As the host does before its world.
-        Engine.Physics.PhysicsWarmUp.Run();
+        // As the host does once its first frame is up.
         var warmClock = Stopwatch.StartNew();
         var warm = cold ? null : Desktop.Hosting.DesktopHost.WarmUpCode(withBot: true);
         double warmSeconds = 0;

@@ -20,14 +20,20 @@ public static class CodeWarmUp
     /// <summary>
     /// Prepares every type of <paramref name="assemblies"/> on a background thread of low
     /// priority, so the main thread never waits for it; the task ends with the number of
-    /// methods prepared.
+    /// methods prepared. <paramref name="exercise"/> runs first on that thread: code that runs
+    /// what preparing cannot reach (generic code over value types), such as a physics warm-up
+    /// in a world of its own.
     /// </summary>
-    public static Task<int> StartInBackground(params Assembly[] assemblies)
+    public static Task<int> StartInBackground(IEnumerable<Assembly> assemblies, Action? exercise = null)
     {
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
-            try { done.SetResult(Prepare(assemblies.SelectMany(LoadableTypes))); }
+            try
+            {
+                exercise?.Invoke();
+                done.SetResult(Prepare(assemblies.SelectMany(LoadableTypes)));
+            }
             catch (Exception e) { done.SetException(e); }
         })
         {

@@ -78,9 +78,12 @@ public class CodeWarmUpTests
     }
 
     [Fact]
-    public async Task The_background_warm_up_prepares_a_whole_assembly_and_reports_the_count()
+    public async Task The_background_warm_up_runs_its_exercise_on_its_own_thread_then_prepares_whole_assemblies()
     {
-        int prepared = await CodeWarmUp.StartInBackground(typeof(World).Assembly, typeof(Jitter2.World).Assembly);
+        int exercisedOn = -1;
+        int prepared = await CodeWarmUp.StartInBackground([typeof(World).Assembly, typeof(Jitter2.World).Assembly],
+            () => exercisedOn = Environment.CurrentManagedThreadId);
         Assert.True(prepared > 1000, $"{prepared} methods");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, exercisedOn);
     }
 }
