@@ -20,8 +20,6 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly CanvasShader _shader = new();
     private readonly PendingText _text = new();
     private bool _problemReported;
-    // The library's own shapes texture while the layer borrows the font's white texel.
-    private (Texture2D Texture, Rectangle Source)? _shapesBefore;
 
     public CanvasRenderer(string assetsFolder)
     {
@@ -45,7 +43,7 @@ internal sealed class CanvasRenderer : IDisposable
         }
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var nodes = world.Ui.Layout(screen);
-        BeginLayer();
+        _shader.Begin();
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -54,35 +52,13 @@ internal sealed class CanvasRenderer : IDisposable
             if (node.Label is { } label) QueueLabel(nodes, node, label);
         }
         _text.DrawAll(_font);
-        EndLayer();
+        _shader.End();
     }
 
     /// <summary>Starts drawing the host's own 2D overlays with the canvas's look (its shapes' soft rims).</summary>
-    public void BeginOverlay() => BeginLayer();
+    public void BeginOverlay() => _shader.Begin();
 
-    public void EndOverlay() => EndLayer();
-
-    private void BeginLayer()
-    {
-        _shader.Begin();
-        // Shapes take their white from the font's atlas: a switch of texture between a shape
-        // and text would start a new draw call, and the HUD interleaves them throughout.
-        if (_shapesBefore is null && _font.WhiteTexel is { } white)
-        {
-            _shapesBefore = (Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle());
-            Raylib.SetShapesTexture(_font.Font.Texture, white);
-        }
-    }
-
-    private void EndLayer()
-    {
-        if (_shapesBefore is var (texture, source))
-        {
-            Raylib.SetShapesTexture(texture, source);
-            _shapesBefore = null;
-        }
-        _shader.End();
-    }
+    public void EndOverlay() => _shader.End();
 
     private void DrawImage(in UiNode node, UiImage image)
     {

@@ -46,7 +46,7 @@ internal sealed class CanvasShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel;
+            vec4 texel = texture(texture0, fragTexCoord);
             if (fragShape.z >= 0.0)
             {
                 // Signed distance to the rounded rectangle's rim, in pixels.
@@ -55,8 +55,6 @@ internal sealed class CanvasShader : IDisposable
                 float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
                 texel = vec4(1.0, 1.0, 1.0, clamp(0.5 - d, 0.0, 1.0));
             }
-            // Only textured quads read the texture: a shape's coverage is its whole alpha.
-            else texel = texture(texture0, fragTexCoord);
             finalColor = texel * colDiffuse * fragColor;
         }
         """;

@@ -41,8 +41,7 @@ internal sealed unsafe class UiFont : ITextMetrics, IDisposable
             else _owned = true;
         }
         if (!_owned) Font = Raylib.GetFontDefault();
-        WhiteTexel = FindWhiteTexel(Font.Texture);
-        if (_owned)
+        else
         {
             var texture = Font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
@@ -63,12 +62,6 @@ internal sealed unsafe class UiFont : ITextMetrics, IDisposable
 
     /// <summary>The characters the font was loaded with.</summary>
     public int[] Codepoints { get; }
-
-    /// <summary>
-    /// A texel of the atlas with white all round it, where shapes can take their colour from
-    /// so that they and the text share one texture (null when the atlas has none).
-    /// </summary>
-    public Rectangle? WhiteTexel { get; }
 
     /// <summary>Why the bundled font is not in use, if it is not.</summary>
     public string? Problem { get; }
@@ -91,28 +84,6 @@ internal sealed unsafe class UiFont : ITextMetrics, IDisposable
             i += units;
         }
         fixed (int* p = _codepoints) Raylib.DrawTextCodepoints(Font, p, count, at, fontSize, 0, color);
-    }
-
-    /// <summary>
-    /// The library leaves a 3×3 white block in the bottom-right corner of the atlases it makes:
-    /// its middle texel, if the block is there. Read back once, before the mipmaps.
-    /// </summary>
-    private static Rectangle? FindWhiteTexel(Texture2D atlas)
-    {
-        if (atlas.Id == 0 || atlas.Width < 3 || atlas.Height < 3) return null;
-        var image = Raylib.LoadImageFromTexture(atlas);
-        try
-        {
-            if (image.Width != atlas.Width || image.Height != atlas.Height) return null;
-            for (int y = image.Height - 3; y < image.Height; y++)
-                for (int x = image.Width - 3; x < image.Width; x++)
-                    if (Raylib.GetImageColor(image, x, y) is not { R: 255, G: 255, B: 255, A: 255 }) return null;
-            return new Rectangle(image.Width - 2, image.Height - 2, 1, 1);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     /// <summary>Printable ASCII always, plus every character listed in the charset file.</summary>
