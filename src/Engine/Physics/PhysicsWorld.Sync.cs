@@ -78,6 +78,11 @@ public sealed partial class PhysicsWorld
     {
         if (!_listsStale) return;
         _listsStale = false;
+        // Bodies joined or left: the candidate lists of the queries get room for the whole tree
+        // now, rather than in whichever step first meets more proxies than ever.
+        int proxies = _jitter.DynamicTree.Proxies.Count;
+        _contacts.Reserve(proxies);
+        _triggers.Reserve(proxies);
         _dynamicBodies.Clear();
         _triggerBodies.Clear();
         for (int i = 0; i < _bodies.Count; i++)
