@@ -6,9 +6,9 @@ using SavannaRex.Game.Progression;
 namespace SavannaRex.Bench;
 
 /// <summary>
-/// Frame cost of the real "GamePlay" scene headless while the dinosaur hunts through the herds
-/// (<see cref="ChaseRoute"/>): the level's own spawn points, then 1,000, 5,000 and 20,000 on the
-/// same map. A frame is the world's tick; the route plays outside the clock. The code is warmed on a throw-away level first, so every row runs optimised code.
+/// Frame cost of the real "GamePlay" scene headless while the dinosaur drives the herds
+/// (<see cref="HerdRoute"/>, the same route at every size): the level's own spawn points, then
+/// 1,000, 5,000 and 20,000 on the same map. Each row says in how many frames prey fled. A frame is the world's tick; the route plays outside the clock. The code is warmed on a throw-away level first, so every row runs optimised code.
 /// Bytes allocated inside Jitter2's step (its pools growing) are counted apart from the rest.
 /// Options: a list of spawn counts instead of the default ones; --detail lists every frame that
 /// allocated.
@@ -27,7 +27,7 @@ internal static class LevelBench
         if (sizes.Length == 0) sizes = [LevelLayout.DefaultSpawnPoints, 1000, 5000, 20000];
 
         WarmUp();
-        BenchTable.Header(Name, "the real level headless, the dinosaur chasing through the herds; ms per frame");
+        BenchTable.Header(Name, "the real level headless, the dinosaur leading prey that flee from it; ms per frame");
         FrameStats? baseline = null;
         int baseSize = 0;
         double? perPreyAt1000 = null;
@@ -35,7 +35,7 @@ internal static class LevelBench
         {
             int frames = spawns >= 10000 ? 900 : 1800;
             var (stats, counts, heapPerPrey) = Measure(spawns, frames, detail);
-            string notes = counts.ToString();
+            string notes = counts;
             if (baseline is null) { baseline = stats; baseSize = spawns; }
             else
             {
@@ -96,7 +96,7 @@ internal static class LevelBench
     private static void WarmUp()
     {
         var world = BenchLevel.Build(1000);
-        var route = new ChaseRoute(world);
+        var route = new HerdRoute(world);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < WarmupSeconds)
         {
@@ -105,14 +105,14 @@ internal static class LevelBench
         }
     }
 
-    private static (FrameStats Stats, PreyCounts Counts, double HeapPerPrey) Measure(int spawns, int frames, bool detail)
+    private static (FrameStats Stats, string Counts, double HeapPerPrey) Measure(int spawns, int frames, bool detail)
     {
         // The last level stays current (and alive) until another world takes its place.
         new World().MakeCurrent();
         long heapBefore = Heap();
         var world = BenchLevel.Build(spawns);
-        var route = new ChaseRoute(world);
-        double heapPerPrey = (double)(Heap() - heapBefore) / Math.Max(1, route.Prey.Count);
+        var route = new HerdRoute(world);
+        double heapPerPrey = (double)(Heap() - heapBefore) / Math.Max(1, route.Prey);
         // The route plays outside the clock: a frame is the world's tick.
         Action tick = () => world.Tick(BenchLevel.Frame);
         for (int i = 0; i < SettleFrames; i++)
@@ -121,6 +121,7 @@ internal static class LevelBench
             tick();
         }
         var counts = new PreyCounts(world);
+        int seenBefore = route.SeenFrames;
         var stats = new FrameStats(frames);
         var probe = new AllocationProbe();
         if (detail) world.TickProbe = probe;
@@ -137,7 +138,8 @@ internal static class LevelBench
             foreach (var allocation in stats.Allocations())
                 BenchTable.Note(Name, $"{spawns} spawn points, frame {Detail(allocation)}: {probe.Describe(allocation.Index)}");
         GC.KeepAlive(world);
-        return (stats, counts, heapPerPrey);
+        double led = 100.0 * (route.SeenFrames - seenBefore) / frames;
+        return (stats, $"{counts}; the animal led saw the dinosaur in {led:0}%", heapPerPrey);
     }
 
     // Bytes allocated inside the physics library's step are its pools growing for contacts
