@@ -30,6 +30,8 @@ internal static class DrawnAllocationBench
             canvas.TextureResolver = renderer.Cache.TextureOf;
             renderer.Smoothing = EdgeChoice.Resolve(AntiAliasing.Auto, RendererName.IsSoftware(RendererName.Read()));
             BenchTable.Header(Name, $"bytes allocated per drawn frame at {BenchWindow.Width}×{BenchWindow.Height} ({renderer.Smoothing}), after the level's first {Settle} frames");
+            // As the host does once its first frame is up.
+            Desktop.Hosting.DesktopHost.WarmUpCode(withBot: false).Wait();
             Measure("chase", rivals: false, renderer, canvas);
             Measure("3 rivals on a carried kill", rivals: true, renderer, canvas);
         }

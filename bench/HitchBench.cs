@@ -17,7 +17,9 @@ namespace SavannaRex.Bench;
 /// frames a second, each frame ticked and drawn as the game does. Prints how many frames outside
 /// a scene load took longer than 25 ms and three times the median, the longest ten with what
 /// ran in them (a collection, a first draw of a mesh or texture, methods compiled, the scene), and every
-/// "GamePlay" load (the frame that builds the level and the one that first draws it).
+/// "GamePlay" load (the frame that builds the level and the one that first draws it). The game's
+/// code is compiled on a worker first, as the host does (<c>--cold</c> leaves it out); <c>--jit</c>
+/// names the methods compiled on the main thread in each of the longest frames.
 /// </summary>
 internal static class HitchBench
 {
@@ -25,11 +27,13 @@ internal static class HitchBench
     private const float Frame = 1f / 60f;
     private const double HitchMs = 25;
 
-    private readonly record struct Sample(int Index, double Ms, double TickMs, double DrawMs, long Bytes, int Gc0, int Gc1, int Gc2, long Uploads, string Scene, bool Load, (string Part, Behaviour? Behaviour, double Ms) LongestPart, long JitMethods, double JitMs);
+    private readonly record struct Sample(int Index, double Ms, double TickMs, double DrawMs, long Bytes, int Gc0, int Gc1, int Gc2, long Uploads, string Scene, bool Load, (string Part, Behaviour? Behaviour, double Ms) LongestPart, long JitMethods, double JitMs, DateTime From, DateTime To);
 
     public static void Run(string[] args)
     {
         double minutes = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) ? m : 5;
+        bool cold = args.Contains("--cold");
+        using var jit = args.Contains("--jit") ? new JitNames() : null;
         if (!BenchWindow.Open(Name)) return;
         try
         {
@@ -38,7 +42,7 @@ internal static class HitchBench
             canvas.TextureResolver = renderer.Cache.TextureOf;
             renderer.Smoothing = Desktop.Settings.EdgeChoice.Resolve(Desktop.Settings.AntiAliasing.Auto, RendererName.IsSoftware(RendererName.Read()));
             BenchTable.Header(Name, $"the bot playing in the window for {minutes:0.#} min of game time, {renderer.Smoothing}; load average {File.ReadAllText("/proc/loadavg").Trim()}");
-            Play((int)(minutes * 60 / Frame), renderer, canvas);
+            Play((int)(minutes * 60 / Frame), renderer, canvas, cold, jit);
             BenchTable.Note(Name, $"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
         }
         finally
@@ -47,10 +51,13 @@ internal static class HitchBench
         }
     }
 
-    private static void Play(int frames, SceneRenderer renderer, CanvasRenderer canvas)
+    private static void Play(int frames, SceneRenderer renderer, CanvasRenderer canvas, bool cold, JitNames? jit)
     {
-        // As the host does before its world.
-        Engine.Physics.PhysicsWarmUp.Run();
+        // As the host does once its first frame is up.
+        var warmClock = Stopwatch.StartNew();
+        var warm = cold ? null : Desktop.Hosting.DesktopHost.WarmUpCode(withBot: true);
+        double warmSeconds = 0;
+        warm?.ContinueWith(_ => warmSeconds = warmClock.Elapsed.TotalSeconds, TaskScheduler.Default);
         var samples = new List<Sample>(frames);
         var store = new MemoryProgressStore();
         ulong seed = 3;
@@ -80,6 +87,7 @@ internal static class HitchBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var from = DateTime.UtcNow;
             long start = Stopwatch.GetTimestamp();
             loaded = false;
             probe.BeginFrame();
@@ -96,12 +104,17 @@ internal static class HitchBench
                 GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2,
                 renderer.Cache.Uploads - uploads, world.Scenes.ActiveScene, loaded || drawAfterLoad, probe.Longest,
                 System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods,
-                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds);
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds, from, DateTime.UtcNow);
             drawAfterLoad = loaded;
             samples.Add(sample);
             stats.Add(ms, sample.Bytes);
         }
         world.Dispose();
+        BenchTable.Note(Name, warm is { IsCompletedSuccessfully: true }
+            ? $"the code warm-up compiled {warm.Result:N0} methods in {warmSeconds:0.00} s on its worker"
+            : "no code warm-up");
+        // The runtime's compile events arrive on a thread of their own, a little late.
+        if (jit is not null) Thread.Sleep(1000);
 
         var steady = samples.Where(s => !s.Load).ToList();
         var sorted = steady.Select(s => s.Ms).Order().ToArray();
@@ -111,7 +124,7 @@ internal static class HitchBench
         BenchTable.Row(Name, "every frame outside a scene load", steadyStats,
             notes: $"{steady.Count(s => s.Ms > HitchMs)} over {HitchMs} ms, {steady.Count(s => s.Ms > 3 * median)} over three times the median, of {steady.Count}; {steady.Count(s => s.Gc0 + s.Gc1 + s.Gc2 > 0)} with a collection");
         BenchTable.Note(Name, "the longest ten (frame: ms = tick + draw; what ran in it):");
-        foreach (var s in steady.OrderByDescending(s => s.Ms).Take(10)) BenchTable.Note(Name, "  " + Describe(s));
+        foreach (var s in steady.OrderByDescending(s => s.Ms).Take(10)) BenchTable.Note(Name, "  " + Describe(s, jit));
         BenchTable.Note(Name, "scene loads (the frame that builds the scene, then the one that first draws it):");
         for (int i = 0; i < samples.Count; i++)
         {
@@ -122,7 +135,7 @@ internal static class HitchBench
         }
     }
 
-    private static string Describe(Sample s)
+    private static string Describe(Sample s, JitNames? jit)
     {
         var ran = new List<string>();
         if (s.Gc2 > 0) ran.Add("a full collection");
@@ -130,9 +143,16 @@ internal static class HitchBench
         else if (s.Gc0 > 0) ran.Add("a gen-0 collection");
         if (s.Uploads > 0) ran.Add($"{s.Uploads} first draws (meshes, textures)");
         if (s.Bytes > 0) ran.Add($"{s.Bytes:N0} B allocated");
-        if (s.JitMethods > 0) ran.Add($"{s.JitMethods} methods compiled ({s.JitMs:0.0} ms)");
+        if (s.JitMethods > 0) ran.Add($"{s.JitMethods} methods compiled ({s.JitMs:0.0} ms{Compiled(s, jit)})");
         if (s.TickMs >= 5) ran.Add("longest part of the tick: " + TimeProbe.Describe(s.LongestPart));
         if (ran.Count == 0) ran.Add("nothing special");
         return string.Create(CultureInfo.InvariantCulture, $"frame {s.Index} in {s.Scene}: {s.Ms:0.0} = {s.TickMs:0.0} + {s.DrawMs:0.0}; {string.Join(", ", ran)}");
+    }
+
+    private static string Compiled(Sample s, JitNames? jit)
+    {
+        if (jit is null) return "";
+        var names = jit.Between(s.From, s.To).ToList();
+        return names.Count == 0 ? "" : ": " + string.Join(", ", names.Take(6)) + (names.Count > 6 ? $" and {names.Count - 6} more" : "");
     }
 }

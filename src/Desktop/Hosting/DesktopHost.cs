@@ -178,6 +178,18 @@ internal sealed class DesktopHost
         SettingsScreen.Attach(world, settings, input.Capture);
     }
 
+    /// <summary>
+    /// Compiles the game's code on a worker while the menus are up, the physics' contacts first,
+    /// so the first frame of a hunt, a kill or a rival does not stop to compile what runs in it
+    /// (the benches do as the host does).
+    /// </summary>
+    internal static Task<int> WarmUpCode(bool withBot) => CodeWarmUp.StartInBackground(
+        [
+            typeof(World).Assembly, typeof(Jitter2.World).Assembly, typeof(Levels).Assembly, typeof(DesktopHost).Assembly,
+            typeof(Raylib).Assembly, .. withBot ? [typeof(Bot.PlayerBot).Assembly] : Array.Empty<System.Reflection.Assembly>(),
+        ],
+        PhysicsWarmUp.Run);
+
     private Loaded LoadWorld(RunStart start, Log log, DesktopAdvertBridge adverts, RaylibAudioBackend audio, IInputSource input,
         ReplayPlayer? player, FileStream? recordFile, Action<World> prepare)
     {
@@ -185,7 +197,6 @@ internal sealed class DesktopHost
         string storePath = _options.Store ?? SqliteProgressStore.DefaultPath(DataFolder);
         var store = player is null ? new SqliteProgressStore(storePath, log) : null;
         var records = player is null ? new SqliteProgressStore(RecordsPath(storePath), log) : null;
-        PhysicsWarmUp.Run();
         // Real time runs on the frame times, not on a stopwatch, so that a recorded run replays exactly.
         var world = new World(player?.MakeWorldOptions(log, audio) ?? new WorldOptions
         {
@@ -319,6 +330,8 @@ internal sealed class DesktopHost
             {
                 ReportFirstFrame(world.Log);
                 if (_options.SoundLog) SoundLog.Marker(audio);
+                // Once the menu is up: started earlier, it holds the first frame back by 40–80 ms.
+                _ = WarmUpCode(withBot: bot is not null);
             }
             if (last) return 0;
         }

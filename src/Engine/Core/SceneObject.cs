@@ -163,9 +163,6 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchy();
     }
 
-    // Made with the type: a lambda's delegate would be made at the first destroy, mid-level.
-    private static readonly Action<Component> RemovedHook = static x => x.OnRemoved();
-
     internal void MarkDestroyed()
     {
         if (!Alive) return;
@@ -177,7 +174,7 @@ public sealed class SceneObject
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.Awoken) World.Guard(c, "OnDestroy", RemovedHook);
+            if (c.Awoken) World.Guard(c, "OnDestroy", World.RemovedHook);
         }
         World.Registry.Remove(this);
     }

@@ -239,8 +239,12 @@ public sealed partial class World : IDisposable
         if (_destroyed.Count > 0) RemoveDestroyed();
     }
 
-    // Made with the type: a lambda's delegate would be made at the first destroy, mid-level.
-    private static readonly Predicate<Behaviour> IsGone = static b => !b.Alive;
+    // Made with the world, not in a static field: the runtime sets a type's static fields up
+    // lazily, at their first read, which for these is the first destroy, mid-level.
+    private readonly Predicate<Behaviour> _isGone = static b => !b.Alive;
+
+    /// <summary>Runs a destroyed component's removal step (see <see cref="SceneObject"/>).</summary>
+    internal Action<Component> RemovedHook { get; } = static c => c.OnRemoved();
 
     private void RemoveDestroyed()
     {
@@ -254,7 +258,7 @@ public sealed partial class World : IDisposable
         _frameSteppers.RemoveDead();
         _physicsSteppers.RemoveDead();
         _lateSteppers.RemoveDead();
-        _startQueue.RemoveAll(IsGone);
+        _startQueue.RemoveAll(_isGone);
     }
 
     // ---- objects -----------------------------------------------------------------------
