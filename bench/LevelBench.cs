@@ -33,7 +33,7 @@ internal static class LevelBench
         double? perPreyAt1000 = null;
         foreach (int spawns in sizes)
         {
-            int frames = spawns >= 10000 ? 900 : 1800;
+            const int frames = 1800;
             var (stats, counts, heapPerPrey) = Measure(spawns, frames, detail);
             string notes = counts;
             if (baseline is null) { baseline = stats; baseSize = spawns; }
