@@ -8,7 +8,8 @@ namespace SavannaRex.Bench;
 /// <summary>
 /// Frame cost of the real "GamePlay" scene headless while the dinosaur drives the herds
 /// (<see cref="HerdRoute"/>, the same route at every size): the level's own spawn points, then
-/// 1,000, 5,000 and 20,000 on the same map. Each row says in how many frames prey fled. A frame is the world's tick; the route plays outside the clock. The code is warmed on a throw-away level first, so every row runs optimised code.
+/// 1,000, 5,000 and 20,000 on the same map, 1,800 frames each, in three rounds of which each row
+/// keeps its least disturbed. Each row says in how many frames prey fled. A frame is the world's tick; the route plays outside the clock. The code is warmed on a throw-away level first, so every row runs optimised code.
 /// Bytes allocated inside Jitter2's step (its pools growing) are counted apart from the rest.
 /// Options: a list of spawn counts instead of the default ones; --detail lists every frame that
 /// allocated.
@@ -19,6 +20,7 @@ internal static class LevelBench
     private const double WarmupSeconds = 6;
     private const int SettleFrames = 300;
     private const int RivalSettleFrames = 2400;
+    private const int Rounds = 3;
 
     public static void Run(string[] args)
     {
@@ -28,13 +30,27 @@ internal static class LevelBench
 
         WarmUp();
         BenchTable.Header(Name, "the real level headless, the dinosaur leading prey that flee from it; ms per frame");
+        // Every size is measured in each of a few rounds, the sizes taking turns, and each row
+        // keeps its least disturbed round: the others' work on this machine comes and goes,
+        // and the per-prey slope is a small difference of two rows. The replays are the same
+        // in every round (the world's dice is seeded), so only the milliseconds differ.
+        const int frames = 1800;
+        var best = new (FrameStats Stats, string Counts, double HeapPerPrey)[sizes.Length];
+        var medians = new List<double>[sizes.Length];
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < sizes.Length; k++)
+            {
+                var run = Measure(sizes[k], frames, detail && round == 0);
+                (medians[k] ??= new()).Add(run.Stats.Median);
+                if (round == 0 || run.Stats.Median < best[k].Stats.Median) best[k] = run;
+            }
         FrameStats? baseline = null;
         int baseSize = 0;
         double? perPreyAt1000 = null;
-        foreach (int spawns in sizes)
+        for (int k = 0; k < sizes.Length; k++)
         {
-            const int frames = 1800;
-            var (stats, counts, heapPerPrey) = Measure(spawns, frames, detail);
+            int spawns = sizes[k];
+            var (stats, counts, heapPerPrey) = best[k];
             string notes = counts;
             if (baseline is null) { baseline = stats; baseSize = spawns; }
             else
@@ -43,6 +59,7 @@ internal static class LevelBench
                 perPreyAt1000 ??= perPrey;
                 notes += $"; {perPrey:0.000} µs per extra prey ({perPrey / perPreyAt1000:0.00}× the first)";
             }
+            notes += $"; medians of the {Rounds} rounds {medians[k].Min():0.000}–{medians[k].Max():0.000} ms";
             notes += $"; {Allocating(stats)}; heap {heapPerPrey / 1024:0.0} KB per prey";
             BenchTable.Row(Name, $"chase, {spawns} spawn points", stats, null, notes);
         }
