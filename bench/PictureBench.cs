@@ -35,6 +35,8 @@ internal static class PictureBench
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = renderer.Cache.TextureOf;
+            // As the host does once its first frame is up.
+            Desktop.Hosting.DesktopHost.WarmUpCode(withBot: false).Wait();
             Measure(renderer, canvas, auto);
             BenchTable.Note(Name, $"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
         }

@@ -38,6 +38,8 @@ internal static class RenderBench
             using var renderer = new SceneRenderer();
             using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
             canvas.TextureResolver = renderer.Cache.TextureOf;
+            // As the host does once its first frame is up.
+            Desktop.Hosting.DesktopHost.WarmUpCode(withBot: false).Wait();
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms; ratio to the bare frame interleaved");
             bool parts = args.Contains("--parts");
             Measure("level", rivals: false, renderer, canvas, parts);
