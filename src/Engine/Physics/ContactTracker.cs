@@ -31,7 +31,7 @@ internal sealed class ContactTracker
     private readonly List<IDynamicTreeProxy> _candidates = new(4096);
 
     /// <summary>Room for every proxy of the tree: a query over a large body (a wall) never grows the list mid-game.</summary>
-    public void Reserve(int proxies) => _candidates.EnsureCapacity(proxies);
+    public void Reserve(int proxies) => PhysicsWorld.RoomFor(_candidates, proxies);
 
     public ContactTracker(JWorld jitter)
     {

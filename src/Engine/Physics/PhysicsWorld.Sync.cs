@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld
     private int _syncing = -1, _syncingAt = -1;
 
     // The dynamic bodies and the triggers, in list order, made again when the list changes.
-    private readonly List<PhysicsBody> _dynamicBodies = new();
-    private readonly List<PhysicsBody> _triggerBodies = new();
+    private readonly List<PhysicsBody> _dynamicBodies = new(16);
+    private readonly List<PhysicsBody> _triggerBodies = new(64);
     private bool _listsStale;
 
     private static readonly Comparison<PhysicsBody> ByListIndex = (a, b) => a.ListIndex.CompareTo(b.ListIndex);
@@ -74,15 +74,32 @@ public sealed partial class PhysicsWorld
         _dueNext.Clear();
     }
 
+    /// <summary>Twice the room needed once it runs short, so that a body or two joining later grows nothing.</summary>
+    internal static void RoomFor<T>(List<T> list, int needed)
+    {
+        if (list.Capacity < needed) list.Capacity = 2 * needed;
+    }
+
     private void RefreshLists()
     {
         if (!_listsStale) return;
         _listsStale = false;
-        // Bodies joined or left: the candidate lists of the queries get room for the whole tree
-        // now, rather than in whichever step first meets more proxies than ever.
+        // Bodies joined or left: the candidate lists of the queries get room for the whole tree,
+        // and the lists of bodies to sync for every body, now (with room to spare for a few
+        // more joining later) rather than in whichever step first needs more than ever.
         int proxies = _jitter.DynamicTree.Proxies.Count;
         _contacts.Reserve(proxies);
         _triggers.Reserve(proxies);
+        RoomFor(_due, _bodies.Count);
+        RoomFor(_dueNext, _bodies.Count);
+        int dynamic = 0, triggers = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].IsDynamic) dynamic++;
+            if (_bodies[i].IsTrigger) triggers++;
+        }
+        RoomFor(_dynamicBodies, dynamic);
+        RoomFor(_triggerBodies, triggers);
         _dynamicBodies.Clear();
         _triggerBodies.Clear();
         for (int i = 0; i < _bodies.Count; i++)

@@ -32,7 +32,7 @@ internal sealed class TriggerTracker
     public readonly List<(SceneObject Receiver, Collider Other)> Began = new(64);
 
     /// <summary>Room for every proxy of the tree: a large trigger (a band along an edge) never grows the list mid-game.</summary>
-    public void Reserve(int proxies) => _candidates.EnsureCapacity(proxies);
+    public void Reserve(int proxies) => PhysicsWorld.RoomFor(_candidates, proxies);
 
     public void Update(JWorld jitter, List<PhysicsBody> bodies)
     {
