@@ -6,9 +6,10 @@ using SavannaRex.Game.Progression;
 namespace SavannaRex.Bench;
 
 /// <summary>
-/// Frame cost of the real "GamePlay" scene headless while the dinosaur hunts through the herds
-/// (<see cref="ChaseRoute"/>): the level's own spawn points, then 1,000, 5,000 and 20,000 on the
-/// same map. A frame is the world's tick; the route plays outside the clock. The code is warmed on a throw-away level first, so every row runs optimised code.
+/// Frame cost of the real "GamePlay" scene headless while the dinosaur drives the herds
+/// (<see cref="HerdRoute"/>, the same route at every size): the level's own spawn points, then
+/// 1,000, 5,000 and 20,000 on the same map, 1,800 frames each, in three rounds of which each row
+/// keeps its least disturbed. Each row says in how many frames prey fled. A frame is the world's tick; the route plays outside the clock. The code is warmed on a throw-away level first, so every row runs optimised code.
 /// Bytes allocated inside Jitter2's step (its pools growing) are counted apart from the rest.
 /// Options: a list of spawn counts instead of the default ones; --detail lists every frame that
 /// allocated.
@@ -19,6 +20,7 @@ internal static class LevelBench
     private const double WarmupSeconds = 6;
     private const int SettleFrames = 300;
     private const int RivalSettleFrames = 2400;
+    private const int Rounds = 3;
 
     public static void Run(string[] args)
     {
@@ -27,15 +29,29 @@ internal static class LevelBench
         if (sizes.Length == 0) sizes = [LevelLayout.DefaultSpawnPoints, 1000, 5000, 20000];
 
         WarmUp();
-        BenchTable.Header(Name, "the real level headless, the dinosaur chasing through the herds; ms per frame");
+        BenchTable.Header(Name, "the real level headless, the dinosaur leading prey that flee from it; ms per frame");
+        // Every size is measured in each of a few rounds, the sizes taking turns, and each row
+        // keeps its least disturbed round: the others' work on this machine comes and goes,
+        // and the per-prey slope is a small difference of two rows. The replays are the same
+        // in every round (the world's dice is seeded), so only the milliseconds differ.
+        const int frames = 1800;
+        var best = new (FrameStats Stats, string Counts, double HeapPerPrey)[sizes.Length];
+        var medians = new List<double>[sizes.Length];
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < sizes.Length; k++)
+            {
+                var run = Measure(sizes[k], frames, detail && round == 0);
+                (medians[k] ??= new()).Add(run.Stats.Median);
+                if (round == 0 || run.Stats.Median < best[k].Stats.Median) best[k] = run;
+            }
         FrameStats? baseline = null;
         int baseSize = 0;
         double? perPreyAt1000 = null;
-        foreach (int spawns in sizes)
+        for (int k = 0; k < sizes.Length; k++)
         {
-            int frames = spawns >= 10000 ? 900 : 1800;
-            var (stats, counts, heapPerPrey) = Measure(spawns, frames, detail);
-            string notes = counts.ToString();
+            int spawns = sizes[k];
+            var (stats, counts, heapPerPrey) = best[k];
+            string notes = counts;
             if (baseline is null) { baseline = stats; baseSize = spawns; }
             else
             {
@@ -43,6 +59,7 @@ internal static class LevelBench
                 perPreyAt1000 ??= perPrey;
                 notes += $"; {perPrey:0.000} µs per extra prey ({perPrey / perPreyAt1000:0.00}× the first)";
             }
+            notes += $"; medians of the {Rounds} rounds {medians[k].Min():0.000}–{medians[k].Max():0.000} ms";
             notes += $"; {Allocating(stats)}; heap {heapPerPrey / 1024:0.0} KB per prey";
             BenchTable.Row(Name, $"chase, {spawns} spawn points", stats, null, notes);
         }
@@ -96,7 +113,7 @@ internal static class LevelBench
     private static void WarmUp()
     {
         var world = BenchLevel.Build(1000);
-        var route = new ChaseRoute(world);
+        var route = new HerdRoute(world);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < WarmupSeconds)
         {
@@ -105,14 +122,14 @@ internal static class LevelBench
         }
     }
 
-    private static (FrameStats Stats, PreyCounts Counts, double HeapPerPrey) Measure(int spawns, int frames, bool detail)
+    private static (FrameStats Stats, string Counts, double HeapPerPrey) Measure(int spawns, int frames, bool detail)
     {
         // The last level stays current (and alive) until another world takes its place.
         new World().MakeCurrent();
         long heapBefore = Heap();
         var world = BenchLevel.Build(spawns);
-        var route = new ChaseRoute(world);
-        double heapPerPrey = (double)(Heap() - heapBefore) / Math.Max(1, route.Prey.Count);
+        var route = new HerdRoute(world);
+        double heapPerPrey = (double)(Heap() - heapBefore) / Math.Max(1, route.Prey);
         // The route plays outside the clock: a frame is the world's tick.
         Action tick = () => world.Tick(BenchLevel.Frame);
         for (int i = 0; i < SettleFrames; i++)
@@ -121,6 +138,7 @@ internal static class LevelBench
             tick();
         }
         var counts = new PreyCounts(world);
+        int seenBefore = route.SeenFrames;
         var stats = new FrameStats(frames);
         var probe = new AllocationProbe();
         if (detail) world.TickProbe = probe;
@@ -137,7 +155,8 @@ internal static class LevelBench
             foreach (var allocation in stats.Allocations())
                 BenchTable.Note(Name, $"{spawns} spawn points, frame {Detail(allocation)}: {probe.Describe(allocation.Index)}");
         GC.KeepAlive(world);
-        return (stats, counts, heapPerPrey);
+        double led = 100.0 * (route.SeenFrames - seenBefore) / frames;
+        return (stats, $"{counts}; the animal led saw the dinosaur in {led:0}%", heapPerPrey);
     }
 
     // Bytes allocated inside the physics library's step are its pools growing for contacts

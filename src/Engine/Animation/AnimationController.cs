@@ -191,6 +191,10 @@ public sealed class AnimationController : Component, IAnimationDriven
         }
     }
 
+    [NotCopied] private int _animationSlot = -1;
+
+    int IAnimationDriven.AnimationSlot { get => _animationSlot; set => _animationSlot = value; }
+
     void IAnimationDriven.AnimationUpdate(float deltaTime) => Runtime?.Update(deltaTime);
 }
 

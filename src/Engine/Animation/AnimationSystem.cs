@@ -8,6 +8,9 @@ internal interface IAnimationDriven
     /// <summary>Advances every this many frames by their summed time (see <see cref="AnimationController.UpdateInterval"/>).</summary>
     int UpdateInterval { get; }
 
+    /// <summary>Where the member sits in the animation phase's list (-1 while out of it), kept there.</summary>
+    int AnimationSlot { get; set; }
+
     void AnimationUpdate(float deltaTime);
 }
 
@@ -45,41 +48,49 @@ public sealed class AnimationSystem
         }
     }
 
-    internal void Add<T>(T member) where T : Component, IAnimationDriven =>
+    internal void Add<T>(T member) where T : Component, IAnimationDriven
+    {
+        member.AnimationSlot = _members.Count;
         _members.Add(new Member { Component = member, Interval = member.UpdateInterval });
+    }
 
     internal void Remove(Component member)
     {
-        int i = IndexOf(member);
+        int i = SlotOf(member);
         if (i < 0) return;
-        // A hook or event may disable a controller mid-update: leave a gap and close it afterwards.
-        if (_updating)
-        {
-            CollectionsMarshal.AsSpan(_members)[i].Component = null;
-            _hasGaps = true;
-        }
-        else
-        {
-            _members.RemoveAt(i);
-        }
+        // A gap, closed with the others before the next update (or after this one, when a hook
+        // or event disables a controller mid-update): a far herd pausing takes hundreds out
+        // in one frame, and each would otherwise shift the whole list.
+        CollectionsMarshal.AsSpan(_members)[i].Component = null;
+        ((IAnimationDriven)member).AnimationSlot = -1;
+        _hasGaps = true;
     }
 
     /// <summary>A member's interval changed: it counts from now (the frames it waited already count).</summary>
     internal void IntervalChanged(Component member, int interval)
     {
-        int i = IndexOf(member);
+        int i = SlotOf(member);
         if (i >= 0) CollectionsMarshal.AsSpan(_members)[i].Interval = interval;
     }
 
-    private int IndexOf(Component member)
+    private int SlotOf(Component member)
     {
-        for (int i = 0; i < _members.Count; i++)
-            if (ReferenceEquals(_members[i].Component, member)) return i;
-        return -1;
+        int slot = member is IAnimationDriven driven ? driven.AnimationSlot : -1;
+        return slot >= 0 && slot < _members.Count && ReferenceEquals(_members[slot].Component, member) ? slot : -1;
+    }
+
+    // Closes the gaps in order, so members keep the order in which they became live.
+    private void CloseGaps()
+    {
+        _members.RemoveAll(static m => m.Component is null);
+        var members = CollectionsMarshal.AsSpan(_members);
+        for (int i = 0; i < members.Length; i++) ((IAnimationDriven)members[i].Component!).AnimationSlot = i;
+        _hasGaps = false;
     }
 
     internal void Update(float deltaTime)
     {
+        if (_hasGaps) CloseGaps();
         _updating = true;
         try
         {
@@ -103,10 +114,6 @@ public sealed class AnimationSystem
         {
             _updating = false;
         }
-        if (_hasGaps)
-        {
-            _members.RemoveAll(static m => m.Component is null);
-            _hasGaps = false;
-        }
+        if (_hasGaps) CloseGaps();
     }
 }

@@ -136,6 +136,10 @@ public sealed class ClipPlayer : Component, IAnimationDriven
 
     int IAnimationDriven.UpdateInterval => 1;
 
+    [NotCopied] private int _animationSlot = -1;
+
+    int IAnimationDriven.AnimationSlot { get => _animationSlot; set => _animationSlot = value; }
+
     void IAnimationDriven.AnimationUpdate(float deltaTime)
     {
         if (_advancesByItself && _current is not null) Advance(deltaTime);

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     [NotCopied] internal bool Registered;
     [NotCopied] internal StepMask Steps;
     [NotCopied] internal bool Resting;
+    [NotCopied] internal bool LateResting;
 
     // Where the behaviour sits in each step list it belongs to.
     [NotCopied] internal int FrameSlot, PhysicsSlot, LateSlot;
@@ -100,6 +101,31 @@ public abstract class Behaviour : Component
     {
         if (!Resting) return;
         Resting = false;
+        SceneObject.RestingEnded();
+        World.StepLivenessChanged(this);
+    }
+
+    /// <summary>
+    /// Skips this behaviour's late steps until something on its own object changes, as
+    /// <see cref="RestFrameSteps"/> does for the frame steps: for a late step that would change
+    /// nothing while all on the object stays as it is.
+    /// </summary>
+    protected void RestLateSteps()
+    {
+        if (LateResting || !IsLive || (Steps & StepMask.Late) == 0) return;
+        LateResting = true;
+        SceneObject.RestingBegan();
+        World.StepLivenessChanged(this);
+    }
+
+    /// <summary>Whether the late steps are skipped (see <see cref="RestLateSteps"/>).</summary>
+    public bool IsLateResting => LateResting;
+
+    /// <summary>Runs the late steps again, from this frame's on if its turn has not come yet.</summary>
+    public void WakeLateSteps()
+    {
+        if (!LateResting) return;
+        LateResting = false;
         SceneObject.RestingEnded();
         World.StepLivenessChanged(this);
     }

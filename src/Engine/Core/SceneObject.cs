@@ -196,12 +196,16 @@ public sealed class SceneObject
         if (--_resting == 0) Transform.WakesOnChange = false;
     }
 
-    /// <summary>Something on this object changed: resting behaviours take their frame steps again.</summary>
+    /// <summary>Something on this object changed: resting behaviours take their frame and late steps again.</summary>
     internal void Changed()
     {
         if (_resting == 0) return;
         for (int i = 0; i < _components.Count && _resting > 0; i++)
-            if (_components[i] is Behaviour { Resting: true } b) b.WakeFrameSteps();
+        {
+            if (_components[i] is not Behaviour b) continue;
+            if (b.Resting) b.WakeFrameSteps();
+            if (b.LateResting) b.WakeLateSteps();
+        }
     }
 
     public override string ToString() => $"SceneObject({_name})";

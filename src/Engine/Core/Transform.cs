@@ -46,6 +46,12 @@ public sealed class Transform
     /// <summary>Behaviours of this object rest until its world pose changes.</summary>
     internal bool WakesOnChange;
 
+    /// <summary>
+    /// The physics bodies this transform places (chained through <see cref="Physics.PhysicsBody.NextOnAnchor"/>):
+    /// told whenever its world pose may have changed, so the physics syncs in only bodies that moved.
+    /// </summary>
+    internal Physics.PhysicsBody? AnchoredBodies;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -262,17 +268,28 @@ public sealed class Transform
         Version++;
         if (PlacesUi) SceneObject.World.Ui.LayoutChanged();
         if (WakesOnChange) SceneObject.Changed();
+        if (AnchoredBodies is not null) TellBodies();
         MarkDirty();
     }
 
     // A dirty transform's descendants are dirty too, so the walk stops at the first dirty one.
+    // (The physics keeps to that: a body it has synced leaves its transform clean.)
     private void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
         if (WakesOnChange) SceneObject.Changed();
+        if (AnchoredBodies is not null) TellBodies();
         foreach (var child in _children) child.MarkDirty();
     }
+
+    private void TellBodies()
+    {
+        for (var body = AnchoredBodies; body is not null; body = body.NextOnAnchor) body.Owner?.Moved(body);
+    }
+
+    /// <summary>Brings the cached world pose up to date (a dirty transform tells its bodies again only once clean).</summary>
+    internal void RefreshWorldPose() => Refresh();
 
     private void Refresh()
     {

@@ -381,7 +381,7 @@ public sealed partial class World : IDisposable
         if (!b.Registered) return;
         if ((b.Steps & Behaviour.StepMask.Frame) != 0) _frameSteppers.SetLive(b.FrameSlot, b.IsLive && !b.Resting);
         if ((b.Steps & Behaviour.StepMask.Physics) != 0) _physicsSteppers.SetLive(b.PhysicsSlot, b.IsLive);
-        if ((b.Steps & Behaviour.StepMask.Late) != 0) _lateSteppers.SetLive(b.LateSlot, b.IsLive);
+        if ((b.Steps & Behaviour.StepMask.Late) != 0) _lateSteppers.SetLive(b.LateSlot, b.IsLive && !b.LateResting);
     }
 
     // ---- physics entries -----------------------------------------------------------------

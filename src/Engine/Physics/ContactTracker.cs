@@ -30,6 +30,9 @@ internal sealed class ContactTracker
     // through a herd of a thousand met 1,025 and grew it mid-level.
     private readonly List<IDynamicTreeProxy> _candidates = new(4096);
 
+    /// <summary>Room for every proxy of the tree: a query over a large body (a wall) never grows the list mid-game.</summary>
+    public void Reserve(int proxies) => PhysicsWorld.RoomFor(_candidates, proxies);
+
     public ContactTracker(JWorld jitter)
     {
         _jitter = jitter;

@@ -59,6 +59,15 @@ internal sealed class PhysicsBody
     public TerrainProxy? Terrain;
     public int ListIndex = -1;
 
+    /// <summary>The world whose list holds this body (null while out of it), told when its anchor moves.</summary>
+    public PhysicsWorld? Owner;
+
+    /// <summary>The next body placed by the same transform (see <see cref="Transform.AnchoredBodies"/>).</summary>
+    public PhysicsBody? NextOnAnchor;
+
+    /// <summary>Waiting to be synced in at the next step (or later in the step under way).</summary>
+    public bool Due;
+
     /// <summary>Its collider went on to a body of another kind: it never comes back.</summary>
     public bool Retired;
     public bool InTouchedList;

@@ -200,8 +200,7 @@ public sealed partial class PhysicsWorld
                 j.Velocity = body.Rigid!.InitialVelocity;
                 j.AngularVelocity = body.Rigid.InitialAngularVelocity;
             }
-            body.ListIndex = _bodies.Count;
-            _bodies.Add(body);
+            JoinList(body);
         }
         else
         {
@@ -265,8 +264,7 @@ public sealed partial class PhysicsWorld
 
     private void Unpark(PhysicsBody body, Jitter2.Dynamics.RigidBody j)
     {
-        body.ListIndex = _bodies.Count;
-        _bodies.Add(body);
+        JoinList(body);
         if (body.IsDynamic)
         {
             // Back as it would have been made anew: with the velocity it starts with.
@@ -295,6 +293,19 @@ public sealed partial class PhysicsWorld
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
+    private void JoinList(PhysicsBody body)
+    {
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        body.Owner = this;
+        var anchor = body.AnchorTransform;
+        body.NextOnAnchor = anchor.AnchoredBodies;
+        anchor.AnchoredBodies = body;
+        _listsStale = true;
+        // Looked at in the next step whatever happens (as a new body always was).
+        Moved(body);
+    }
+
     private void LeaveList(PhysicsBody body)
     {
         int index = body.ListIndex;
@@ -304,6 +315,17 @@ public sealed partial class PhysicsWorld
             for (int i = index; i < _bodies.Count; i++) _bodies[i].ListIndex = i;
         }
         body.ListIndex = -1;
+        if (body.Owner is not null)
+        {
+            body.Owner = null;
+            var anchor = body.AnchorTransform;
+            if (anchor.AnchoredBodies == body) anchor.AnchoredBodies = body.NextOnAnchor;
+            else
+                for (var b = anchor.AnchoredBodies; b is not null; b = b.NextOnAnchor)
+                    if (b.NextOnAnchor == body) { b.NextOnAnchor = body.NextOnAnchor; break; }
+            body.NextOnAnchor = null;
+            _listsStale = true;
+        }
         _contacts.Forget(body);
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Resolve();
         _jitter.Gravity = Gravity;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < _bodies.Count; i++) SyncIn(_bodies[i], dt);
+        SyncInDue(dt);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         _stepDt = dt;
         allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -88,15 +88,15 @@ public sealed partial class PhysicsWorld : IDisposable
         _contacts.BeginStep();
         for (int i = 0; i < _sweptTouches.Count; i++) _contacts.Seen(_sweptTouches[i].Moved, _sweptTouches[i].Obstacle);
         _sweptTouches.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        RefreshLists();
+        for (int i = 0; i < _dynamicBodies.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.IsDynamic) continue;
+            var body = _dynamicBodies[i];
             SyncOut(body);
             _contacts.Scan(body);
         }
         _contacts.EndStep();
-        _triggers.Update(_jitter, _bodies);
+        _triggers.Update(_jitter, _triggerBodies);
     }
 
     /// <summary>Collision and trigger entries that began in the last simulated step, to both sides.</summary>

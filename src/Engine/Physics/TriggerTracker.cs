@@ -31,6 +31,9 @@ internal sealed class TriggerTracker
     /// <summary>Entries that began in the last step, in the order found: the object told, and the collider that entered it.</summary>
     public readonly List<(SceneObject Receiver, Collider Other)> Began = new(64);
 
+    /// <summary>Room for every proxy of the tree: a large trigger (a band along an edge) never grows the list mid-game.</summary>
+    public void Reserve(int proxies) => PhysicsWorld.RoomFor(_candidates, proxies);
+
     public void Update(JWorld jitter, List<PhysicsBody> bodies)
     {
         Began.Clear();

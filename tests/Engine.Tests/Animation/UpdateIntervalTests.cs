@@ -59,4 +59,35 @@ public class UpdateIntervalTests
         Assert.False(lowController.IsInTransition);
         Assert.Equal(full.PitchOf(Rig.Spine), low.PitchOf(Rig.Spine), 0.01f);
     }
+
+    [Fact]
+    public void A_rate_set_after_other_controllers_left_the_phase_reaches_its_own_controller()
+    {
+        var world = new World(new WorldOptions { Seed = 7 });
+        var full = Swinging(out _, world, "full");
+        Swinging(out var gone, world, "gone");
+        var low = Swinging(out var lowController, world, "low");
+        var other = Swinging(out _, world, "other");
+        // A controller before it leaves the phase (paused far away) a frame before its rate changes.
+        gone.Enabled = false;
+        world.Tick(0.02f);
+        lowController.UpdateInterval = 4;
+        float held = low.PitchOf(Rig.Spine);
+        for (int frame = 1; frame <= 16; frame++)
+        {
+            world.Tick(0.02f);
+            Assert.Equal(full.PitchOf(Rig.Spine), other.PitchOf(Rig.Spine), 0.01f);
+            if (frame % 4 == 0)
+            {
+                Assert.Equal(full.PitchOf(Rig.Spine), low.PitchOf(Rig.Spine), 0.01f);
+                held = low.PitchOf(Rig.Spine);
+            }
+            else
+            {
+                Assert.Equal(held, low.PitchOf(Rig.Spine));
+            }
+            // It comes back, behind the others.
+            if (frame == 8) gone.Enabled = true;
+        }
+    }
 }

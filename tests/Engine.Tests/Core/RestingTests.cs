@@ -22,9 +22,26 @@ public class RestingTests
         protected internal override void LateStep() => Lates++;
     }
 
-    private sealed record Scene(World World, SceneObject Parent, SceneObject Body, SceneObject Other, Napper Napper, AnimationController Anim, BoxCollider Box);
+    /// <summary>Counts its frame and late steps; rests its late steps after every one.</summary>
+    private sealed class LateNapper : Behaviour
+    {
+        public int Frames, Lates;
 
-    private static Scene Build()
+        protected internal override void FrameStep() => Frames++;
+
+        protected internal override void LateStep()
+        {
+            Lates++;
+            RestLateSteps();
+        }
+    }
+
+    private sealed record Scene(World World, SceneObject Parent, SceneObject Body, SceneObject Other, Napper Napper, AnimationController Anim, BoxCollider Box)
+    {
+        public LateNapper? Late { get; init; }
+    }
+
+    private static Scene Build(bool lateNapper = false)
     {
         var world = new World();
         var parent = world.CreateObject("parent");
@@ -36,8 +53,9 @@ public class RestingTests
         anim.Definition = definition;
         var box = body.AddComponent<BoxCollider>();
         var napper = body.AddComponent<Napper>();
+        var late = lateNapper ? body.AddComponent<LateNapper>() : null;
         world.Tick(0.01f);
-        return new Scene(world, parent, body, other, napper, anim, box);
+        return new Scene(world, parent, body, other, napper, anim, box) { Late = late };
     }
 
     [Fact]
@@ -66,7 +84,7 @@ public class RestingTests
             case "another component switched off": s.Box.Enabled = false; break;
             case "the behaviour switched off and on": s.Napper.Enabled = false; s.Napper.Enabled = true; break;
             case "object deactivated and activated": s.Body.SetActive(false); s.Body.SetActive(true); break;
-            default: s.Napper.WakeFrameSteps(); break;
+            default: s.Napper.WakeFrameSteps(); s.Late?.WakeLateSteps(); break;
         }
     }
 
@@ -82,6 +100,23 @@ public class RestingTests
         // It rested again: nothing more without another change.
         s.World.RunFrames(3, 0.01f);
         Assert.Equal(2, s.Napper.Frames);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_on_its_object_wakes_a_resting_late_step_for_the_next_frame(string change)
+    {
+        var s = Build(lateNapper: true);
+        var late = s.Late!;
+        s.World.RunFrames(3, 0.01f);
+        Assert.True(late.IsLateResting);
+        Assert.Equal(1, late.Lates);
+        Assert.Equal(4, late.Frames);
+        Change(s, change);
+        Assert.False(late.IsLateResting);
+        s.World.RunFrames(3, 0.01f);
+        Assert.Equal(2, late.Lates);
+        Assert.Equal(7, late.Frames);
     }
 
     [Fact]

@@ -51,8 +51,14 @@ public sealed class PaceBlend : Behaviour
     {
         float dt = Time.DeltaTime;
         var anim = _anim;
-        // A far animal's animation is paused; so is its blend.
-        if (Trot is null || anim is null || !anim.Enabled || dt <= 0 || FlightSpeed <= 0) return;
+        if (Trot is null || anim is null || dt <= 0 || FlightSpeed <= 0) return;
+        if (!anim.Enabled)
+        {
+            // A far animal's animation is paused; so is its blend, until the animation is
+            // switched on again (which wakes this step).
+            RestLateSteps();
+            return;
+        }
         var moved = (Transform.Position - _at) with { Y = 0 };
         _at = Transform.Position;
         var state = anim.CurrentState;
