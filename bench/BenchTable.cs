@@ -26,5 +26,8 @@ internal static class BenchTable
     }
 
     /// <summary>A line of context under the rows (counts, a finding, a hint).</summary>
+    /// <summary>The machine's load averages as the system gives them (the bench's figures move with them).</summary>
+    public static string LoadAverage() => File.ReadAllText("/proc/loadavg").Trim();
+
     public static void Note(string bench, string text) => Console.WriteLine($"{bench}:   {text}");
 }

@@ -25,13 +25,11 @@ internal static class DrawnAllocationBench
         if (!BenchWindow.Open(Name)) return;
         try
         {
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = renderer.Cache.TextureOf;
+            using var drawing = new GameDrawing();
+            var (renderer, canvas) = (drawing.Renderer, drawing.Canvas);
             renderer.Smoothing = EdgeChoice.Resolve(AntiAliasing.Auto, RendererName.IsSoftware(RendererName.Read()));
             BenchTable.Header(Name, $"bytes allocated per drawn frame at {BenchWindow.Width}×{BenchWindow.Height} ({renderer.Smoothing}), after the level's first {Settle} frames");
-            // As the host does once its first frame is up.
-            Desktop.Hosting.DesktopHost.WarmUpCode(withBot: false).Wait();
+            GameDrawing.WarmUp().Wait();
             Measure("chase", rivals: false, renderer, canvas);
             Measure("3 rivals on a carried kill", rivals: true, renderer, canvas);
         }

@@ -37,13 +37,12 @@ internal static class HitchBench
         if (!BenchWindow.Open(Name)) return;
         try
         {
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = renderer.Cache.TextureOf;
+            using var drawing = new GameDrawing();
+            var (renderer, canvas) = (drawing.Renderer, drawing.Canvas);
             renderer.Smoothing = Desktop.Settings.EdgeChoice.Resolve(Desktop.Settings.AntiAliasing.Auto, RendererName.IsSoftware(RendererName.Read()));
-            BenchTable.Header(Name, $"the bot playing in the window for {minutes:0.#} min of game time, {renderer.Smoothing}; load average {File.ReadAllText("/proc/loadavg").Trim()}");
+            BenchTable.Header(Name, $"the bot playing in the window for {minutes:0.#} min of game time, {renderer.Smoothing}; load average {BenchTable.LoadAverage()}");
             Play((int)(minutes * 60 / Frame), renderer, canvas, cold, jit);
-            BenchTable.Note(Name, $"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
+            BenchTable.Note(Name, $"load average after: {BenchTable.LoadAverage()}");
         }
         finally
         {
@@ -55,7 +54,7 @@ internal static class HitchBench
     {
         // As the host does once its first frame is up.
         var warmClock = Stopwatch.StartNew();
-        var warm = cold ? null : Desktop.Hosting.DesktopHost.WarmUpCode(withBot: true);
+        var warm = cold ? null : GameDrawing.WarmUp(withBot: true);
         double warmSeconds = 0;
         warm?.ContinueWith(_ => warmSeconds = warmClock.Elapsed.TotalSeconds, TaskScheduler.Default);
         var samples = new List<Sample>(frames);

@@ -31,14 +31,12 @@ internal static class PictureBench
             bool software = RendererName.IsSoftware(rendererName);
             var auto = EdgeChoice.Resolve(AntiAliasing.Auto, software);
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height}, ms; ratio to 4× multisampling in the same run");
-            BenchTable.Note(Name, $"renderer {rendererName} ({(software ? "software" : "GPU")}): Auto = {EdgeChoice.Describe(auto)}; load average {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = renderer.Cache.TextureOf;
-            // As the host does once its first frame is up.
-            Desktop.Hosting.DesktopHost.WarmUpCode(withBot: false).Wait();
+            BenchTable.Note(Name, $"renderer {rendererName} ({(software ? "software" : "GPU")}): Auto = {EdgeChoice.Describe(auto)}; load average {BenchTable.LoadAverage()} on {Environment.ProcessorCount} cores");
+            using var drawing = new GameDrawing();
+            var (renderer, canvas) = (drawing.Renderer, drawing.Canvas);
+            GameDrawing.WarmUp().Wait();
             Measure(renderer, canvas, auto);
-            BenchTable.Note(Name, $"load average after: {File.ReadAllText("/proc/loadavg").Trim()}");
+            BenchTable.Note(Name, $"load average after: {BenchTable.LoadAverage()}");
         }
         finally
         {

@@ -36,11 +36,9 @@ internal static class RenderBench
         if (!BenchWindow.Open(Name)) return;
         try
         {
-            using var renderer = new SceneRenderer();
-            using var canvas = new CanvasRenderer(CanvasRenderer.DefaultAssetsFolder);
-            canvas.TextureResolver = renderer.Cache.TextureOf;
-            // As the host does once its first frame is up.
-            Desktop.Hosting.DesktopHost.WarmUpCode(withBot: false).Wait();
+            using var drawing = new GameDrawing();
+            var (renderer, canvas) = (drawing.Renderer, drawing.Canvas);
+            GameDrawing.WarmUp().Wait();
             BenchTable.Header(Name, $"full frame (tick + 3D + HUD) at {BenchWindow.Width}×{BenchWindow.Height} with the game's window flags, ms; ratio to the bare frame interleaved");
             bool parts = args.Contains("--parts"), split = args.Contains("--split");
             Measure("level", rivals: false, renderer, canvas, parts, split);
