@@ -40,9 +40,8 @@ internal sealed class ChaseRoute
         _target = Levels.Find(world.Store.GetInt(Names.Keys.LevelNumber))?.Target ?? int.MaxValue;
         // The level waits under its objective card until the player closes it to start the hunt.
         world.Ui.PressButton(Names.Panels.Close);
-        foreach (var root in world.Roots)
+        foreach (var (root, anim) in Herds.Spawned(world))
         {
-            if (!root.Name.EndsWith("(Clone)", StringComparison.Ordinal) || root.GetComponent<AnimationController>() is not { } anim) continue;
             _prey.Add(root.Transform);
             _preyAnim.Add(anim);
         }
@@ -121,13 +120,7 @@ internal sealed class ChaseRoute
             input.SetAxis(InputState.Vertical, 0);
             return;
         }
-        var forward = _player.TransformDirection(Vector3.UnitZ);
-        var want = target - _player.Position;
-        // Left-handed, y up: a positive cross turns right.
-        float cross = forward.Z * want.X - forward.X * want.Z;
-        float dot = forward.X * want.X + forward.Z * want.Z;
-        float degrees = MathF.Atan2(cross, dot) * 180 / MathF.PI;
-        input.SetAxis(InputState.Horizontal, MathF.Abs(degrees) < 4 ? 0 : MathF.Sign(degrees));
+        input.SetAxis(InputState.Horizontal, Herds.TurnTowards(_player, target, 4));
         input.SetAxis(InputState.Vertical, 1);
     }
 }

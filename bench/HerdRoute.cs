@@ -56,9 +56,8 @@ internal sealed class HerdRoute
         _target = Levels.Find(world.Store.GetInt(Names.Keys.LevelNumber))?.Target ?? int.MaxValue;
         // The level waits under its objective card until the player closes it to start the hunt.
         world.Ui.PressButton(Names.Panels.Close);
-        foreach (var root in world.Roots)
+        foreach (var (root, anim) in Herds.Spawned(world))
         {
-            if (!root.Name.EndsWith("(Clone)", StringComparison.Ordinal) || root.GetComponent<AnimationController>() is not { } anim) continue;
             if (root.Transform.Find(Names.Objects.Sensor) is not { } sensor) continue;
             _herd.Add(new Animal(root.Transform, sensor, anim));
         }
@@ -147,7 +146,7 @@ internal sealed class HerdRoute
     private void Drive(Vector3 aim, float deadBand, bool run)
     {
         if (run != _dino.makePlayerRun) _world.Ui.PressButton(run ? Names.Paths.RunGreen : Names.Paths.RunRed);
-        Stick(TurnTowards(aim, deadBand), 1);
+        Stick(Herds.TurnTowards(_player, aim, deadBand), 1);
     }
 
     /// <summary>The calm animal nearest to come round to whose view ahead is clear far enough to be led.</summary>
@@ -212,18 +211,6 @@ internal sealed class HerdRoute
     }
 
     private static bool IsPlayer(in RaycastHit hit) => PreySensor.HitNamed(hit, Names.Objects.Player);
-
-    /// <summary>-1, 0 or 1 on the stick to turn towards <paramref name="target"/>, with a dead band in degrees.</summary>
-    private float TurnTowards(Vector3 target, float deadBand)
-    {
-        var forward = _player.TransformDirection(Vector3.UnitZ);
-        var want = target - _player.Position;
-        // Left-handed, y up: a positive cross turns right.
-        float cross = forward.Z * want.X - forward.X * want.Z;
-        float dot = forward.X * want.X + forward.Z * want.Z;
-        float degrees = MathF.Atan2(cross, dot) * 180 / MathF.PI;
-        return MathF.Abs(degrees) < deadBand ? 0 : MathF.Sign(degrees);
-    }
 
     private void Stick(float horizontal, float vertical)
     {

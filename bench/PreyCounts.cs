@@ -25,9 +25,8 @@ internal sealed class PreyCounts
     public PreyCounts(World world)
     {
         _world = world;
-        foreach (var root in world.Roots)
+        foreach (var (root, anim) in Herds.Spawned(world))
         {
-            if (!root.Name.EndsWith("(Clone)", StringComparison.Ordinal) || root.GetComponent<AnimationController>() is not { } anim) continue;
             foreach (var c in root.Components)
                 if (c is IPreyKind and Behaviour b)
                 {

@@ -85,47 +85,39 @@ public abstract class Behaviour : Component
     /// is called. For a step that would change nothing while all that stays as it is: thousands
     /// of such behaviours then cost nothing a frame. Its other steps and hooks run as before.
     /// </summary>
-    protected void RestFrameSteps()
-    {
-        if (Resting || !IsLive || (Steps & StepMask.Frame) == 0) return;
-        Resting = true;
-        SceneObject.RestingBegan();
-        World.StepLivenessChanged(this);
-    }
+    protected void RestFrameSteps() => Rest(ref Resting, StepMask.Frame);
 
     /// <summary>Whether the frame steps are skipped (see <see cref="RestFrameSteps"/>).</summary>
     public bool IsResting => Resting;
 
     /// <summary>Runs the frame steps again, from this frame's on if its turn has not come yet.</summary>
-    public void WakeFrameSteps()
-    {
-        if (!Resting) return;
-        Resting = false;
-        SceneObject.RestingEnded();
-        World.StepLivenessChanged(this);
-    }
+    public void WakeFrameSteps() => Wake(ref Resting);
 
     /// <summary>
     /// Skips this behaviour's late steps until something on its own object changes, as
     /// <see cref="RestFrameSteps"/> does for the frame steps: for a late step that would change
     /// nothing while all on the object stays as it is.
     /// </summary>
-    protected void RestLateSteps()
-    {
-        if (LateResting || !IsLive || (Steps & StepMask.Late) == 0) return;
-        LateResting = true;
-        SceneObject.RestingBegan();
-        World.StepLivenessChanged(this);
-    }
+    protected void RestLateSteps() => Rest(ref LateResting, StepMask.Late);
 
     /// <summary>Whether the late steps are skipped (see <see cref="RestLateSteps"/>).</summary>
     public bool IsLateResting => LateResting;
 
     /// <summary>Runs the late steps again, from this frame's on if its turn has not come yet.</summary>
-    public void WakeLateSteps()
+    public void WakeLateSteps() => Wake(ref LateResting);
+
+    private void Rest(ref bool resting, StepMask step)
     {
-        if (!LateResting) return;
-        LateResting = false;
+        if (resting || !IsLive || (Steps & step) == 0) return;
+        resting = true;
+        SceneObject.RestingBegan();
+        World.StepLivenessChanged(this);
+    }
+
+    private void Wake(ref bool resting)
+    {
+        if (!resting) return;
+        resting = false;
         SceneObject.RestingEnded();
         World.StepLivenessChanged(this);
     }

@@ -110,11 +110,11 @@ public static class CodeWarmUp
         }
         // Some methods cannot be compiled ahead of their first call (varargs, some generic
         // shapes); those compile when called, as they would have anyway.
-        catch (ArgumentException) { return false; }
-        catch (InvalidOperationException) { return false; }
-        catch (NotSupportedException) { return false; }
-        catch (BadImageFormatException) { return false; }
-        catch (TypeLoadException) { return false; }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException
+            or BadImageFormatException or TypeLoadException)
+        {
+            return false;
+        }
     }
 
     private static FieldInfo[] Fields(Type type)

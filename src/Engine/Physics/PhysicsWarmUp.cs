@@ -5,10 +5,10 @@ namespace SavannaRex.Engine.Physics;
 /// <summary>
 /// Makes every kind of shape touch every other once, in a world of its own, so that the runtime
 /// compiles the physics library's contact code before a level needs it: the first touch of a
-/// kind otherwise compiles it in the middle of the hunt, a frame of 20–30 ms. The falling bodies
-/// are kept upright and swept as the game's creatures are, and some fall fast onto a triangle
-/// mesh like the level's ground, so the servo, the sweeps and the terrain's contacts compile too; one body leaves while it
-/// touches others, as a kill does.
+/// kind otherwise compiles it in the middle of the hunt, a frame of 20–30 ms. Some falling
+/// bodies are kept upright and swept as the game's creatures are and fall fast onto a triangle
+/// mesh like the level's ground, so the servo, the sweeps and the terrain's contacts compile
+/// too; one body leaves while it touches others, as a kill does.
 /// </summary>
 public static class PhysicsWarmUp
 {
